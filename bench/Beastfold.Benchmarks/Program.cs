@@ -1,0 +1,6 @@
+namespace Beastfold.Benchmarks;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}

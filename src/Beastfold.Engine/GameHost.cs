@@ -1,0 +1,150 @@
+using Beastfold.Engine.Audio;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Input;
+using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Physics;
+using Beastfold.Engine.Pooling;
+using Beastfold.Engine.Reactive;
+using Beastfold.Engine.Rendering;
+using Beastfold.Engine.Routines;
+using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Storage;
+using Beastfold.Engine.Time;
+using Beastfold.Engine.Tweens;
+using Beastfold.Engine.UI;
+
+namespace Beastfold.Engine;
+
+/// <summary>
+/// Owns the scenes, the clock and the engine services and steps them one frame at a time.
+/// One frame: input → updates → routines, tweens and the reactive pass → navigation and triggers →
+/// late updates → cameras → pending scene load → render. Tests, benchmarks and the window all drive it.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The fixed step of headless runs.</summary>
+    public const float HeadlessDelta = 1f / 60f;
+
+    public GameHost(PreferenceStore? preferences = null, TimeProvider? wallClock = null)
+    {
+        Preferences = preferences ?? new PreferenceStore(null);
+        WallClock = wallClock ?? TimeProvider.System;
+        Clock = new GameClock();
+        Behaviours = new BehaviourRunner();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Reactive = new ReactiveClock(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Input = new InputSystem(this);
+        Audio = new AudioSystem(this);
+        Cameras = new CameraSystem(this);
+        Ui = new UiSystem(this);
+        Pools = new PoolManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The host that static doors (singletons, <c>new GameObject(name)</c>) reach; the last one made current.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public GameClock Clock { get; }
+
+    /// <summary>Local and UTC wall time; injectable so offline-time rules can be tested.</summary>
+    public TimeProvider WallClock { get; }
+
+    /// <summary>The one random source of the game; replace it with a seeded one for deterministic runs.</summary>
+    public Random Random { get; set; } = new();
+
+    public BehaviourRunner Behaviours { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public ReactiveClock Reactive { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationWorld Navigation { get; }
+
+    public InputSystem Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public CameraSystem Cameras { get; }
+
+    public UiSystem Ui { get; }
+
+    public PoolManager Pools { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public ApplicationEvents Application { get; } = new();
+
+    public PlatformInfo Platform { get; } = new();
+
+    /// <summary>The window's renderer; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    public bool IsShutDown { get; private set; }
+
+    public static GameHost RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No game host is running.");
+
+    /// <summary>Makes this host the one static doors reach and installs its reactive providers as R3's defaults.</summary>
+    public void MakeCurrent()
+    {
+        Current = this;
+        Reactive.Install();
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public void Step(float deltaTime = HeadlessDelta)
+    {
+        if (IsShutDown)
+            return;
+        Clock.Advance(deltaTime);
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        Behaviours.RunStarts();
+        Behaviours.RunUpdates();
+        Routines.Tick();
+        Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Reactive.Tick();
+        Navigation.Step(Clock.DeltaTime);
+        Physics.Step();
+        Behaviours.RunLateUpdates();
+        Cameras.LateStep(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Tick(Clock.UnscaledDeltaTime);
+        Scenes.ProcessPendingLoad();
+        Renderer?.Render(this);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed at a fixed step.</summary>
+    public void Run(double seconds, float deltaTime = HeadlessDelta)
+    {
+        var frames = (int)Math.Round(seconds / deltaTime);
+        for (var i = 0; i < frames && !IsShutDown; i++)
+            Step(deltaTime);
+    }
+
+    /// <summary>Quits the way closing the window does: quit notification, then every scene ends.</summary>
+    public void Quit()
+    {
+        if (IsShutDown)
+            return;
+        Application.RaiseQuit();
+        Scenes.UnloadAll();
+        IsShutDown = true;
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (Current == this)
+            Current = null;
+    }
+}

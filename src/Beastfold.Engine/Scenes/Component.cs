@@ -1,0 +1,95 @@
+using Beastfold.Engine.Time;
+
+namespace Beastfold.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Life order: <see cref="Awake"/> when first active,
+/// <see cref="OnEnable"/>, <see cref="Start"/> before its first update, <see cref="Update"/> and
+/// <see cref="LateUpdate"/> each frame, <see cref="OnDisable"/>, and <see cref="OnDestroy"/> once.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    // Set by GameObject.AddComponent before any callback runs.
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public GameHost Host => GameObject.Host;
+
+    public GameClock Time => GameObject.Host.Clock;
+
+    public string Name => GameObject.Name;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool IsLive { get; set; }
+
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int LateUpdateSlot { get; set; } = -1;
+
+    internal ComponentTypeInfo TypeInfo { get; set; } = null!;
+
+    /// <summary>Whether this behaviour wants its callbacks; independent of its object's active state.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            GameObject.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Destroys the whole object this component is on.</summary>
+    public void DestroySelf() => GameObject.Destroy();
+
+    public override string ToString() => $"{GameObject.Name} ({GetType().Name})";
+}
