@@ -109,6 +109,7 @@ public sealed class GameHost : IDisposable
         Clock.Advance(deltaTime);
         Input.BeginFrame();
         Ui.ProcessPointer();
+        Input.UpdateJoystick();
         Behaviours.RunStarts();
         Behaviours.RunUpdates();
         Routines.Tick();

@@ -1,8 +1,28 @@
+using System.Numerics;
+
 namespace Beastfold.Engine.Input;
 
-/// <summary>Axes and pointer state for the frame. (Filled in by the input work.)</summary>
+/// <summary>
+/// The frame's input. The backend feeds raw device state before each step; tests and the simulated
+/// player inject axes and pointer state instead. Reads are latched once per frame in <see cref="BeginFrame"/>.
+/// </summary>
 public sealed class InputSystem
 {
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
+    private readonly Dictionary<string, float> fedAxes = new();
+    private readonly Dictionary<string, float> injectedAxes = new();
+    private readonly bool[] keysFed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
+    private Vector2 fedPointer;
+    private bool fedHeld;
+    private float fedScroll;
+    private Vector2? injectedPointer;
+    private bool injectedHeld;
+    private bool wasHeld;
+
     internal InputSystem(GameHost host)
     {
         Host = host;
@@ -10,8 +30,95 @@ public sealed class InputSystem
 
     internal GameHost Host { get; }
 
-    /// <summary>Latches this frame's input from the backend and injected values.</summary>
+    public VirtualJoystick Joystick { get; } = new();
+
+    /// <summary>Pointer in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Set by the UI each frame when the pointer is over one of its raycast targets.</summary>
+    public bool PointerOverUi { get; set; }
+
+    // ---- backend feed ----
+
+    public void FeedAxis(string axis, float value) => fedAxes[axis] = Math.Clamp(value, -1f, 1f);
+
+    public void FeedPointer(Vector2 position, bool held, float scroll)
+    {
+        fedPointer = position;
+        fedHeld = held;
+        fedScroll = scroll;
+    }
+
+    public void FeedKey(Key key, bool down) => keysFed[(int)key] = down;
+
+    // ---- injection (tests, simulated player) ----
+
+    /// <summary>Overrides an axis until cleared with null.</summary>
+    public void InjectAxis(string axis, float? value)
+    {
+        if (value is { } v)
+            injectedAxes[axis] = Math.Clamp(v, -1f, 1f);
+        else
+            injectedAxes.Remove(axis);
+    }
+
+    /// <summary>Overrides the pointer until <see cref="ClearInjectedPointer"/>.</summary>
+    public void InjectPointer(Vector2 position, bool held)
+    {
+        injectedPointer = position;
+        injectedHeld = held;
+    }
+
+    public void ClearInjectedPointer() => injectedPointer = null;
+
+    // ---- reads ----
+
+    /// <summary>An axis in -1..1: injected value if any, else devices plus the joystick, clamped.</summary>
+    public float GetAxis(string axis)
+    {
+        if (injectedAxes.TryGetValue(axis, out var injected))
+            return injected;
+        fedAxes.TryGetValue(axis, out var fed);
+        var stick = axis switch
+        {
+            Horizontal => Joystick.Value.X,
+            Vertical => Joystick.Value.Y,
+            _ => 0f,
+        };
+        return Math.Clamp(fed + stick, -1f, 1f);
+    }
+
+    public bool GetKey(Key key) => keysNow[(int)key];
+
+    public bool GetKeyDown(Key key) => keysNow[(int)key] && !keysBefore[(int)key];
+
+    public bool GetKeyUp(Key key) => !keysNow[(int)key] && keysBefore[(int)key];
+
     internal void BeginFrame()
     {
+        Array.Copy(keysNow, keysBefore, keysNow.Length);
+        Array.Copy(keysFed, keysNow, keysFed.Length);
+        var held = injectedPointer is null ? fedHeld : injectedHeld;
+        PointerPosition = injectedPointer ?? fedPointer;
+        PointerPressed = held && !wasHeld;
+        PointerReleased = !held && wasHeld;
+        PointerHeld = held;
+        wasHeld = held;
+        ScrollDelta = fedScroll;
+        fedScroll = 0;
+        PointerOverUi = false;
     }
+
+    /// <summary>Runs after the UI has claimed the pointer, so presses on buttons don't start the joystick.</summary>
+    internal void UpdateJoystick() => Joystick.Update(this);
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using Beastfold.Engine.Routines;
 using Beastfold.Engine.Time;
 
 namespace Beastfold.Engine.Scenes;
@@ -87,6 +89,16 @@ public abstract class Component
     protected internal virtual void OnDestroy()
     {
     }
+
+    /// <summary>Starts a timed routine owned by this component; it stops when the object is deactivated or destroyed.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => Host.Routines.Stop(routine);
+
+    public void StopAllCoroutines() => Host.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, owned by this component.</summary>
+    public Routine Invoke(Action action, float seconds) => Host.Routines.Delay(this, seconds, action);
 
     /// <summary>Destroys the whole object this component is on.</summary>
     public void DestroySelf() => GameObject.Destroy();

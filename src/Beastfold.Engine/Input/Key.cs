@@ -1,0 +1,30 @@
+namespace Beastfold.Engine.Input;
+
+/// <summary>Keys the game and the debug tools read; the backend maps its own codes onto these.</summary>
+public enum Key
+{
+    None,
+    W,
+    A,
+    S,
+    D,
+    Up,
+    Down,
+    Left,
+    Right,
+    Escape,
+    Space,
+    Enter,
+    Backspace,
+    Tab,
+    M,
+    P,
+    F1,
+    F2,
+    F3,
+    F12,
+    D1,
+    D2,
+    D3,
+    D4,
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Beastfold.Engine.Input;
+
+namespace Beastfold.Engine.Tests.Input;
+
+public sealed class InputSystemTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void InjectedAxisOverridesDevices()
+    {
+        host.Input.FeedAxis(InputSystem.Horizontal, 0.3f);
+        host.Step();
+        Assert.Equal(0.3f, host.Input.GetAxis(InputSystem.Horizontal));
+        host.Input.InjectAxis(InputSystem.Horizontal, -1f);
+        Assert.Equal(-1f, host.Input.GetAxis(InputSystem.Horizontal));
+        host.Input.InjectAxis(InputSystem.Horizontal, null);
+        Assert.Equal(0.3f, host.Input.GetAxis(InputSystem.Horizontal));
+    }
+
+    [Fact]
+    public void JoystickDragBecomesAxesClampedToItsRadius()
+    {
+        host.Input.Joystick.Radius = 100;
+        host.Input.InjectPointer(new Vector2(400, 300), held: true);
+        host.Step();
+        Assert.True(host.Input.PointerPressed);
+        host.Input.InjectPointer(new Vector2(450, 250), held: true);
+        host.Step();
+        Assert.Equal(0.5f, host.Input.GetAxis(InputSystem.Horizontal), 3);
+        Assert.Equal(0.5f, host.Input.GetAxis(InputSystem.Vertical), 3);
+        Assert.False(host.Input.PointerPressed);
+
+        host.Input.InjectPointer(new Vector2(400, 0), held: true);
+        host.Step();
+        Assert.Equal(0f, host.Input.GetAxis(InputSystem.Horizontal), 3);
+        Assert.Equal(1f, host.Input.GetAxis(InputSystem.Vertical), 3);
+
+        host.Input.InjectPointer(new Vector2(400, 0), held: false);
+        host.Step();
+        Assert.True(host.Input.PointerReleased);
+        Assert.Equal(0f, host.Input.GetAxis(InputSystem.Vertical));
+    }
+
+    [Fact]
+    public void KeyDownLastsOneFrame()
+    {
+        host.Input.FeedKey(Key.Escape, true);
+        host.Step();
+        Assert.True(host.Input.GetKeyDown(Key.Escape));
+        host.Step();
+        Assert.False(host.Input.GetKeyDown(Key.Escape));
+        Assert.True(host.Input.GetKey(Key.Escape));
+    }
+}

@@ -1,0 +1,115 @@
+using Beastfold.Engine.Scenes;
+
+namespace Beastfold.Engine.Tests.Scenes;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly GameHost host = new();
+    private readonly List<string> log = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void CallbacksRunInLifeOrder()
+    {
+        var obj = Recorder.Spawn(host.Scenes.ActiveScene, "a", log);
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, log);
+
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate" }, log);
+
+        log.Clear();
+        obj.Destroy();
+        Assert.Equal(new[] { "a:OnDisable", "a:OnDestroy" }, log);
+        host.Step();
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
+    public void InactiveObjectAwakesOnFirstActivation()
+    {
+        var obj = new GameObject("a");
+        obj.SetActive(false);
+        obj.AddComponent<Recorder>().Log = log;
+        host.Step();
+        Assert.Empty(log);
+
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void DestroyingParentDestroysChildrenAfterDisablingTopDown()
+    {
+        var parent = Recorder.Spawn(host.Scenes.ActiveScene, "p", log);
+        var child = Recorder.Spawn(host.Scenes.ActiveScene, "c", log, parent.Transform);
+        log.Clear();
+
+        parent.Destroy();
+
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(new[] { "p:OnDisable", "c:OnDisable", "c:OnDestroy", "p:OnDestroy" }, log);
+        Assert.DoesNotContain(parent, host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void DeactivatingParentDisablesChildrenAndStopsUpdates()
+    {
+        var parent = new GameObject("p");
+        var child = Recorder.Spawn(host.Scenes.ActiveScene, "c", log, parent.Transform);
+        host.Step();
+        log.Clear();
+
+        parent.SetActive(false);
+        host.Step();
+
+        Assert.Equal(new[] { "c:OnDisable" }, log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void DestroyingDuringUpdateIsSafeAndSkipsTheVictim()
+    {
+        var victim = new GameObject("victim");
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        killer.Victim = victim;
+        victim.AddComponent<Recorder>().Log = log;
+        host.Step();
+        log.Clear();
+        host.Step();
+        Assert.DoesNotContain("victim:Update", log);
+        Assert.True(victim.IsDestroyed);
+    }
+
+    [Fact]
+    public void TransformKeepsWorldPoseWhenReparented()
+    {
+        var a = new GameObject("a");
+        a.Transform.Position = new(1, 2, 3);
+        a.Transform.Rotation = Mathematics.MathUtil.Euler(0, 90, 0);
+        a.Transform.LocalScale = new(2, 2, 2);
+        var b = new GameObject("b");
+        b.Transform.Position = new(5, 0, 0);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+
+        Assert.Equal(new(5, 0, 0), Round(b.Transform.Position));
+        Assert.Equal(new(0.5f, 0.5f, 0.5f), Round(b.Transform.LocalScale));
+        a.Transform.Position += new System.Numerics.Vector3(1, 0, 0);
+        Assert.Equal(new(6, 0, 0), Round(b.Transform.Position));
+        Assert.Equal(new(1, 0, 0), Round(a.Transform.Forward));
+    }
+
+    private static System.Numerics.Vector3 Round(System.Numerics.Vector3 v) =>
+        new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
+    private sealed class Killer : Component
+    {
+        public GameObject? Victim { get; set; }
+
+        protected internal override void Update() => Victim?.Destroy();
+    }
+}
