@@ -34,9 +34,11 @@ internal sealed class TweenCore
     internal Vector4 Change;
     internal bool EulerInput;
     internal bool Flat;
+    // Jump height or shake strength; hop count or vibrato.
     internal float Power;
     internal int Count;
     internal float Randomness;
+    internal float Elasticity;
     internal bool FadeOut;
     internal int ShakeSegments;
     internal int ShakeSegment;
@@ -116,7 +118,7 @@ internal sealed class TweenCore
         Plugin = TweenPlugin.Lerp;
         Input = Start = End = Change = default;
         EulerInput = Flat = FadeOut = false;
-        Power = Randomness = 0;
+        Power = Randomness = Elasticity = 0;
         Count = ShakeSegments = 0;
         ShakeFrom = ShakeTo = ShakeDirection = default;
         Delay = Duration = EffectiveDuration = 0;
@@ -638,7 +640,7 @@ internal sealed class TweenCore
     {
         var s = MathF.Sin(e * Count * MathF.PI);
         if (s < 0)
-            s *= Randomness;
+            s *= Elasticity;
         return s * (1f - e);
     }
 

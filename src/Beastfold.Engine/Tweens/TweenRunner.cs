@@ -206,7 +206,7 @@ public sealed class TweenRunner
     internal static void SetPunch(TweenCore c, int vibrato, float elasticity)
     {
         c.Count = Math.Max(1, vibrato);
-        c.Randomness = Math.Clamp(elasticity, 0f, 1f);
+        c.Elasticity = Math.Clamp(elasticity, 0f, 1f);
         c.Ease = Ease.Linear;
     }
 

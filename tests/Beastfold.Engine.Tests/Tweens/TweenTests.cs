@@ -182,6 +182,17 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void IncrementalQuaternionLoopsKeepTurningTheSameWay()
+    {
+        var obj = new GameObject("o");
+        obj.Transform.DORotateQuaternion(MathUtil.Euler(0, 90, 0), 1f).SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+        Advance(2f);
+        AssertClose(-Vector3.UnitZ, obj.Transform.Forward);
+        Advance(1f);
+        AssertClose(-Vector3.UnitX, obj.Transform.Forward);
+    }
+
+    [Fact]
     public void TransformAxisMovesTouchOnlyTheirAxis()
     {
         var parent = new GameObject("p");
