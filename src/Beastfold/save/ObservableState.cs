@@ -1,0 +1,22 @@
+using R3;
+
+namespace ZooManage.Data;
+
+/// <summary>
+/// Change stream of a record: emits once to each new subscriber and again on every
+/// <see cref="NotifyStateChange"/>. The record does not detect changes; whoever changes it notifies.
+/// </summary>
+public sealed class ObservableState : Observable<Unit>, IDisposable
+{
+    private readonly BehaviorSubject<Unit> subject = new(Unit.Default);
+
+    public void NotifyStateChange()
+    {
+        if (!subject.IsDisposed)
+            subject.OnNext(Unit.Default);
+    }
+
+    public void Dispose() => subject.Dispose();
+
+    protected override IDisposable SubscribeCore(Observer<Unit> observer) => subject.Subscribe(observer);
+}
