@@ -1,0 +1,25 @@
+namespace Beastfold.Desktop;
+
+/// <summary>What the command line asked for, with the data folder already resolved.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The folder of the preference store (prefs.json).</summary>
+    public required string DataDir { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Run without a window for <see cref="Seconds"/> of game time.</summary>
+    public bool Headless { get; init; }
+
+    public double Seconds { get; init; }
+
+    /// <summary>Where to write a PNG of the last of <see cref="Frames"/> window frames; null for a normal session.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; }
+
+    /// <summary>Start the sandbox scene; for now it is the only scene, so this is also the default.</summary>
+    public bool Sandbox { get; init; } = true;
+
+    public string PreferencesPath => Path.Combine(DataDir, "prefs.json");
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Beastfold.Desktop;
+
+/// <summary>Reads the command line by hand; the option set is small enough not to need a library.</summary>
+public static class OptionParser
+{
+    public const string Usage =
+        """
+        Usage: Beastfold.Desktop [options]
+
+        Options:
+          --data-dir DIR        Folder of the preference store (prefs.json).
+                                Default: $BEASTFOLD_DATA_DIR, else $XDG_DATA_HOME/Beastfold
+                                or ~/.local/share/Beastfold (Linux), or the local
+                                application data folder/Beastfold (Windows, macOS).
+          --headless            Run without a window, as fast as the machine allows,
+                                at 60 steps per second of game time; needs --seconds.
+          --seconds S           Game seconds to run headless, then quit and save.
+          --screenshot FILE     Render --frames N frames in the window, write a PNG
+                                of the last one to FILE, then quit and save.
+          --frames N            Frames to render before the screenshot (N >= 1).
+          --sandbox             Start the sandbox scene (the default for now).
+          -h, --help            Show this help.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; <paramref name="environment"/> supplies the data-folder defaults.</summary>
+    public static OptionParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment, bool isLinux)
+    {
+        string? dataDir = null;
+        string? screenshot = null;
+        double? seconds = null;
+        int? frames = null;
+        var headless = false;
+        var help = false;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? error = null;
+            if (inline is not null && arg is "--help" or "--headless" or "--sandbox")
+                return new OptionParseResult(null, $"{arg} takes no value.");
+            switch (arg)
+            {
+                case "-h" or "--help" or "-?":
+                    help = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--sandbox":
+                    break;
+                case "--data-dir":
+                    dataDir = TakeValue(args, ref i, arg, inline, out error);
+                    if (dataDir is { Length: 0 })
+                        error = "--data-dir needs a folder.";
+                    break;
+                case "--screenshot":
+                    screenshot = TakeValue(args, ref i, arg, inline, out error);
+                    if (screenshot is { Length: 0 })
+                        error = "--screenshot needs a file name.";
+                    break;
+                case "--seconds":
+                    var s = TakeValue(args, ref i, arg, inline, out error);
+                    if (s is not null)
+                    {
+                        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= 0)
+                            seconds = value;
+                        else
+                            error = $"--seconds needs a number of seconds (0 or more), not '{s}'.";
+                    }
+
+                    break;
+                case "--frames":
+                    var f = TakeValue(args, ref i, arg, inline, out error);
+                    if (f is not null)
+                    {
+                        if (int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1)
+                            frames = n;
+                        else
+                            error = $"--frames needs a whole number of frames (1 or more), not '{f}'.";
+                    }
+
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"Unknown option '{args[i]}'." : $"Unexpected argument '{args[i]}'.";
+                    break;
+            }
+
+            if (error is not null)
+                return new OptionParseResult(null, error);
+        }
+
+        if (!help)
+        {
+            var conflict = (headless, seconds, screenshot, frames) switch
+            {
+                (true, null, _, _) => "--headless needs --seconds S.",
+                (false, not null, _, _) => "--seconds only applies with --headless.",
+                (true, _, not null, _) => "--headless and --screenshot cannot be combined: a screenshot needs the window.",
+                (_, _, not null, null) => "--screenshot needs --frames N.",
+                (_, _, null, not null) => "--frames only applies with --screenshot.",
+                _ => null,
+            };
+            if (conflict is not null)
+                return new OptionParseResult(null, conflict);
+        }
+
+        return new OptionParseResult(
+            new DesktopOptions
+            {
+                DataDir = dataDir is null ? DataFolder.Default(environment, isLinux) : Path.GetFullPath(dataDir),
+                ShowHelp = help,
+                Headless = headless,
+                Seconds = seconds ?? 0,
+                ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
+                Frames = frames ?? 0,
+            },
+            null);
+    }
+
+    private static string? TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string? error)
+    {
+        error = null;
+        if (inline is not null)
+            return inline;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value.";
+            return null;
+        }
+
+        i++;
+        return args[i];
+    }
+}

@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Beastfold.Desktop;
+
+namespace Beastfold.Desktop.Tests;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "beastfold-launcher-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "--data-dir DIR", "")]
+    [InlineData(new[] { "--frobnicate" }, 2, "", "Unknown option '--frobnicate'")]
+    [InlineData(new[] { "--headless" }, 2, "", "--headless needs --seconds")]
+    public void HelpAndRefusalsPrintTheUsageWithTheRightExitCode(string[] args, int code, string inOutput, string inError)
+    {
+        var (exit, output, error) = Launch(args);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(inOutput, output);
+        Assert.Contains(inError, error);
+        // Whatever went wrong, the usage is shown where the user looks.
+        Assert.Contains("--screenshot FILE", code == 0 ? output : error);
+    }
+
+    [Fact]
+    public void HeadlessRunQuitsCleanlyAndWritesTheStoreAsOneJsonObjectOfStrings()
+    {
+        var (exit, output, error) = Launch(["--headless", "--seconds", "2", "--data-dir", dataDir]);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", error);
+        Assert.Contains("ran 120 frames", output);
+        var prefs = ReadPrefs();
+        Assert.NotEmpty(prefs);
+        Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json.tmp")));
+    }
+
+    [Fact]
+    public void AStoreFromAnEarlierRunIsReadBack()
+    {
+        Assert.Equal(0, Launch(["--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);
+        Assert.Equal(0, Launch(["--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);
+
+        Assert.Equal("2", ReadPrefs()["sandbox.sessions"]);
+    }
+
+    [Fact]
+    public void AnUnreadableStoreIsKeptAsideAndTheRunStartsFresh()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{ not json");
+
+        var (exit, _, error) = Launch(["--headless", "--seconds", "0.5", "--data-dir", dataDir]);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("could not be read", error);
+        var aside = Assert.Single(Directory.GetFiles(dataDir, "prefs.json.unreadable-*"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+        Assert.Equal("1", ReadPrefs()["sandbox.sessions"]);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenFailsWithAClearMessage()
+    {
+        // A file where the folder should be: the store can be read (nothing there) but not written.
+        File.WriteAllText(dataDir, "in the way");
+        try
+        {
+            var (exit, _, error) = Launch(["--headless", "--seconds", "0.1", "--data-dir", dataDir]);
+
+            Assert.Equal(1, exit);
+            Assert.Contains("could not save the preferences", error);
+        }
+        finally
+        {
+            File.Delete(dataDir);
+        }
+    }
+
+    private Dictionary<string, string> ReadPrefs()
+    {
+        var text = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+        using var doc = JsonDocument.Parse(text);
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        var values = new Dictionary<string, string>();
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            Assert.Equal(JsonValueKind.String, member.Value.ValueKind);
+            values[member.Name] = member.Value.GetString()!;
+        }
+
+        return values;
+    }
+
+    private static (int Exit, string Output, string Error) Launch(string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var exit = GameLauncher.Run(args, output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+}
