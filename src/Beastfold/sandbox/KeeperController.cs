@@ -13,8 +13,8 @@ public sealed class KeeperController : Component
     /// <summary>Degrees per second the keeper turns towards where it walks.</summary>
     public float TurnSpeed { get; set; } = 720f;
 
-    /// <summary>Heading of the camera about Y in degrees; 0 looks along +Z.</summary>
-    public float CameraHeading { get; set; }
+    /// <summary>The view the axes are relative to: "up" walks away from it; without one, up is +Z.</summary>
+    public Transform? View { get; set; }
 
     /// <summary>World velocity of the last frame, for bobbing and tests.</summary>
     public Vector3 Velocity { get; private set; }
@@ -24,9 +24,15 @@ public sealed class KeeperController : Component
         var input = new Vector2(Host.Input.GetAxis(InputSystem.Horizontal), Host.Input.GetAxis(InputSystem.Vertical));
         if (input.LengthSquared() > 1f)
             input = Vector2.Normalize(input);
-        var yaw = MathUtil.Euler(0, CameraHeading, 0);
-        var forward = Vector3.Transform(Vector3.UnitZ, yaw);
-        var right = Vector3.Transform(Vector3.UnitX, yaw);
+        var forward = Vector3.UnitZ;
+        var right = Vector3.UnitX;
+        if (View is { } view && !view.GameObject.IsDestroyed)
+        {
+            // Flattened so a tilted camera still walks the keeper along the ground.
+            forward = MathUtil.SafeNormalize(MathUtil.Flat(view.Forward));
+            right = MathUtil.SafeNormalize(MathUtil.Flat(view.Right));
+        }
+
         var velocity = (forward * input.Y + right * input.X) * Speed;
         Velocity = velocity;
         Move(velocity * Time.DeltaTime);

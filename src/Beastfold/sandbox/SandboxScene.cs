@@ -1,4 +1,6 @@
 using System.Numerics;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Sandbox;
@@ -13,6 +15,11 @@ public static class SandboxScene
 
     public const string SessionsKey = "sandbox.sessions";
 
+    private const float CameraSize = 9f;
+
+    // Three-quarter view from behind and above; about 49 degrees down.
+    private static readonly Vector3 cameraOffset = new(0, 14, -12);
+
     /// <summary>Builds the sandbox's objects into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -22,7 +29,8 @@ public static class SandboxScene
 
         var keeper = scene.CreateObject(KeeperName);
         keeper.Tag = "Player";
-        keeper.AddComponent<KeeperController>();
+        var controller = keeper.AddComponent<KeeperController>();
+        controller.View = BuildCamera(scene, keeper.Transform).Transform;
 
         var stackRoot = scene.CreateObject("Stack", keeper.Transform);
         stackRoot.Transform.LocalPosition = new Vector3(0, 1.1f, -0.45f);
@@ -31,5 +39,27 @@ public static class SandboxScene
         var thrower = scene.CreateObject("Thrower").AddComponent<ItemThrower>();
         thrower.Stack = stack;
         thrower.MakeItem = (s, index) => s.CreateObject("Bill " + index);
+    }
+
+    /// <summary>An orthographic main camera with a brain, framed by a virtual camera trailing the keeper.</summary>
+    private static Camera BuildCamera(Scene scene, Transform keeper)
+    {
+        var main = scene.CreateObject("Main Camera");
+        main.Tag = Camera.MainCameraTag;
+        var camera = main.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = CameraSize;
+        camera.ClearColor = new Color(0.62f, 0.84f, 0.96f);
+        main.AddComponent<CameraBrain>();
+
+        var follow = scene.CreateObject("Follow Camera").AddComponent<VirtualCamera>();
+        follow.Follow = keeper;
+        follow.FollowOffset = cameraOffset;
+        // Pitch so the view runs straight through the keeper.
+        var pitch = MathF.Atan2(cameraOffset.Y, -cameraOffset.Z) * MathUtil.Rad2Deg;
+        follow.FixedRotation = new Vector3(pitch, 0, 0);
+        follow.OrthographicSize = CameraSize;
+        follow.Damping = new Vector3(0.25f, 0.25f, 0.25f);
+        return camera;
     }
 }

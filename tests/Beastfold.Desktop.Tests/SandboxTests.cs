@@ -1,0 +1,61 @@
+using System.Numerics;
+using Beastfold.Desktop;
+using Beastfold.Engine;
+using Beastfold.Engine.Input;
+using Beastfold.Sandbox;
+
+namespace Beastfold.Desktop.Tests;
+
+public sealed class SandboxTests : IDisposable
+{
+    private readonly GameHost host = new() { Random = new Random(7) };
+
+    public SandboxTests()
+    {
+        SceneCatalog.Register(host.Scenes);
+        host.Scenes.LoadSceneImmediate(SceneCatalog.StartScene);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private KeeperController Keeper => host.Scenes.FindObjectOfType<KeeperController>()!;
+
+    private ItemStack Stack => host.Scenes.FindObjectOfType<ItemStack>()!;
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(-1f, 0f, -1f, 0f)]
+    public void TheKeeperWalksTheWayTheAxesPointOnScreen(float horizontal, float vertical, float screenRight, float screenUp)
+    {
+        var start = Keeper.Transform.Position;
+
+        host.Input.InjectAxis(InputSystem.Horizontal, horizontal);
+        host.Input.InjectAxis(InputSystem.Vertical, vertical);
+        host.Run(0.5);
+
+        var end = Keeper.Transform.Position;
+        Assert.True(Vector3.Distance(start, end) > 2f, $"The keeper moved only {Vector3.Distance(start, end)} m.");
+        Assert.Equal(start.Y, end.Y, 2);
+        // Both ends seen through the same camera pose; screen Y grows downwards.
+        var camera = host.Cameras.Main!;
+        var onScreen = camera.WorldToScreenPoint(end) - camera.WorldToScreenPoint(start);
+        Assert.Equal(screenRight, MathF.Sign(MathF.Round(onScreen.X)));
+        Assert.Equal(screenUp, -MathF.Sign(MathF.Round(onScreen.Y)));
+    }
+
+    [Fact]
+    public void AnItemFliesIntoTheStackEverySecondAndAFullStackEmpties()
+    {
+        host.Run(3.7);
+
+        Assert.Equal(3, Stack.Count);
+        var landed = Stack.Transform.Children;
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(Stack.SlotPosition(i), landed[i].LocalPosition);
+
+        host.Run(Stack.Capacity - 3 + 2.0);
+        Assert.True(Stack.Count < 3, $"A full stack should have emptied; it holds {Stack.Count}.");
+    }
+}
