@@ -1,0 +1,48 @@
+using Beastfold.Engine;
+using Beastfold.Engine.Scenes;
+using Beastfold.Zoo;
+
+namespace Beastfold.App;
+
+/// <summary>
+/// The game's entry: registers the start-up scene and the two zoo scenes with a host and starts it.
+/// The desktop program, tests and the simulator all come in here.
+/// </summary>
+public static class BeastfoldGame
+{
+    /// <summary>Registers build index 0 (start-up), 1 ("Carnivore") and 2 ("Animatronics").</summary>
+    public static void RegisterScenes(GameHost host, GameContent? content = null)
+    {
+        var c = content ?? GameContent.Load();
+        host.Scenes.Register((int)SceneIndex.Splash, "Splash", scene => BuildSplash(scene, c));
+        host.Scenes.Register((int)SceneIndex.Gameplay, "Carnivore", scene => BuildZoo(scene, c, GameplayManager.GameplayScene.Carnivore));
+        host.Scenes.Register((int)SceneIndex.Gameplay2, "Animatronics", scene => BuildZoo(scene, c, GameplayManager.GameplayScene.Animatronics));
+    }
+
+    /// <summary>Opens the start-up scene now; it loads the zoo last played at the end of the first frame.</summary>
+    public static void Start(GameHost host) => host.Scenes.LoadSceneImmediate((int)SceneIndex.Splash);
+
+    private static void BuildSplash(Scene scene, GameContent content)
+    {
+        // The managers are built inactive so their settings are in place before their start-up runs.
+        Spawn<ConfigManager>(scene, "ConfigManager", c => c.Game = content.Game);
+        Spawn<EventGlobalManager>(scene, "EventGlobalManager", _ => { });
+        Spawn<GameManager>(scene, "GameManager", g => g.GameSetting = content.GameSetting);
+    }
+
+    private static void BuildZoo(Scene scene, GameContent content, GameplayManager.GameplayScene zoo) =>
+        Spawn<GameplayManager>(scene, "GameplayManager", g =>
+        {
+            g.Config = content.ZooConfig(zoo);
+            g.ZooID = (int)zoo;
+        });
+
+    private static void Spawn<T>(Scene scene, string name, Action<T> setUp)
+        where T : Engine.Scenes.Component, new()
+    {
+        var obj = scene.CreateObject(name);
+        obj.SetActive(false);
+        setUp(obj.AddComponent<T>());
+        obj.SetActive(true);
+    }
+}

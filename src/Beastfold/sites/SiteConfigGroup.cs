@@ -1,0 +1,57 @@
+using System.Text.Json.Serialization;
+using Beastfold.Items;
+using ZooManage.Animal;
+using ZooManage.Staff;
+
+namespace Beastfold.Sites;
+
+/// <summary>The site catalogue of one zoo. Each lookup returns the first match in array order, or null.</summary>
+public sealed class SiteConfigGroup
+{
+    [JsonInclude]
+    [JsonPropertyName("zooSiteConfigs")]
+    public ZooSiteConfig[] ZooSiteConfigs { get; init; } = [];
+
+    [JsonInclude]
+    [JsonPropertyName("staffSiteConfigs")]
+    public StaffSiteConfig[] StaffSiteConfigs { get; init; } = [];
+
+    [JsonInclude]
+    [JsonPropertyName("storageSiteConfigs")]
+    public StorageSiteConfig[] StorageSiteConfigs { get; init; } = [];
+
+    [JsonInclude]
+    [JsonPropertyName("productionSiteConfigs")]
+    public ProductionSiteConfig[] ProductionSiteConfigs { get; init; } = [];
+
+    [JsonInclude]
+    [JsonPropertyName("transformationSiteConfigs")]
+    public TransformationSiteConfig[] TransformationSiteConfigs { get; init; } = [];
+
+    [JsonInclude]
+    [JsonPropertyName("unlockableWrapperSiteConfig")]
+    public UnlockableWrapperSiteConfig UnlockableWrapperSiteConfig { get; init; } = new();
+
+    [JsonInclude]
+    [JsonPropertyName("checkoutSiteConfig")]
+    public CheckoutSiteConfig CheckoutSiteConfig { get; init; } = new();
+
+    public ZooSiteConfig? GetZooSiteConfig(AnimalType animalType) =>
+        Array.Find(ZooSiteConfigs, c => c is not null && c.AnimalType == animalType);
+
+    public StaffSiteConfig? GetStaffSiteConfig(StaffType staffType) =>
+        Array.Find(StaffSiteConfigs, c => c is not null && c.StaffType == staffType);
+
+    public StorageSiteConfig? GetStorageSiteConfig(ItemType itemType, int id) =>
+        Array.Find(StorageSiteConfigs, c => c is not null && c.ItemType == itemType && c.ID?.Value.Value == id);
+
+    public ProductionSiteConfig? GetProductionSiteConfig(ItemType itemType, int id) =>
+        Array.Find(ProductionSiteConfigs, c => c is not null && c.ItemType == itemType && c.ID?.Value.Value == id);
+
+    public TransformationSiteConfig? GetTransformationSiteConfig(int id) =>
+        Array.Find(TransformationSiteConfigs, c => c is not null && c.ID?.Value.Value == id);
+
+    public UnlockableWrapperSiteConfig GetUnlockableWrapperSiteConfig() => UnlockableWrapperSiteConfig;
+
+    public CheckoutSiteConfig GetCheckoutSiteConfig() => CheckoutSiteConfig;
+}

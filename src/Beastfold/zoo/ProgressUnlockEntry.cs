@@ -1,0 +1,14 @@
+using System.Text.Json.Serialization;
+using Beastfold.Support;
+
+namespace Beastfold.Zoo;
+
+/// <summary>One row of the progression table.</summary>
+public sealed class ProgressUnlockEntry
+{
+    [JsonInclude]
+    public UniqueGuidRef ID { get; init; } = new();
+
+    [JsonInclude]
+    public ProgressUnlockInfo ProgressUnlockInfo { get; init; }
+}
