@@ -1,0 +1,198 @@
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+
+namespace Beastfold.Engine.UI;
+
+/// <summary>
+/// Text in a rectangle. The lines are broken with the host's <see cref="UiSystem.TextMeasurer"/> when the
+/// UI is laid out, and only again after the text, the size or the rectangle changed; the backend draws
+/// <see cref="GetLine"/> at <see cref="GetLineOrigin"/> with <see cref="EffectiveFontSize"/>.
+/// Text that doesn't fit overflows the rectangle.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private readonly List<string> lines = new();
+    private readonly List<float> lineWidths = new();
+    private string text = string.Empty;
+    private float fontSize = 24f;
+    private bool wordWrap = true;
+    private bool autoSize;
+    private float minFontSize = 10f;
+    private Vector2 layoutSize = new(float.NaN);
+    private int layoutMeasurerVersion = -1;
+    private bool dirty = true;
+
+    public string Text
+    {
+        get => text;
+        set => Set(ref text, value ?? string.Empty);
+    }
+
+    /// <summary>In reference units.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, Math.Max(0f, value));
+    }
+
+    public UiAlignment Alignment { get; set; } = UiAlignment.MiddleCenter;
+
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set => Set(ref wordWrap, value);
+    }
+
+    /// <summary>Best fit: shrink from <see cref="FontSize"/> down to <see cref="MinFontSize"/> until the text fits.</summary>
+    public bool AutoSize
+    {
+        get => autoSize;
+        set => Set(ref autoSize, value);
+    }
+
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => Set(ref minFontSize, Math.Max(1f, value));
+    }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Outline thickness in reference units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public override bool RaycastTarget { get; set; }
+
+    /// <summary>The size the text is drawn at after best fit, in reference units.</summary>
+    public float EffectiveFontSize { get; private set; }
+
+    public float LineHeight { get; private set; }
+
+    public int LineCount => lines.Count;
+
+    /// <summary>The widest line at <see cref="FontSize"/> without wrapping: the width the text wants.</summary>
+    public float PreferredWidth { get; private set; }
+
+    /// <summary>The height of the wrapped lines at the effective size.</summary>
+    public float PreferredHeight => lines.Count * LineHeight;
+
+    public string GetLine(int index) => lines[index];
+
+    public float GetLineWidth(int index) => lineWidths[index];
+
+    /// <summary>The top-left corner of a line in the element's units (relative to the pivot, Y up).</summary>
+    public Vector2 GetLineOrigin(int index)
+    {
+        var rect = RectTransform.LocalRect(layoutSize, RectTransform.Pivot);
+        var column = (int)Alignment % 3;
+        var row = (int)Alignment / 3;
+        var slack = rect.Height - PreferredHeight;
+        var top = rect.YMax - (row == 0 ? 0f : row == 1 ? slack * 0.5f : slack);
+        var free = rect.Width - lineWidths[index];
+        var x = rect.X + (column == 0 ? 0f : column == 1 ? free * 0.5f : free);
+        return new Vector2(x, top - index * LineHeight);
+    }
+
+    /// <summary>Breaks the lines for a rectangle of <paramref name="size"/>; cheap when nothing changed.</summary>
+    internal void EnsureLayout(Vector2 size, ITextMeasurer measurer, int measurerVersion)
+    {
+        if (!dirty && size == layoutSize && measurerVersion == layoutMeasurerVersion)
+            return;
+        dirty = false;
+        layoutSize = size;
+        layoutMeasurerVersion = measurerVersion;
+        PreferredWidth = 0f;
+        foreach (var paragraph in text.AsSpan().EnumerateLines())
+            PreferredWidth = Math.Max(PreferredWidth, measurer.MeasureWidth(paragraph, fontSize));
+
+        var wrapWidth = wordWrap ? size.X : float.PositiveInfinity;
+        var sizeNow = fontSize;
+        BreakLines(measurer, sizeNow, wrapWidth);
+        if (autoSize)
+        {
+            while (sizeNow > minFontSize && !Fits(size))
+            {
+                sizeNow = Math.Max(minFontSize, sizeNow - 1f);
+                BreakLines(measurer, sizeNow, wrapWidth);
+            }
+        }
+
+        EffectiveFontSize = sizeNow;
+    }
+
+    private bool Fits(Vector2 size)
+    {
+        if (PreferredHeight > size.Y)
+            return false;
+        foreach (var w in lineWidths)
+        {
+            if (w > size.X)
+                return false;
+        }
+
+        return true;
+    }
+
+    private void BreakLines(ITextMeasurer measurer, float size, float width)
+    {
+        lines.Clear();
+        lineWidths.Clear();
+        LineHeight = measurer.LineHeight(size);
+        if (text.Length == 0)
+            return;
+        foreach (var paragraph in text.AsSpan().EnumerateLines())
+        {
+            var rest = paragraph;
+            do
+            {
+                var take = FitCount(measurer, rest, size, width, out var skip);
+                AddLine(measurer, rest[..take], size);
+                rest = rest[(take + skip)..];
+            }
+            while (!rest.IsEmpty);
+        }
+    }
+
+    /// <summary>How many characters of <paramref name="text"/> go on this line, breaking after a space when one fits, else anywhere.</summary>
+    private static int FitCount(ITextMeasurer measurer, ReadOnlySpan<char> text, float size, float width, out int skip)
+    {
+        skip = 0;
+        if (measurer.MeasureWidth(text, size) <= width)
+            return text.Length;
+        var lastSpace = -1;
+        var fit = 1;
+        for (var n = 1; n <= text.Length; n++)
+        {
+            if (measurer.MeasureWidth(text[..n], size) > width)
+                break;
+            fit = n;
+            if (text[n - 1] == ' ')
+                lastSpace = n - 1;
+        }
+
+        if (fit < text.Length && text[fit] == ' ')
+            lastSpace = fit;
+        if (lastSpace > 0)
+        {
+            skip = 1;
+            return lastSpace;
+        }
+
+        return fit;
+    }
+
+    private void AddLine(ITextMeasurer measurer, ReadOnlySpan<char> line, float size)
+    {
+        var trimmed = line.TrimEnd(' ');
+        lines.Add(trimmed.ToString());
+        lineWidths.Add(measurer.MeasureWidth(trimmed, size));
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        dirty = true;
+    }
+}

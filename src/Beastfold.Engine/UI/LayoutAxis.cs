@@ -1,0 +1,7 @@
+namespace Beastfold.Engine.UI;
+
+public enum LayoutAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,15 @@
+namespace Beastfold.Engine.UI;
+
+/// <summary>Where text or laid-out children sit inside their rectangle.</summary>
+public enum UiAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
