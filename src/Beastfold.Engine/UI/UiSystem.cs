@@ -21,7 +21,8 @@ namespace Beastfold.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly DrawOrder drawOrder = new();
+    // A cached delegate: sorting a span with it allocates nothing, unlike List.Sort with a comparer.
+    private static readonly Comparison<UiDrawItem> drawOrder = CompareDrawOrder;
 
     private readonly List<Canvas> canvases = new();
     private readonly List<UiDrawItem> screenItems = new();
@@ -275,14 +276,24 @@ public sealed class UiSystem
         return Matrix3x2.Invert(item.ToScreen, out var inverse) && item.LocalRect.Contains(Vector2.Transform(point, inverse));
     }
 
+    private static int CompareDrawOrder(UiDrawItem a, UiDrawItem b)
+    {
+        var c = a.Layer.CompareTo(b.Layer);
+        if (c == 0)
+            c = a.Order.CompareTo(b.Order);
+        if (c == 0)
+            c = a.Batch.CompareTo(b.Batch);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+
     private static void SortIfNeeded(List<UiDrawItem> items)
     {
         var span = CollectionsMarshal.AsSpan(items);
         for (var i = 1; i < span.Length; i++)
         {
-            if (drawOrder.Compare(span[i - 1], span[i]) > 0)
+            if (CompareDrawOrder(span[i - 1], span[i]) > 0)
             {
-                items.Sort(drawOrder);
+                span.Sort(drawOrder);
                 return;
             }
         }
@@ -461,18 +472,5 @@ public sealed class UiSystem
         public Rect Clip;
         public Canvas Sorting;
         public int Batch;
-    }
-
-    private sealed class DrawOrder : IComparer<UiDrawItem>
-    {
-        public int Compare(UiDrawItem a, UiDrawItem b)
-        {
-            var c = a.Layer.CompareTo(b.Layer);
-            if (c == 0)
-                c = a.Order.CompareTo(b.Order);
-            if (c == 0)
-                c = a.Batch.CompareTo(b.Batch);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
     }
 }

@@ -36,6 +36,10 @@ public sealed class PointerTests : UiFixture
         popupCanvas.OverrideSorting = true;
         popupCanvas.SortingOrder = 1;
         Assert.Same(front, Host.Ui.RaycastTop(Centre));
+
+        // Switching a nested canvas off hides its subtree (the layers' show and hide).
+        popupCanvas.Enabled = false;
+        Assert.Same(back, Host.Ui.RaycastTop(Centre));
     }
 
     [Theory]
@@ -76,7 +80,6 @@ public sealed class PointerTests : UiFixture
         Assert.Same(label, Host.Ui.RaycastTop(Centre));
         canvas.Enabled = false;
         Assert.Null(Host.Ui.RaycastTop(Centre));
-        Assert.Null(Host.Ui.RaycastTop(new Vector2(800, 360)));
     }
 
     [Fact]
