@@ -1,0 +1,48 @@
+namespace Beastfold.Items;
+
+/// <summary>A grid pile: one object per unit, those past the visual capacity hidden on the top layer.</summary>
+public class GridItemContainer : GridLayoutItemContainer
+{
+    private readonly List<Item> items = new();
+
+    public override int Count => items.Count;
+
+    public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
+    {
+        if (IsFull)
+            return false;
+        var index = items.Count;
+        items.Add(item);
+        if (index < VisualItemCapacity)
+            item.MoveToFixed(GetGridPosition(index), Transform.Rotation, option, () => item.SetParentTransform(Transform, false));
+        else
+            item.MoveToFixed(GetClampedGridPosition(index), Transform.Rotation, option, () => AttachHidden(item));
+        NotifyStateChange();
+        return true;
+    }
+
+    public override bool RemoveItem(out Item? item, bool isMoney = false)
+    {
+        if (items.Count == 0)
+        {
+            item = null;
+            return false;
+        }
+
+        var index = items.Count - 1;
+        item = items[index];
+        items.RemoveAt(index);
+        if (index >= VisualItemCapacity)
+            item.SetVisibility(true);
+        NotifyStateChange();
+        return true;
+    }
+
+    public override IEnumerator<Item> GetEnumerator() => items.GetEnumerator();
+
+    private void AttachHidden(Item item)
+    {
+        item.SetParentTransform(Transform, false);
+        item.SetVisibility(false);
+    }
+}

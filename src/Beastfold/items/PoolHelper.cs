@@ -1,0 +1,48 @@
+using System.Numerics;
+using Beastfold.Engine;
+using Beastfold.Engine.Pooling;
+using Beastfold.Engine.Scenes;
+
+namespace Beastfold.Items;
+
+/// <summary>
+/// The game's door to the engine's named pools, made on first use in the active scene. An engine pool holds one
+/// template, so the shared "Item" pool is a family of engine pools named "Item/" + the template's name;
+/// <see cref="PoolName.None"/> uses the pool named like the template.
+/// </summary>
+public static class PoolHelper
+{
+    public const string ItemPoolName = "Item";
+
+    /// <summary>Spawns at the world origin with no rotation.</summary>
+    public static Transform Spawn(Prefab template, PoolName pool) =>
+        Spawn(template, Vector3.Zero, Quaternion.Identity, null, pool);
+
+    /// <summary>Spawns under <paramref name="parent"/> at its origin with no rotation of its own.</summary>
+    public static Transform Spawn(Prefab template, Transform parent, PoolName pool) =>
+        Spawn(template, parent.Position, parent.Rotation, parent, pool);
+
+    public static Transform Spawn(Prefab template, Vector3 position, Quaternion rotation, PoolName pool) =>
+        Spawn(template, position, rotation, null, pool);
+
+    public static Transform Spawn(Prefab template, Vector3 position, Quaternion rotation, Transform? parent, PoolName pool)
+    {
+        var spawned = GetPool(pool, template).Spawn(position, rotation, parent);
+        if (pool == PoolName.Item && spawned.GetComponent<Item>() is { } item)
+            item.Initialize(true);
+        return spawned.Transform;
+    }
+
+    /// <summary>Returns <paramref name="instance"/> to the pool it came from; an object no pool made is destroyed.</summary>
+    public static void Despawn(GameObject instance, PoolName pool, bool reparentToPool)
+    {
+        if (!instance.IsDestroyed)
+            instance.Host.Pools.Despawn(instance, reparentToPool);
+    }
+
+    public static ObjectPool GetPool(PoolName pool, Prefab template) =>
+        GameHost.RequireCurrent().Pools.GetOrCreatePool(EnginePoolName(pool, template.Name), template);
+
+    private static string EnginePoolName(PoolName pool, string templateName) =>
+        pool == PoolName.Item ? ItemPoolName + "/" + templateName : templateName;
+}
