@@ -2,6 +2,7 @@ using System.Numerics;
 using Beastfold.Desktop;
 using Beastfold.Engine;
 using Beastfold.Engine.Input;
+using Beastfold.Engine.UI;
 using Beastfold.Sandbox;
 
 namespace Beastfold.Desktop.Tests;
@@ -57,5 +58,48 @@ public sealed class SandboxTests : IDisposable
 
         host.Run(Stack.Capacity - 3 + 2.0);
         Assert.True(Stack.Count < 3, $"A full stack should have emptied; it holds {Stack.Count}.");
+    }
+
+    [Fact]
+    public void ClickingTheButtonWithThePointerPlaysItsCue()
+    {
+        var panel = host.Scenes.FindObjectOfType<SandboxPanel>()!;
+        host.Step();
+        var centre = host.Ui.GetScreenRect(panel.Ding!.GetComponent<RectTransform>()!).Center;
+
+        host.Input.InjectPointer(centre, held: true);
+        host.Step();
+        Assert.False(host.Audio.WasPlayed(SandboxPanel.ButtonCue));
+        host.Input.InjectPointer(centre, held: false);
+        host.Step();
+
+        Assert.True(host.Audio.WasPlayed(SandboxPanel.ButtonCue));
+        // The press landed on the panel, so it must not have started the on-screen joystick.
+        Assert.Equal(Vector3.Zero, Keeper.Velocity);
+    }
+
+    [Fact]
+    public void TheSpeedSliderDrivesTheKeeperAndIsRememberedInTheStore()
+    {
+        var panel = host.Scenes.FindObjectOfType<SandboxPanel>()!;
+
+        panel.Speed!.Value = 9f;
+
+        Assert.Equal(9f, Keeper.Speed);
+        Assert.Equal(9f, host.Preferences.GetFloat(SandboxPanel.SpeedKey));
+        host.Scenes.LoadSceneImmediate(SceneCatalog.StartScene);
+        Assert.Equal(9f, Keeper.Speed);
+    }
+
+    [Fact]
+    public void TheReadoutShowsTheLargestStackAndTheTime()
+    {
+        var panel = host.Scenes.FindObjectOfType<SandboxPanel>()!;
+
+        host.Run(65.5);
+
+        Assert.Equal(Stack.Capacity, panel.MaxStack);
+        Assert.Equal($"{Stack.Capacity,2}   01 : 05", panel.Readout!.Text);
+        Assert.Contains(host.Scenes.FindObjectsOfType<Label>(), l => l.Text == "最大 分钟 秒");
     }
 }

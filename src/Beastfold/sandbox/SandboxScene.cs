@@ -1,6 +1,7 @@
 using System.Numerics;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Sandbox;
@@ -27,8 +28,12 @@ public static class SandboxScene
         var prefs = scene.Host.Preferences;
         prefs.SetInt(SessionsKey, prefs.GetInt(SessionsKey) + 1);
 
+        SandboxScenery.Build(scene);
+
         var keeper = scene.CreateObject(KeeperName);
         keeper.Tag = "Player";
+        SandboxShapes.Person(keeper, SandboxShapes.Shirt, SandboxShapes.Hat);
+        SandboxShapes.Add(keeper, ShapeKind.Box, SandboxShapes.WoodDark, new Vector3(0.6f, 0.7f, 0.3f), new Vector3(0, 0.8f, -0.42f));
         var controller = keeper.AddComponent<KeeperController>();
         controller.View = BuildCamera(scene, keeper.Transform).Transform;
 
@@ -38,7 +43,27 @@ public static class SandboxScene
 
         var thrower = scene.CreateObject("Thrower").AddComponent<ItemThrower>();
         thrower.Stack = stack;
-        thrower.MakeItem = (s, index) => s.CreateObject("Bill " + index);
+        thrower.MakeItem = MakeItem;
+
+        SandboxPanel.Build(scene, controller, stack);
+    }
+
+    /// <summary>Bills and coins, alternating, so the stack reads as money.</summary>
+    private static GameObject MakeItem(Scene scene, int index)
+    {
+        var coin = index % 3 == 2;
+        var item = scene.CreateObject(coin ? "Coin" : "Bill");
+        if (coin)
+        {
+            SandboxShapes.Add(item, ShapeKind.Cylinder, SandboxShapes.Coin, new Vector3(0.5f, 0.16f, 0.5f));
+        }
+        else
+        {
+            SandboxShapes.Add(item, ShapeKind.Box, SandboxShapes.Bill, new Vector3(0.62f, 0.16f, 0.36f));
+            SandboxShapes.Add(item, ShapeKind.Box, Color.FromHex("A8F0C6"), new Vector3(0.2f, 0.17f, 0.2f)).CastShadow = false;
+        }
+
+        return item;
     }
 
     /// <summary>An orthographic main camera with a brain, framed by a virtual camera trailing the keeper.</summary>
