@@ -18,5 +18,7 @@ public sealed class ObservableState : Observable<Unit>, IDisposable
 
     public void Dispose() => subject.Dispose();
 
-    protected override IDisposable SubscribeCore(Observer<Unit> observer) => subject.Subscribe(observer);
+    // The given observer is already bound to this source; forward through a fresh one.
+    protected override IDisposable SubscribeCore(Observer<Unit> observer) =>
+        subject.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
 }
