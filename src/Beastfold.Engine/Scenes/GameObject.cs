@@ -246,13 +246,16 @@ public sealed class GameObject
         if (now == ActiveInHierarchy)
             return;
         ActiveInHierarchy = now;
-        // Components may add or remove components in their callbacks; walk a snapshot.
-        var snapshot = components.Count == 0 ? Array.Empty<Component>() : components.ToArray();
-        foreach (var c in snapshot)
+        // Callbacks may add or remove components and children; walk pooled snapshots so pooled
+        // objects can be spawned and despawned without allocating.
+        var comps = SnapshotBuffers<Component>.Rent(components);
+        foreach (var c in comps)
             RefreshComponent(c);
-        var kids = Transform.Children.Count == 0 ? Array.Empty<Transform>() : Transform.Children.ToArray();
+        SnapshotBuffers<Component>.Return(comps);
+        var kids = SnapshotBuffers<Transform>.Rent(Transform.Children);
         foreach (var child in kids)
             child.GameObject.RefreshHierarchy();
+        SnapshotBuffers<Transform>.Return(kids);
     }
 
     private void DisableTree()
@@ -260,15 +263,20 @@ public sealed class GameObject
         if (ActiveInHierarchy)
         {
             ActiveInHierarchy = false;
-            foreach (var c in components.ToArray())
+            var comps = SnapshotBuffers<Component>.Rent(components);
+            foreach (var c in comps)
             {
                 if (c.IsLive)
                     SetLive(c, false);
             }
+
+            SnapshotBuffers<Component>.Return(comps);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var kids = SnapshotBuffers<Transform>.Rent(Transform.Children);
+        foreach (var child in kids)
             child.GameObject.DisableTree();
+        SnapshotBuffers<Transform>.Return(kids);
     }
 
     private void DestroyTree()
