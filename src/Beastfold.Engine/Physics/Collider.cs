@@ -1,0 +1,94 @@
+using System.Numerics;
+using Beastfold.Engine.Scenes;
+
+namespace Beastfold.Engine.Physics;
+
+/// <summary>
+/// A volume the physics world knows while this component is live. Trigger pairs (at least one side a
+/// trigger) report enter and exit to <see cref="ITriggerListener"/> components on both objects.
+/// The world shape follows the transform's position and lossy scale; of its rotation only the turn
+/// about Y is used (boxes keep an upright footprint, capsules always stand vertical).
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+    private Vector3 center;
+    private ColliderShape shape;
+    private bool shapeValid;
+    private int shapeTransformVersion;
+
+    /// <summary>Triggers report overlaps and never block a <see cref="CharacterMover"/>.</summary>
+    public virtual bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>Offset of the volume from the object's origin, in local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>The world axis-aligned box around the volume.</summary>
+    public Bounds Bounds => Shape.Bounds;
+
+    /// <summary>Non-zero while registered; a fresh value on every registration, so stale pairs are told apart.</summary>
+    internal int RegistrationId { get; set; }
+
+    internal int Slot { get; set; } = -1;
+
+    internal ref readonly ColliderShape Shape
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (!shapeValid || version != shapeTransformVersion)
+            {
+                shape = BuildShape();
+                shapeTransformVersion = version;
+                shapeValid = true;
+            }
+
+            return ref shape;
+        }
+    }
+
+    /// <summary>Whether this collider overlaps a sphere; also true for triggers.</summary>
+    public bool OverlapsSphere(Vector3 point, float radius)
+    {
+        var probe = ColliderShape.Capsule(point, radius, 0f);
+        return ColliderShape.Overlap(Shape, probe);
+    }
+
+    protected internal override void OnEnable() => Host.Physics.Register(this);
+
+    protected internal override void OnDisable() => Host.Physics.Unregister(this);
+
+    private protected abstract ColliderShape BuildShape();
+
+    private protected void Invalidate() => shapeValid = false;
+
+    private protected static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
+
+    /// <summary>The object's right and forward axes flattened onto XZ (x, z), at right angles to each other.</summary>
+    private protected static void FlatAxes(Transform t, out Vector2 right, out Vector2 forward)
+    {
+        var f = t.Forward;
+        var flat = new Vector2(f.X, f.Z);
+        if (flat.LengthSquared() < 1e-8f)
+        {
+            // Pitched straight up or down: the right axis still carries the heading.
+            var r = t.Right;
+            flat = new Vector2(-r.Z, r.X);
+        }
+
+        forward = flat.LengthSquared() < 1e-8f ? Vector2.UnitY : Vector2.Normalize(flat);
+        right = new Vector2(forward.Y, -forward.X);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
+using Beastfold.Engine.Scenes;
+
+namespace Beastfold.Engine.Tests.Physics;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly GameHost host = new();
+    private readonly List<string> log = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void EnterAndExitAreDeliveredOncePerChangeToBothSides()
+    {
+        var region = Spawn<SphereCollider>("region", Vector3.Zero, isTrigger: true);
+        region.Radius = 1f;
+        var walker = Spawn<BoxCollider>("walker", new Vector3(5, 0, 0));
+        walker.GameObject.Tag = "Player";
+        var seenTags = new List<string>();
+        region.GetComponent<TriggerLog>()!.OnEnter = other => seenTags.Add(other.GameObject.Tag);
+
+        host.Step();
+        Assert.Empty(log);
+
+        walker.Transform.Position = new Vector3(1.2f, 0, 0);
+        host.Step();
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "region+walker", "walker+region" }, log);
+        Assert.Equal(new[] { "Player" }, seenTags);
+
+        log.Clear();
+        walker.Transform.Position = new Vector3(3, 0, 0);
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "region-walker", "walker-region" }, log);
+        Assert.Equal(0, host.Physics.OverlapCount);
+    }
+
+    [Fact]
+    public void TwoSolidCollidersReportNothing()
+    {
+        Spawn<BoxCollider>("a", Vector3.Zero);
+        Spawn<SphereCollider>("b", Vector3.Zero);
+        host.Step();
+        Assert.Empty(log);
+    }
+
+    public static TheoryData<string, Func<GameHost, (Collider, Collider)>, bool> ShapePairs => new()
+    {
+        { "boxes side by side", h => (Box(h, new(0, 0, 0), Vector3.One), Box(h, new(1.05f, 0, 0), Vector3.One)), false },
+        { "boxes touching", h => (Box(h, new(0, 0, 0), Vector3.One), Box(h, new(0.95f, 0, 0), Vector3.One)), true },
+        // A 45° turn reaches 0.707 out along X, so a box at 1.15 now overlaps.
+        { "turned box reaches further", h => (Box(h, new(0, 0, 0), Vector3.One, 45), Box(h, new(1.15f, 0, 0), Vector3.One)), true },
+        { "turned box corner gap", h => (Box(h, new(0, 0, 0), Vector3.One, 45), Box(h, new(1.25f, 0, 0), Vector3.One)), false },
+        { "box above box", h => (Box(h, new(0, 0, 0), Vector3.One), Box(h, new(0, 1.1f, 0), Vector3.One)), false },
+        { "scaled box", h => (Box(h, new(0, 0, 0), Vector3.One, 0, 3), Box(h, new(1.9f, 0, 0), Vector3.One)), true },
+        { "sphere near box corner", h => (Box(h, new(0, 0, 0), Vector3.One), Sphere(h, new(0.9f, 0, 0.9f), 0.5f)), false },
+        { "sphere on box face", h => (Box(h, new(0, 0, 0), Vector3.One), Sphere(h, new(0.9f, 0, 0), 0.5f)), true },
+        { "capsule top cap misses box above", h => (Capsule(h, new(0, 1, 0), 0.5f, 2f), Box(h, new(0.9f, 2.4f, 0), Vector3.One)), false },
+        { "capsule side touches box", h => (Capsule(h, new(0, 1, 0), 0.5f, 2f), Box(h, new(0.95f, 1.5f, 0), Vector3.One)), true },
+        { "capsule and sphere above", h => (Capsule(h, new(0, 1, 0), 0.5f, 2f), Sphere(h, new(0, 2.4f, 0), 0.5f)), true },
+        { "capsule and sphere beside", h => (Capsule(h, new(0, 1, 0), 0.5f, 2f), Sphere(h, new(1.05f, 1f, 0), 0.5f)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapePairs))]
+    public void ShapePairsOverlapExactly(string name, Func<GameHost, (Collider, Collider)> build, bool overlap)
+    {
+        var (a, b) = build(host);
+        a.IsTrigger = true;
+        host.Step();
+        Assert.True(overlap == (host.Physics.OverlapCount == 1), name);
+    }
+
+    [Fact]
+    public void DisablingAColliderEndsItsOverlapsAndReEnablingStartsThemAgain()
+    {
+        var region = Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        var walker = Spawn<SphereCollider>("walker", Vector3.Zero);
+        host.Step();
+        log.Clear();
+
+        walker.Enabled = false;
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "region-walker" }, log);
+
+        log.Clear();
+        walker.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "region+walker", "walker+region" }, log);
+
+        log.Clear();
+        region.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "walker-region" }, log);
+    }
+
+    [Fact]
+    public void DestroyedSideIsNotCalledAndTheSurvivorHearsExitOnce()
+    {
+        Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        var walker = Spawn<SphereCollider>("walker", Vector3.Zero);
+        host.Step();
+        log.Clear();
+
+        walker.GameObject.Destroy();
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "region-walker" }, log);
+    }
+
+    [Fact]
+    public void ListenerMayDestroyTheOtherObjectInsideEnter()
+    {
+        var region = Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        var items = new[] { Spawn<SphereCollider>("item1", Vector3.Zero), Spawn<SphereCollider>("item2", new Vector3(0.2f, 0, 0)) };
+        region.GetComponent<TriggerLog>()!.OnEnter = other => other.GameObject.Destroy();
+
+        host.Step();
+        host.Step();
+
+        // Each item was picked up as it came in; neither item heard anything after it was destroyed.
+        Assert.All(items, i => Assert.True(i.GameObject.IsDestroyed));
+        Assert.Equal(new[] { "region+item1", "region+item2", "region-item1", "region-item2" }, log.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ListenerMayDisableItsOwnColliderInsideEnter()
+    {
+        var region = Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        Spawn<SphereCollider>("walker", Vector3.Zero);
+        region.GetComponent<TriggerLog>()!.OnEnter = _ => region.Enabled = false;
+
+        host.Step();
+        host.Step();
+
+        // The walker was never told it entered, so it is never told it left.
+        Assert.Equal(new[] { "region+walker" }, log);
+    }
+
+    [Fact]
+    public void StepAllocatesNothingWhileCollidersMove()
+    {
+        var movers = new List<Transform>();
+        for (var i = 0; i < 200; i++)
+        {
+            var c = Spawn<BoxCollider>("b" + i, new Vector3(i % 20, 0, i / 20), isTrigger: i % 3 == 0);
+            c.GetComponent<TriggerLog>()!.Log = null;
+            movers.Add(c.Transform);
+        }
+
+        void Frame(int f)
+        {
+            for (var i = 0; i < movers.Count; i++)
+                movers[i].Position = new Vector3((i % 20) + MathF.Sin(f * 0.1f + i) * 1.5f, 0, i / 20);
+            host.Physics.Step();
+        }
+
+        for (var f = 0; f < 50; f++)
+            Frame(f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 50; f < 150; f++)
+            Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(movers[0].GameObject.GetComponent<TriggerLog>()!.Changes > 10);
+    }
+
+    [Fact]
+    public void OverlapSphereAndRaycastFindColliders()
+    {
+        var near = Spawn<BoxCollider>("near", new Vector3(2, 0, 0));
+        var trigger = Spawn<SphereCollider>("trigger", new Vector3(0, 0, 2), isTrigger: true);
+        Spawn<BoxCollider>("far", new Vector3(10, 0, 0));
+        var results = new List<Collider>();
+
+        Assert.Equal(2, host.Physics.OverlapSphere(Vector3.Zero, 2f, results));
+        Assert.Contains(near, results);
+        Assert.Contains(trigger, results);
+        Assert.Equal(1, host.Physics.OverlapSphere(Vector3.Zero, 2f, results, includeTriggers: false));
+        Assert.Equal(0, host.Physics.OverlapSphere(Vector3.Zero, float.NaN, results));
+
+        Assert.True(host.Physics.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), 100f, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(6.5f, hit.Distance, 3);
+        Assert.False(host.Physics.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), 6f, out _));
+    }
+
+    private T Spawn<T>(string name, Vector3 position, bool isTrigger = false) where T : Collider, new()
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<TriggerLog>().Log = log;
+        var c = obj.AddComponent<T>();
+        c.IsTrigger = isTrigger;
+        return c;
+    }
+
+    private static BoxCollider Box(GameHost h, Vector3 at, Vector3 size, float yaw = 0, float scale = 1)
+    {
+        var obj = h.Scenes.ActiveScene.CreateObject("box");
+        obj.Transform.Position = at;
+        obj.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
+        obj.Transform.LocalScale = new Vector3(scale, 1, 1);
+        var c = obj.AddComponent<BoxCollider>();
+        c.Size = size;
+        return c;
+    }
+
+    private static SphereCollider Sphere(GameHost h, Vector3 at, float radius)
+    {
+        var obj = h.Scenes.ActiveScene.CreateObject("sphere");
+        obj.Transform.Position = at;
+        var c = obj.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        return c;
+    }
+
+    private static CapsuleCollider Capsule(GameHost h, Vector3 at, float radius, float height)
+    {
+        var obj = h.Scenes.ActiveScene.CreateObject("capsule");
+        obj.Transform.Position = at;
+        var c = obj.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = height;
+        return c;
+    }
+}
