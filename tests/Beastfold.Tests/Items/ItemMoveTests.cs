@@ -129,7 +129,7 @@ public sealed class ItemMoveTests : ItemFixture
     public void OnlyAPickableItemAnnouncesItsPickup()
     {
         var item = MakeItem<PickupableItem>(ItemType.Grass);
-        var collider = item.GameObject.AddComponent<ItemFixtureMarker>();
+        var collider = item.GameObject.AddComponent<Beastfold.Engine.Physics.SphereCollider>();
         item.InteractRegionCollider = collider;
         var picked = 0;
         using var sub = item.PickedUpObservable.Subscribe(_ => picked++);
