@@ -1,0 +1,82 @@
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+
+namespace Beastfold.Engine.Rendering;
+
+/// <summary>Collects vertices and triangles, and merges transformed, tinted copies of meshes (static scenery batches).</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Color> colors = new();
+    private readonly List<int> indices = new();
+
+    public int VertexCount => positions.Count;
+
+    public int TriangleCount => indices.Count / 3;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Color color)
+    {
+        positions.Add(position);
+        normals.Add(normal);
+        colors.Add(color);
+        return positions.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+
+    /// <summary>Adds a quad a-b-c-d given counter-clockwise.</summary>
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>Appends <paramref name="mesh"/> moved by <paramref name="world"/>, its colours multiplied by <paramref name="tint"/>.</summary>
+    public void Append(MeshData mesh, in Matrix4x4 world, Color tint)
+    {
+        var normalMatrix = NormalMatrix(world);
+        // A mirroring matrix turns the winding inside out; swap two corners to keep faces outward.
+        var mirrored = world.GetDeterminant() < 0f;
+        var first = positions.Count;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            positions.Add(Vector3.Transform(mesh.Positions[i], world));
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            colors.Add(mesh.Colors is null ? tint : mesh.Colors[i] * tint);
+        }
+
+        var src = mesh.Indices;
+        for (var i = 0; i < src.Length; i += 3)
+        {
+            if (mirrored)
+                AddTriangle(first + src[i], first + src[i + 2], first + src[i + 1]);
+            else
+                AddTriangle(first + src[i], first + src[i + 1], first + src[i + 2]);
+        }
+    }
+
+    public MeshData ToMesh(bool withColors = true) =>
+        new(positions.ToArray(), normals.ToArray(), indices.ToArray(), withColors ? colors.ToArray() : null);
+
+    public void Clear()
+    {
+        positions.Clear();
+        normals.Clear();
+        colors.Clear();
+        indices.Clear();
+    }
+
+    /// <summary>Inverse transpose of the linear part, which keeps normals perpendicular under non-uniform scale.</summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    {
+        var linear = world with { M41 = 0, M42 = 0, M43 = 0 };
+        return Matrix4x4.Invert(linear, out var inverse) ? Matrix4x4.Transpose(inverse) : linear;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+
+namespace Beastfold.Engine.Rendering;
+
+/// <summary>
+/// What a host draws in 3D: its live shape and mesh renderers and its lighting. Renderers register
+/// while live, so the backend never walks the scene tree.
+/// </summary>
+public sealed class RenderWorld
+{
+    private static readonly ConditionalWeakTable<GameHost, RenderWorld> worlds = new();
+
+    internal readonly List<ShapeRenderer> ShapeList = new();
+    internal readonly List<MeshRenderer> MeshList = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    public IReadOnlyList<ShapeRenderer> Shapes => ShapeList;
+
+    public IReadOnlyList<MeshRenderer> Meshes => MeshList;
+
+    /// <summary>Bumped whenever the set or the looks of static shapes change, so baked scenery is rebuilt.</summary>
+    public int StaticRevision { get; private set; }
+
+    public static RenderWorld Of(GameHost host) => worlds.GetValue(host, static _ => new RenderWorld());
+
+    internal void MarkStaticDirty() => StaticRevision++;
+
+    internal void Add(ShapeRenderer shape)
+    {
+        if (shape.Slot >= 0)
+            return;
+        shape.Slot = ShapeList.Count;
+        ShapeList.Add(shape);
+        if (shape.IsStatic)
+            MarkStaticDirty();
+    }
+
+    internal void Remove(ShapeRenderer shape)
+    {
+        var slot = shape.Slot;
+        if (slot < 0)
+            return;
+        var last = ShapeList.Count - 1;
+        ShapeList[slot] = ShapeList[last];
+        ShapeList[slot].Slot = slot;
+        ShapeList.RemoveAt(last);
+        shape.Slot = -1;
+        if (shape.IsStatic)
+            MarkStaticDirty();
+    }
+
+    internal void Add(MeshRenderer mesh)
+    {
+        if (!MeshList.Contains(mesh))
+            MeshList.Add(mesh);
+    }
+
+    internal void Remove(MeshRenderer mesh) => MeshList.Remove(mesh);
+}

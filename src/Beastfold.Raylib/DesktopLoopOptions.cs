@@ -1,0 +1,33 @@
+using Beastfold.Engine;
+
+namespace Beastfold.Raylib;
+
+/// <summary>How <see cref="DesktopLoop"/> opens the window and when it stops.</summary>
+public sealed record DesktopLoopOptions
+{
+    public string Title { get; init; } = "Beastfold";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>When set, a PNG of frame <see cref="ScreenshotFrames"/> is written here and the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to render before the screenshot (at least 1).</summary>
+    public int ScreenshotFrames { get; init; } = 1;
+
+    /// <summary>The longest real frame time passed to the host; a stall beyond it is dropped.</summary>
+    public float MaxFrameDelta { get; init; } = 0.1f;
+
+    /// <summary>Where the bundled font is; defaults to Fonts/BeastfoldSans.otf next to the program.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Called once when the window and renderer are ready, before the first frame (load the first scene here).</summary>
+    public Action<GameHost>? OnReady { get; init; }
+
+    /// <summary>Where start-up problems and fallbacks are reported; standard error by default.</summary>
+    public TextWriter? Log { get; init; }
+}

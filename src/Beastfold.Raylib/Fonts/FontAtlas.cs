@@ -1,0 +1,237 @@
+using System.Numerics;
+using Beastfold.Engine.UI;
+using Raylib_cs;
+using EngineColor = Beastfold.Engine.Mathematics.Color;
+using GL = Raylib_cs.Rlgl;
+using RL = Raylib_cs.Raylib;
+
+namespace Beastfold.Raylib.Fonts;
+
+/// <summary>
+/// The bundled UI font, loaded once at a large base size with every code point the game shows. Glyph metrics
+/// are copied into managed arrays, so measuring and drawing need no native text calls and no string marshalling.
+/// </summary>
+public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
+{
+    public const string DefaultFileName = "BeastfoldSans.otf";
+    public const int BaseSize = 64;
+    public const float LineSpacing = 1.25f;
+
+    private const int DirectCount = 256;
+
+    private readonly int[] direct = new int[DirectCount];
+    private readonly Dictionary<int, int> others = new();
+    private readonly Rectangle[] recs;
+    private readonly Vector4[] metrics;
+    private readonly int fallbackGlyph;
+    private Font font;
+    private bool ownsFont;
+
+    private FontAtlas(Font font, bool owns)
+    {
+        this.font = font;
+        ownsFont = owns;
+        Array.Fill(direct, -1);
+        var count = Math.Max(font.GlyphCount, 0);
+        recs = new Rectangle[count];
+        metrics = new Vector4[count];
+        for (var i = 0; i < count; i++)
+        {
+            var g = font.Glyphs[i];
+            recs[i] = font.Recs[i];
+            metrics[i] = new Vector4(g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : recs[i].Width, 0);
+            if (g.Value is >= 0 and < DirectCount)
+                direct[g.Value] = i;
+            else
+                others[g.Value] = i;
+        }
+
+        fallbackGlyph = Lookup('?');
+        Size = font.BaseSize > 0 ? font.BaseSize : BaseSize;
+    }
+
+    /// <summary>The code points the game's texts need: printable ASCII, Latin-1, common punctuation and the non-Latin words.</summary>
+    public static int[] Codepoints { get; } = BuildCodepoints();
+
+    /// <summary>Why the bundled font was not used, when <see cref="Load"/> fell back to raylib's default font.</summary>
+    public string? FallbackReason { get; private set; }
+
+    public bool IsFallback => FallbackReason is not null;
+
+    public Texture2D Texture => font.Texture;
+
+    private int Size { get; }
+
+    /// <summary>Loads <paramref name="path"/>, or raylib's built-in font with a reason when the file is missing or unusable.</summary>
+    public static FontAtlas Load(string path)
+    {
+        string? problem = null;
+        if (!File.Exists(path))
+        {
+            problem = $"font file {path} is missing";
+        }
+        else
+        {
+            var loaded = RL.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+            // A refused file still comes back "valid" as the default font: check what we got.
+            if (loaded.BaseSize == BaseSize && loaded.GlyphCount >= Codepoints.Length / 2 && loaded.Texture.Id != 0)
+            {
+                RL.GenTextureMipmaps(ref loaded.Texture);
+                RL.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                return new FontAtlas(loaded, true);
+            }
+
+            problem = $"font file {path} could not be loaded (base size {loaded.BaseSize}, {loaded.GlyphCount} glyphs)";
+            if (loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
+                RL.UnloadFont(loaded);
+        }
+
+        return new FontAtlas(RL.GetFontDefault(), false) { FallbackReason = problem };
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        var scale = fontSize / Size;
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '<' && RichText.TryReadTag(text, i, out var len, out _, out _))
+            {
+                i += len - 1;
+                continue;
+            }
+
+            var g = Glyph(text, ref i);
+            if (g >= 0)
+                width += metrics[g].Z;
+        }
+
+        return width * scale;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    /// <summary>
+    /// Emits one line of text as textured quads. <paramref name="toTarget"/> maps line space (origin at the line's
+    /// top-left, X right, Y down, units of the font size) to the current drawing space. Colour tags recolour
+    /// the text unless <paramref name="applyTags"/> is false (outlines keep their own colour).
+    /// </summary>
+    public void DrawLine(ReadOnlySpan<char> text, in Matrix4x4 toTarget, float fontSize, EngineColor color, bool applyTags = true)
+    {
+        var scale = fontSize / Size;
+        // Centre the glyphs of a taller line box vertically.
+        var top = (LineSpacing - 1f) * 0.5f * fontSize;
+        var pad = font.GlyphPadding;
+        var texW = (float)font.Texture.Width;
+        var texH = (float)font.Texture.Height;
+        Span<EngineColor> stack = stackalloc EngineColor[4];
+        var depth = 0;
+        var current = color;
+        var pen = 0f;
+        GL.SetTexture(font.Texture.Id);
+        GL.Begin(DrawMode.Quads);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '<' && RichText.TryReadTag(text, i, out var len, out var effect, out var tagColor))
+            {
+                i += len - 1;
+                if (!applyTags)
+                    continue;
+                if (effect == TagEffect.PushColor)
+                {
+                    if (depth < stack.Length)
+                        stack[depth++] = current;
+                    current = tagColor with { A = tagColor.A * color.A };
+                }
+                else if (effect == TagEffect.PopColor)
+                {
+                    current = depth > 0 ? stack[--depth] : color;
+                }
+
+                continue;
+            }
+
+            var g = Glyph(text, ref i);
+            if (g < 0)
+                continue;
+            var m = metrics[g];
+            var r = recs[g];
+            if (r.Width > 0 && text[i] != ' ')
+            {
+                var x0 = pen + (m.X - pad) * scale;
+                var y0 = top + (m.Y - pad) * scale;
+                var x1 = x0 + (r.Width + 2 * pad) * scale;
+                var y1 = y0 + (r.Height + 2 * pad) * scale;
+                var u0 = (r.X - pad) / texW;
+                var v0 = (r.Y - pad) / texH;
+                var u1 = (r.X + r.Width + pad) / texW;
+                var v1 = (r.Y + r.Height + pad) / texH;
+                GL.Color4ub(ToByte(current.R), ToByte(current.G), ToByte(current.B), ToByte(current.A));
+                Vertex(toTarget, x0, y0, u0, v0);
+                Vertex(toTarget, x0, y1, u0, v1);
+                Vertex(toTarget, x1, y1, u1, v1);
+                Vertex(toTarget, x1, y0, u1, v0);
+            }
+
+            pen += m.Z * scale;
+        }
+
+        GL.End();
+        GL.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+            RL.UnloadFont(font);
+        ownsFont = false;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static void Vertex(in Matrix4x4 m, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+        GL.TexCoord2f(u, v);
+        GL.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++)
+                list.Add(c);
+        }
+
+        Range(0x20, 0x7E);
+        Range(0xA0, 0xFF);
+        Range(0x2010, 0x2027);
+        Range(0x2030, 0x203A);
+        list.AddRange([0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713]);
+        foreach (var c in "分大最秒钟")
+            list.Add(c);
+        return list.ToArray();
+    }
+
+    private int Lookup(int codepoint)
+    {
+        if (codepoint is >= 0 and < DirectCount)
+            return direct[codepoint];
+        return others.TryGetValue(codepoint, out var g) ? g : -1;
+    }
+
+    private int Glyph(ReadOnlySpan<char> text, ref int i)
+    {
+        int codepoint = text[i];
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+        }
+
+        var g = Lookup(codepoint);
+        return g >= 0 ? g : fallbackGlyph;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Beastfold.Engine;
+using Beastfold.Engine.Input;
+using Beastfold.Engine.Rendering;
+using Beastfold.Raylib.Fonts;
+using Beastfold.Raylib.UiRendering;
+using Raylib_cs;
+using GL = Raylib_cs.Rlgl;
+using RL = Raylib_cs.Raylib;
+
+namespace Beastfold.Raylib.Rendering;
+
+/// <summary>
+/// The window's renderer: the 3D scene (and world-space UI) into a render texture at the platform's render
+/// scale, scaled to the window, then the screen UI and the on-screen joystick at full resolution.
+/// Create it after the window is open.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Raylib_cs.Color fallbackSky = new(140, 199, 235, 255);
+
+    private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui;
+    private RenderTexture2D target;
+    private int targetWidth;
+    private int targetHeight;
+    private bool disposed;
+
+    public RaylibRenderer(FontAtlas font)
+    {
+        Font = font;
+        ui = new UiRenderer(font);
+    }
+
+    public FontAtlas Font { get; }
+
+    /// <summary>When set, the next rendered frame is written to this PNG path and the request cleared.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    /// <summary>Whether the last requested screenshot was written.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    /// <summary>Mesh draw calls of the last frame (static batches, shapes, custom meshes).</summary>
+    public int MeshDrawCalls => scene.MeshDrawCalls;
+
+    public void Render(GameHost host)
+    {
+        if (disposed)
+            return;
+        var platform = host.Platform;
+        var width = Math.Max(1, platform.ScreenWidth);
+        var height = Math.Max(1, platform.ScreenHeight);
+        if (!ReferenceEquals(host.Ui.TextMeasurer, Font))
+            host.Ui.TextMeasurer = Font;
+        var camera = host.Cameras.Main;
+        if (camera is not null)
+            host.Ui.CameraRotation = camera.Transform.Rotation;
+        host.Ui.UpdateLayout();
+
+        var scale = float.IsFinite(platform.RenderScale) ? Math.Clamp(platform.RenderScale, 0.1f, 1f) : 1f;
+        EnsureTarget(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
+        if (camera is not null)
+        {
+            SceneRenderer.CameraMatrices(camera, (float)width / height, out var view, out var projection);
+            SceneRenderer.Begin3D(view, projection);
+            scene.Draw(host, camera);
+            var worldItems = host.Ui.WorldItems;
+            if (worldItems.Length > 0)
+            {
+                GL.DrawRenderBatchActive();
+                GL.DisableBackfaceCulling();
+                GL.DisableDepthMask();
+                ui.DrawWorld(worldItems);
+                GL.EnableDepthMask();
+            }
+
+            SceneRenderer.End3D();
+        }
+
+        RL.EndTextureMode();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        // The scene is opaque; blending its alpha channel (left by translucent shapes) would show the clear colour.
+        GL.DisableColorBlend();
+        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        GL.DrawRenderBatchActive();
+        GL.EnableColorBlend();
+
+        GL.DisableBackfaceCulling();
+        ui.DrawScreen(host.Ui.ScreenItems);
+        DrawJoystick(host.Input.Joystick);
+        GL.DrawRenderBatchActive();
+        GL.EnableBackfaceCulling();
+
+        if (PendingScreenshot is { } path)
+        {
+            PendingScreenshot = null;
+            ScreenshotWritten = WriteScreenshot(path);
+        }
+
+        RL.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (target.Id != 0)
+            RL.UnloadRenderTexture(target);
+        scene.Dispose();
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            return RL.ExportImage(image, path);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static void DrawJoystick(VirtualJoystick joystick)
+    {
+        if (!joystick.Active)
+            return;
+        var radius = joystick.Radius;
+        RL.DrawCircleV(joystick.Origin, radius, new Raylib_cs.Color(255, 255, 255, 60));
+        RL.DrawRing(joystick.Origin, radius - 3f, radius, 0f, 360f, 48, new Raylib_cs.Color(255, 255, 255, 140));
+        RL.DrawCircleV(joystick.Knob, radius * 0.45f, new Raylib_cs.Color(255, 255, 255, 170));
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (target.Id != 0 && width == targetWidth && height == targetHeight)
+            return;
+        if (target.Id != 0)
+            RL.UnloadRenderTexture(target);
+        target = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetWidth = width;
+        targetHeight = height;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Beastfold.Engine.UI;
+using Beastfold.Raylib.Fonts;
+using EngineColor = Beastfold.Engine.Mathematics.Color;
+
+namespace Beastfold.Raylib.UiRendering;
+
+/// <summary>
+/// The built-in icons ("icon/…" sprite keys), drawn from shapes in their own colours times the image colour:
+/// money/coin/cash, gem, star, heart, check, close, plus, minus, lock, clock, play/ad, person, paw, speed, home.
+/// Any other name draws a tinted disc with the name's first letter.
+/// </summary>
+internal sealed class IconPainter
+{
+    private static readonly EngineColor gold = EngineColor.FromHex("FFC933");
+    private static readonly EngineColor goldDark = EngineColor.FromHex("E0A019");
+    private static readonly EngineColor green = EngineColor.FromHex("5CCB5F");
+    private static readonly EngineColor greenDark = EngineColor.FromHex("3A9C45");
+    private static readonly EngineColor red = EngineColor.FromHex("F25757");
+    private static readonly EngineColor blue = EngineColor.FromHex("4FA3F7");
+    private static readonly EngineColor white = EngineColor.White;
+    private static readonly EngineColor dark = EngineColor.FromHex("3D3A4B");
+
+    private readonly Painter p;
+    private readonly FontAtlas font;
+
+    public IconPainter(Painter painter, FontAtlas font)
+    {
+        p = painter;
+        this.font = font;
+    }
+
+    public void Draw(ReadOnlySpan<char> name, Rect rect, EngineColor tint)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        var c = rect.Center;
+        var r = side * 0.5f;
+        switch (name)
+        {
+            case "money" or "coin":
+                Disc(c, r, goldDark * tint);
+                Disc(c, r * 0.82f, gold * tint);
+                Glyph("$", c, r * 1.1f, goldDark * tint);
+                break;
+            case "cash":
+                Box(c, new Vector2(r, r * 0.6f), greenDark * tint);
+                Box(c, new Vector2(r * 0.86f, r * 0.46f), green * tint);
+                Disc(c, r * 0.28f, greenDark * tint);
+                break;
+            case "gem":
+                p.SetColor(blue * tint);
+                Span<Vector2> gem = [c + new Vector2(-r * 0.9f, r * 0.3f), c + new Vector2(-r * 0.45f, r * 0.75f), c + new Vector2(r * 0.45f, r * 0.75f), c + new Vector2(r * 0.9f, r * 0.3f), c + new Vector2(0, -r * 0.9f)];
+                p.Fan(c, gem);
+                break;
+            case "star":
+                Star(c, r, gold * tint);
+                break;
+            case "heart":
+                Heart(c, r, red * tint);
+                break;
+            case "check":
+                p.SetColor(green * tint);
+                p.Line(c + new Vector2(-r * 0.7f, 0), c + new Vector2(-r * 0.2f, -r * 0.5f), r * 0.3f);
+                p.Line(c + new Vector2(-r * 0.3f, -r * 0.5f), c + new Vector2(r * 0.75f, r * 0.6f), r * 0.3f);
+                break;
+            case "close" or "cross":
+                p.SetColor(tint);
+                p.Line(c + new Vector2(-r * 0.65f, -r * 0.65f), c + new Vector2(r * 0.65f, r * 0.65f), r * 0.28f);
+                p.Line(c + new Vector2(-r * 0.65f, r * 0.65f), c + new Vector2(r * 0.65f, -r * 0.65f), r * 0.28f);
+                break;
+            case "plus":
+                p.SetColor(tint);
+                p.Line(c + new Vector2(-r * 0.75f, 0), c + new Vector2(r * 0.75f, 0), r * 0.3f);
+                p.Line(c + new Vector2(0, -r * 0.75f), c + new Vector2(0, r * 0.75f), r * 0.3f);
+                break;
+            case "minus":
+                p.SetColor(tint);
+                p.Line(c + new Vector2(-r * 0.75f, 0), c + new Vector2(r * 0.75f, 0), r * 0.3f);
+                break;
+            case "lock":
+                p.SetColor(dark * tint);
+                p.Ring(c + new Vector2(0, r * 0.15f), new Vector2(r * 0.5f), new Vector2(r * 0.32f), 0f, MathF.PI);
+                Box(c + new Vector2(0, -r * 0.3f), new Vector2(r * 0.7f, r * 0.55f), gold * tint);
+                Disc(c + new Vector2(0, -r * 0.25f), r * 0.14f, dark * tint);
+                break;
+            case "clock":
+                Disc(c, r, white * tint);
+                p.SetColor(dark * tint);
+                p.Ring(c, new Vector2(r), new Vector2(r * 0.84f), 0f, MathF.Tau);
+                p.Line(c, c + new Vector2(0, r * 0.6f), r * 0.14f);
+                p.Line(c, c + new Vector2(r * 0.45f, 0), r * 0.14f);
+                break;
+            case "play" or "ad" or "video":
+                Box(c, new Vector2(r, r * 0.75f), blue * tint);
+                p.SetColor(white * tint);
+                p.Triangle(c + new Vector2(-r * 0.3f, -r * 0.4f), c + new Vector2(r * 0.45f, 0), c + new Vector2(-r * 0.3f, r * 0.4f));
+                break;
+            case "person" or "staff" or "visitor":
+                Disc(c + new Vector2(0, r * 0.45f), r * 0.38f, tint);
+                p.SetColor(tint);
+                var n = p.RoundedRect(c.X - r * 0.7f, c.Y - r, r * 1.4f, r * 0.95f, r * 0.45f);
+                p.Fan(c + new Vector2(0, -r * 0.5f), p.Scratch[..n]);
+                break;
+            case "paw" or "animal":
+                Disc(c + new Vector2(0, -r * 0.25f), r * 0.45f, tint);
+                Disc(c + new Vector2(-r * 0.6f, r * 0.2f), r * 0.2f, tint);
+                Disc(c + new Vector2(-r * 0.22f, r * 0.55f), r * 0.2f, tint);
+                Disc(c + new Vector2(r * 0.22f, r * 0.55f), r * 0.2f, tint);
+                Disc(c + new Vector2(r * 0.6f, r * 0.2f), r * 0.2f, tint);
+                break;
+            case "speed" or "boost":
+                p.SetColor(gold * tint);
+                Span<Vector2> bolt = [c + new Vector2(r * 0.2f, r), c + new Vector2(-r * 0.55f, -r * 0.1f), c + new Vector2(-r * 0.05f, -r * 0.1f), c + new Vector2(-r * 0.2f, -r), c + new Vector2(r * 0.55f, r * 0.15f), c + new Vector2(r * 0.05f, r * 0.15f)];
+                p.Triangle(bolt[0], bolt[1], bolt[2]);
+                p.Triangle(bolt[0], bolt[2], bolt[5]);
+                p.Triangle(bolt[3], bolt[4], bolt[5]);
+                p.Triangle(bolt[3], bolt[5], bolt[2]);
+                break;
+            case "home":
+                p.SetColor(tint);
+                p.Triangle(c + new Vector2(-r, 0), c + new Vector2(r, 0), c + new Vector2(0, r * 0.9f));
+                Box(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.65f, r * 0.5f), tint);
+                break;
+            default:
+                Disc(c, r, tint);
+                if (!name.IsEmpty)
+                    Glyph(name[..1], c, r * 1.1f, dark);
+                break;
+        }
+    }
+
+    private void Disc(Vector2 c, float r, EngineColor color)
+    {
+        p.SetColor(color);
+        var n = p.Ellipse(c, new Vector2(r), 28);
+        p.Fan(c, p.Scratch[..n]);
+    }
+
+    private void Box(Vector2 c, Vector2 half, EngineColor color)
+    {
+        p.SetColor(color);
+        var n = p.RoundedRect(c.X - half.X, c.Y - half.Y, half.X * 2, half.Y * 2, MathF.Min(half.X, half.Y) * 0.25f, 3);
+        p.Fan(c, p.Scratch[..n]);
+    }
+
+    private void Star(Vector2 c, float r, EngineColor color)
+    {
+        p.SetColor(color);
+        var s = p.Scratch;
+        for (var i = 0; i < 10; i++)
+        {
+            var a = MathF.PI * 0.5f + MathF.PI * i / 5f;
+            var radius = i % 2 == 0 ? r : r * 0.45f;
+            s[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+
+        p.Fan(c, s[..10]);
+    }
+
+    private void Heart(Vector2 c, float r, EngineColor color)
+    {
+        p.SetColor(color);
+        var s = p.Scratch;
+        const int n = 40;
+        for (var i = 0; i < n; i++)
+        {
+            var t = MathF.Tau * i / n;
+            var x = 16f * MathF.Pow(MathF.Sin(t), 3);
+            var y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            s[i] = c + new Vector2(x, y + 2f) * (r / 17f);
+        }
+
+        p.Fan(c, s[..n]);
+    }
+
+    // A glyph centred on c; drawn after ending the shape batch since it needs the font texture.
+    private void Glyph(ReadOnlySpan<char> text, Vector2 c, float size, EngineColor color)
+    {
+        p.End();
+        var w = font.MeasureWidth(text, size);
+        var h = font.LineHeight(size);
+        var m = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(c.X - w * 0.5f, c.Y + h * 0.5f, 0f) * p.Matrix;
+        font.DrawLine(text, m, size, color);
+        p.Begin(p.Matrix, color);
+    }
+}
