@@ -1,4 +1,4 @@
-using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Physics;
 using R3;
 
 namespace Beastfold.Items;
@@ -12,7 +12,7 @@ public class PickupableItem : Item
     private readonly Subject<Unit> pickedUpSubject = new();
 
     /// <summary>The trigger volume that detects a touching character; switched with the pickable state.</summary>
-    public Component? InteractRegionCollider { get; set; }
+    public Collider? InteractRegionCollider { get; set; }
 
     public bool IsPickupable { get; private set; }
 

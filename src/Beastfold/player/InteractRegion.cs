@@ -1,3 +1,5 @@
+using System.Numerics;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Player;
@@ -9,6 +11,17 @@ namespace Beastfold.Player;
 public abstract class InteractRegion : Component
 {
     public const string RegionTag = "InteractRegion";
+
+    /// <summary>Gives the region its floor trigger: a box on this object, tagged so the keeper recognises it.</summary>
+    public BoxCollider AddTrigger(Vector3 size)
+    {
+        GameObject.Tag = RegionTag;
+        var trigger = GameObject.GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = size;
+        trigger.Center = new Vector3(0, size.Y * 0.5f, 0);
+        return trigger;
+    }
 
     public virtual void OnEnter()
     {
