@@ -11,6 +11,7 @@ public readonly struct SmallGuid : IEquatable<SmallGuid>
     [JsonPropertyName("value")]
     private readonly int value;
 
+    [JsonConstructor]
     public SmallGuid(int value)
     {
         this.value = value;
