@@ -1,9 +1,10 @@
+using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.App;
 
 /// <summary>Common base of panels, cameras and small behaviours: quick doors to the managers and pool hooks.</summary>
-public abstract class TkComponent : Component
+public abstract class TkComponent : Component, IPoolable
 {
     private GameManager? gm;
     private ConfigManager? cfg;
