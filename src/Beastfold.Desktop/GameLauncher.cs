@@ -1,5 +1,6 @@
 using Beastfold.Engine;
 using Beastfold.Engine.Storage;
+using Beastfold.Raylib;
 
 namespace Beastfold.Desktop;
 
@@ -41,10 +42,20 @@ public static class GameLauncher
         return code;
     }
 
+    /// <summary>Opens the window with real frame times (clamped after a stall) until it is closed or the screenshot is written.</summary>
     public static int RunWindowed(DesktopOptions options, TextWriter error)
     {
-        error.WriteLine("Beastfold: the window backend is not built yet; use --headless.");
-        return ExitFailure;
+        using var host = CreateHost(options, error);
+        var loop = new DesktopLoopOptions
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = Math.Max(1, options.Frames),
+            OnReady = h => h.Scenes.LoadSceneImmediate(SceneCatalog.StartScene),
+            Log = error,
+        };
+        var code = DesktopLoop.Run(host, loop);
+        var saved = Shutdown(host, error);
+        return code != ExitOk ? code : saved;
     }
 
     private static GameHost CreateHost(DesktopOptions options, TextWriter error)

@@ -47,6 +47,17 @@ public sealed class SandboxTests : IDisposable
     }
 
     [Fact]
+    public void TheFenceKeepsTheKeeperInTheYard()
+    {
+        host.Input.InjectAxis(InputSystem.Horizontal, 1f);
+        host.Run(6);
+
+        var x = Keeper.Transform.Position.X;
+        Assert.InRange(x, 14.5f, 15.45f);
+        Assert.Equal(0f, Keeper.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void AnItemFliesIntoTheStackEverySecondAndAFullStackEmpties()
     {
         host.Run(3.7);
@@ -101,5 +112,20 @@ public sealed class SandboxTests : IDisposable
         Assert.Equal(Stack.Capacity, panel.MaxStack);
         Assert.Equal($"{Stack.Capacity,2}   01 : 05", panel.Readout!.Text);
         Assert.Contains(host.Scenes.FindObjectsOfType<Label>(), l => l.Text == "最大 分钟 秒");
+    }
+
+    [Fact]
+    public void EscapeQuitsTheWayClosingTheWindowDoes()
+    {
+        var quitting = 0;
+        host.Application.Quitting += () => quitting++;
+
+        host.Input.FeedKey(Key.Escape, true);
+        host.Step();
+        host.Step();
+
+        Assert.True(host.IsShutDown);
+        Assert.Equal(1, quitting);
+        Assert.Empty(host.Scenes.ActiveScene.RootObjects);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Beastfold.Engine.Input;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Sandbox;
@@ -8,6 +9,8 @@ namespace Beastfold.Sandbox;
 /// <summary>Walks the keeper with the "Horizontal"/"Vertical" axes, relative to where the camera looks.</summary>
 public sealed class KeeperController : Component
 {
+    private CharacterMover? mover;
+
     public float Speed { get; set; } = 6f;
 
     /// <summary>Degrees per second the keeper turns towards where it walks.</summary>
@@ -16,8 +19,10 @@ public sealed class KeeperController : Component
     /// <summary>The view the axes are relative to: "up" walks away from it; without one, up is +Z.</summary>
     public Transform? View { get; set; }
 
-    /// <summary>World velocity of the last frame, for bobbing and tests.</summary>
+    /// <summary>The velocity the axes asked for in the last frame.</summary>
     public Vector3 Velocity { get; private set; }
+
+    protected override void Awake() => mover = GetComponent<CharacterMover>();
 
     protected override void Update()
     {
@@ -35,10 +40,16 @@ public sealed class KeeperController : Component
 
         var velocity = (forward * input.Y + right * input.X) * Speed;
         Velocity = velocity;
-        Move(velocity * Time.DeltaTime);
+        Move(velocity);
         if (velocity.LengthSquared() > 0.01f)
             Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(velocity), TurnSpeed * Time.DeltaTime);
     }
 
-    private void Move(Vector3 motion) => Transform.Position += motion;
+    private void Move(Vector3 velocity)
+    {
+        if (mover is not null)
+            mover.SimpleMove(velocity);
+        else
+            Transform.Position += velocity * Time.DeltaTime;
+    }
 }

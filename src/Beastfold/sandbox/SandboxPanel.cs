@@ -104,7 +104,8 @@ public sealed class SandboxPanel : Component
         fillImage.Color = Color.FromHex("2A9D8F");
         fillImage.RaycastTarget = false;
 
-        var handle = Element("Handle", track.Transform, Vector2.Zero, Vector2.Zero, new Vector2(40, 40));
+        // The slider stretches the handle over the track's height; the size adds to that.
+        var handle = Element("Handle", track.Transform, Vector2.Zero, Vector2.Zero, new Vector2(44, 8));
         handle.Pivot = new Vector2(0.5f);
         var handleImage = handle.GameObject.AddComponent<Image>();
         handleImage.Sprite = SpriteKeys.Circle;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 
@@ -16,7 +17,7 @@ public static class SandboxScene
 
     public const string SessionsKey = "sandbox.sessions";
 
-    private const float CameraSize = 9f;
+    private const float CameraSize = 8.5f;
 
     // Three-quarter view from behind and above; about 49 degrees down.
     private static readonly Vector3 cameraOffset = new(0, 14, -12);
@@ -32,8 +33,13 @@ public static class SandboxScene
 
         var keeper = scene.CreateObject(KeeperName);
         keeper.Tag = "Player";
+        keeper.Transform.LocalScale = new Vector3(SandboxShapes.PersonScale);
         SandboxShapes.Person(keeper, SandboxShapes.Shirt, SandboxShapes.Hat);
         SandboxShapes.Add(keeper, ShapeKind.Box, SandboxShapes.WoodDark, new Vector3(0.6f, 0.7f, 0.3f), new Vector3(0, 0.8f, -0.42f));
+        var mover = keeper.AddComponent<CharacterMover>();
+        mover.Radius = 0.4f;
+        mover.Height = 1.8f;
+        mover.Center = new Vector3(0, 0.9f, 0);
         var controller = keeper.AddComponent<KeeperController>();
         controller.View = BuildCamera(scene, keeper.Transform).Transform;
 
@@ -45,7 +51,8 @@ public static class SandboxScene
         thrower.Stack = stack;
         thrower.MakeItem = MakeItem;
 
-        SandboxPanel.Build(scene, controller, stack);
+        var panel = SandboxPanel.Build(scene, controller, stack);
+        panel.AddComponent<EscapeToQuit>();
     }
 
     /// <summary>Bills and coins, alternating, so the stack reads as money.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using static Beastfold.Sandbox.SandboxShapes;
@@ -19,11 +20,14 @@ internal static class SandboxScenery
         Add(ground, ShapeKind.Plane, Grass, new Vector3(HalfSize * 2 + 6, 1, HalfSize * 2 + 6), isStatic: true).CastShadow = false;
         Add(ground, ShapeKind.Plane, Sand, new Vector3(HalfSize * 2, 1, 2.4f), new Vector3(0, 0.01f, 0), isStatic: true).CastShadow = false;
         Add(ground, ShapeKind.Plane, Sand, new Vector3(2.4f, 1, HalfSize * 2), new Vector3(0, 0.012f, 0), isStatic: true).CastShadow = false;
-        for (var i = 0; i < 9; i++)
+        // Bushes and flowers break up the lawn; none stands on a path or an obstacle.
+        Vector3[] bushes = [new(-13, 0, -2.8f), new(-3.5f, 0, 6.5f), new(4, 0, 3.2f), new(13.5f, 0, 4), new(-4, 0, -4), new(9, 0, -8.5f), new(-13, 0, -12.5f), new(13, 0, 12.5f)];
+        for (var i = 0; i < bushes.Length; i++)
         {
-            // Darker tufts break up the lawn.
-            var p = new Vector3(-13 + i * 3.3f, 0.015f, (i % 3 - 1) * 9.5f + (i % 2) * 2);
-            Add(ground, ShapeKind.Plane, GrassDark, new Vector3(1.6f, 1, 1.1f), p, isStatic: true).CastShadow = false;
+            var bush = Place(scene, "Bush", bushes[i]);
+            Add(bush, ShapeKind.Sphere, GrassDark, new Vector3(1.1f, 0.7f, 1f), new Vector3(0, 0.3f, 0), isStatic: true);
+            Add(bush, ShapeKind.Sphere, Leaf, new Vector3(0.7f, 0.5f, 0.7f), new Vector3(0.45f, 0.25f, 0.3f), isStatic: true);
+            Add(bush, ShapeKind.Sphere, Visitors[i % Visitors.Length], new Vector3(0.22f), new Vector3(-0.25f, 0.62f, -0.2f), isStatic: true).CastShadow = false;
         }
 
         var obstacles = new List<(GameObject, Vector3)>();
@@ -37,6 +41,15 @@ internal static class SandboxScenery
         Tree(scene, new Vector3(-11.5f, 0, 10), true, obstacles);
         Tree(scene, new Vector3(2.5f, 0, 11), false, obstacles);
         Tree(scene, new Vector3(12, 0, -11), false, obstacles);
+        foreach (var (obstacle, footprint) in obstacles)
+        {
+            // Solid for the keeper and carved out of the walkable surface for the wanderers.
+            var box = obstacle.AddComponent<BoxCollider>();
+            box.Size = footprint;
+            box.Center = new Vector3(0, footprint.Y / 2, 0);
+            box.CarvesNavigation = true;
+        }
+
         return obstacles;
     }
 

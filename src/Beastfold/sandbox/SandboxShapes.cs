@@ -8,9 +8,9 @@ namespace Beastfold.Sandbox;
 /// <summary>The sandbox's palette and a short way to hang primitives on objects.</summary>
 internal static class SandboxShapes
 {
-    public static readonly Color Grass = Color.FromHex("8CD867");
-    public static readonly Color GrassDark = Color.FromHex("6FBF4F");
-    public static readonly Color Sand = Color.FromHex("F4E1A6");
+    public static readonly Color Grass = Color.FromHex("7CC95A");
+    public static readonly Color GrassDark = Color.FromHex("5DAE47");
+    public static readonly Color Sand = Color.FromHex("EBD59A");
     public static readonly Color Wood = Color.FromHex("C98B4F");
     public static readonly Color WoodDark = Color.FromHex("8E5B33");
     public static readonly Color Leaf = Color.FromHex("3FB65A");
@@ -25,6 +25,9 @@ internal static class SandboxShapes
     public static readonly Color Hat = Color.FromHex("FFD166");
     public static readonly Color Bill = Color.FromHex("2ECC71");
     public static readonly Color Coin = Color.FromHex("FFC93C");
+
+    /// <summary>People are drawn a little larger than life so they read at the camera's distance.</summary>
+    public const float PersonScale = 1.3f;
 
     public static readonly Color[] Visitors =
     [
