@@ -64,8 +64,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
         if (camera is not null)
         {
-            SceneRenderer.CameraMatrices(camera, (float)width / height, out var view, out var projection);
-            SceneRenderer.Begin3D(view, projection);
+            SceneRenderer.Begin3D(camera.ViewMatrix, GlProjection.Of(camera, (float)width / height));
             scene.Draw(host, camera);
             var worldItems = host.Ui.WorldItems;
             if (worldItems.Length > 0)

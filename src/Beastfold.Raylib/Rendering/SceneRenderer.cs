@@ -75,34 +75,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame's mesh pass (not counting batched quads).</summary>
     public int MeshDrawCalls { get; private set; }
 
-    /// <summary>The view and the GL projection of <paramref name="camera"/>, X mirrored as the engine's camera expects.</summary>
-    public static void CameraMatrices(Camera camera, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
-    {
-        view = camera.ViewMatrix;
-        var near = MathF.Max(camera.NearClip, 1e-3f);
-        var far = MathF.Max(camera.FarClip, near + 1e-2f);
-        projection = default;
-        if (camera.Orthographic)
-        {
-            var halfH = MathF.Max(camera.OrthographicSize, 1e-4f);
-            var halfW = halfH * aspect;
-            projection.M11 = -1f / halfW;
-            projection.M22 = 1f / halfH;
-            projection.M33 = -2f / (far - near);
-            projection.M43 = -(far + near) / (far - near);
-            projection.M44 = 1f;
-        }
-        else
-        {
-            var f = 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
-            projection.M11 = -f / aspect;
-            projection.M22 = f;
-            projection.M33 = (far + near) / (near - far);
-            projection.M34 = -1f;
-            projection.M43 = 2f * far * near / (near - far);
-        }
-    }
-
     /// <summary>Starts the 3D pass with the camera's matrices (ends with <see cref="End3D"/>).</summary>
     public static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
     {
