@@ -1,8 +1,51 @@
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
+
 namespace Beastfold.Engine.Navigation;
 
-/// <summary>The navigation surface and its agents. (Filled in by the navigation work.)</summary>
+/// <summary>
+/// The navigation surface and its agents. The surface is a walkable grid rasterised from the walkable
+/// areas (components and rectangles added here) minus the obstacles (<see cref="NavObstacle"/> and box
+/// colliders marked to carve), inflated by <see cref="AgentRadius"/>. It is built on first use once there
+/// is a walkable area, and after that only by <see cref="Rebuild"/>; agents with a path repath after a rebuild.
+/// Each step computes the pending paths, then moves every agent with local avoidance; it allocates nothing.
+/// </summary>
 public sealed class NavigationWorld
 {
+    // How far off the surface an agent may stand (or be pushed) and still be put back onto it.
+    private const float PlaceReach = 2f;
+    private const float HashCellSize = 2f;
+    // Agents look this many seconds ahead for others on a collision course.
+    private const float AvoidHorizon = 1f;
+    private const float ContactMargin = 0.05f;
+    // Overlaps are undone a part per step, so crowds settle instead of jittering.
+    private const float SeparationRelax = 0.5f;
+
+    private readonly List<NavWalkableArea> areas = new();
+    private readonly List<NavObstacle> obstacles = new();
+    private readonly Dictionary<int, NavFootprint> rects = new();
+    private readonly List<NavFootprint> areaScratch = new();
+    private readonly List<NavFootprint> obstacleScratch = new();
+    private readonly NavGrid grid = new();
+    private readonly NavPathfinder pathfinder = new();
+    private NavAgent?[] agents = new NavAgent?[32];
+    private Vector3[] positions = new Vector3[32];
+    private Vector3[] moved = new Vector3[32];
+    private Vector3[] pushes = new Vector3[32];
+    private Vector3[] desired = new Vector3[32];
+    private int[] hashNext = new int[32];
+    private int[] hashHead = Array.Empty<int>();
+    private int hashWidth;
+    private int hashDepth;
+    private int agentSlots;
+    private bool agentHoles;
+    private bool sourcesChanged;
+    private float cellSize = 0.3f;
+    private float agentRadius = 0.4f;
+    private int nextRectId;
+    private float maxAgentRadius;
+
     internal NavigationWorld(GameHost host)
     {
         Host = host;
@@ -10,7 +53,464 @@ public sealed class NavigationWorld
 
     internal GameHost Host { get; }
 
+    /// <summary>Grid cell size in metres, used from the next rebuild.</summary>
+    public float CellSize
+    {
+        get => cellSize;
+        set => cellSize = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 5f) : cellSize;
+    }
+
+    /// <summary>Obstacles and area edges are kept this far from agents' centres, from the next rebuild.</summary>
+    public float AgentRadius
+    {
+        get => agentRadius;
+        set => agentRadius = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : agentRadius;
+    }
+
+    /// <summary>Bumped by every rebuild.</summary>
+    public int SurfaceVersion { get; private set; }
+
+    public bool HasSurface => grid.Width > 0;
+
+    public int AgentCount { get; private set; }
+
+    /// <summary>Adds a walkable rectangle (width X, depth Z, turned by <paramref name="yawDegrees"/>); returns a handle for removal.</summary>
+    public int AddWalkableRect(Vector3 center, Vector2 size, float yawDegrees = 0f)
+    {
+        rects[++nextRectId] = NavFootprint.FromYaw(center, size, yawDegrees);
+        sourcesChanged = true;
+        return nextRectId;
+    }
+
+    public bool RemoveWalkableRect(int handle)
+    {
+        if (!rects.Remove(handle))
+            return false;
+        sourcesChanged = true;
+        return true;
+    }
+
+    /// <summary>Rasterises the surface from the current areas and obstacles.</summary>
+    public void Rebuild()
+    {
+        areaScratch.Clear();
+        foreach (var a in areas)
+            areaScratch.Add(a.Footprint);
+        foreach (var r in rects.Values)
+            areaScratch.Add(r);
+        obstacleScratch.Clear();
+        foreach (var o in obstacles)
+            obstacleScratch.Add(o.Footprint);
+        var physics = Host.Physics;
+        for (var i = 0; i < physics.SlotCount; i++)
+        {
+            if (physics.SlotAt(i) is BoxCollider { CarvesNavigation: true } box)
+            {
+                ref readonly var s = ref box.Shape;
+                obstacleScratch.Add(new NavFootprint(new Vector2(s.Center.X, s.Center.Z), new Vector2(s.Half.X, s.Half.Z), s.Right, s.Forward, s.Center.Y));
+            }
+        }
+
+        grid.Build(areaScratch, obstacleScratch, cellSize, agentRadius);
+        sourcesChanged = false;
+        SurfaceVersion++;
+        for (var i = 0; i < agentSlots; i++)
+        {
+            var a = agents[i];
+            if (a is null)
+                continue;
+            if (a.HasPath)
+                a.NeedsRepath = true;
+            a.IsOnNavMesh = false;
+            TryPlace(a);
+        }
+    }
+
+    /// <summary>The nearest surface point within <paramref name="maxDistance"/> (on the ground plane) of <paramref name="position"/>.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
+    {
+        EnsureSurface();
+        return grid.Sample(position, maxDistance, out hit, out _);
+    }
+
+    /// <summary>Computes a path now, into <paramref name="path"/>; false (status Invalid) when <paramref name="from"/> is not near the surface.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        EnsureSurface();
+        path.Status = Find(from, to, path.CornerList);
+        return path.Status != NavPathStatus.Invalid;
+    }
+
+    internal void Register(NavWalkableArea area)
+    {
+        areas.Add(area);
+        sourcesChanged = true;
+    }
+
+    internal void Unregister(NavWalkableArea area)
+    {
+        if (areas.Remove(area))
+            sourcesChanged = true;
+    }
+
+    internal void Register(NavObstacle obstacle) => obstacles.Add(obstacle);
+
+    internal void Unregister(NavObstacle obstacle) => obstacles.Remove(obstacle);
+
+    internal void Register(NavAgent agent)
+    {
+        if (agent.Slot >= 0)
+            return;
+        if (agentSlots == agents.Length)
+            Grow(agentSlots * 2);
+        agent.Slot = agentSlots;
+        agents[agentSlots++] = agent;
+        AgentCount++;
+        TryPlace(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        if (agent.Slot < 0)
+            return;
+        agents[agent.Slot] = null;
+        agent.Slot = -1;
+        AgentCount--;
+        agentHoles = true;
+    }
+
+    /// <summary>Puts the agent onto the surface if it stands near it.</summary>
+    internal bool TryPlace(NavAgent agent)
+    {
+        EnsureSurface();
+        var pos = agent.CurrentPosition;
+        if (!grid.Sample(pos, PlaceReach, out var hit, out _))
+        {
+            agent.IsOnNavMesh = false;
+            return false;
+        }
+
+        if (hit != pos)
+            agent.MoveTo(hit);
+        agent.IsOnNavMesh = true;
+        return true;
+    }
+
+    internal bool SampleForAgent(Vector3 position, out Vector3 hit)
+    {
+        hit = default;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            return false;
+        EnsureSurface();
+        return grid.Sample(position, PlaceReach, out hit, out _);
+    }
+
     internal void Step(float deltaTime)
     {
+        if (AgentCount == 0)
+            return;
+        EnsureSurface();
+        if (agentHoles)
+            CompactAgents();
+        var n = agentSlots;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i]!;
+            if (!a.IsOnNavMesh || grid.CellAt(a.CurrentPosition) < 0)
+                TryPlace(a);
+            if (a.IsOnNavMesh && (a.PathPending || a.NeedsRepath))
+            {
+                a.CornerIndex = 0;
+                a.AcceptPath(Find(a.CurrentPosition, a.Destination, a.Path.CornerList));
+            }
+        }
+
+        if (!(deltaTime > 0f) || !HasSurface)
+            return;
+        maxAgentRadius = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            positions[i] = agents[i]!.CurrentPosition;
+            maxAgentRadius = MathF.Max(maxAgentRadius, agents[i]!.Radius);
+        }
+
+        BuildHash(positions, n);
+        for (var i = 0; i < n; i++)
+            desired[i] = agents[i]!.IsOnNavMesh ? Steer(i, deltaTime) : Vector3.Zero;
+        for (var i = 0; i < n; i++)
+            moved[i] = agents[i]!.IsOnNavMesh ? Integrate(i, deltaTime) : positions[i];
+        BuildHash(moved, n);
+        Separate(n);
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i]!;
+            if (a.IsOnNavMesh)
+                Finish(a, positions[i], Constrain(moved[i], moved[i] + pushes[i]), deltaTime);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static Vector3 Lift(Vector2 v) => new(v.X, 0f, v.Y);
+
+    // The share of a closing-in that `a` takes on itself: all of it when it is the less important one.
+    private static float Share(NavAgent a, NavAgent b) =>
+        a.AvoidancePriority > b.AvoidancePriority ? 1f : a.AvoidancePriority < b.AvoidancePriority ? 0f : 0.5f;
+
+    private NavPathStatus Find(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        if (!grid.Sample(from, PlaceReach, out var start, out _))
+        {
+            corners.Clear();
+            return NavPathStatus.Invalid;
+        }
+
+        return pathfinder.Find(grid, start, to, corners);
+    }
+
+    private void EnsureSurface()
+    {
+        if (!HasSurface && sourcesChanged)
+            Rebuild();
+    }
+
+    /// <summary>The velocity along the path: toward the next corner, braking for the end, zero once within stopping distance.</summary>
+    private Vector2 PathVelocity(NavAgent a, Vector2 pos, float dt)
+    {
+        if (!a.HasPath || a.IsStopped)
+            return Vector2.Zero;
+        var corners = a.Path.CornerList;
+        var last = corners.Count - 1;
+        var ci = a.CornerIndex;
+        var reach = MathF.Max(0.1f, a.Radius * 0.5f);
+        while (ci < last && Vector2.Distance(pos, Flat(corners[ci])) <= reach)
+            ci++;
+        a.CornerIndex = ci;
+        var toCorner = Flat(corners[ci]) - pos;
+        var dist = toCorner.Length();
+        var remaining = dist + a.SuffixAt(ci);
+        if (remaining <= MathF.Max(a.StoppingDistance, NavAgent.ArriveEpsilon) || dist < 1e-6f)
+            return Vector2.Zero;
+        var speed = a.Speed;
+        if (a.AutoBraking)
+            speed = MathF.Min(speed, MathF.Sqrt(2f * a.Acceleration * (remaining - a.StoppingDistance)));
+        if (ci == last)
+            speed = MathF.Min(speed, dist / dt);
+        return toCorner / dist * speed;
+    }
+
+    private Vector3 Steer(int i, float dt)
+    {
+        var a = agents[i]!;
+        var pos = Flat(positions[i]);
+        var v = PathVelocity(a, pos, dt);
+        var range = a.Radius + maxAgentRadius + ContactMargin + v.Length() * AvoidHorizon;
+        HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
+        for (var hz = z0; hz <= z1; hz++)
+        {
+            for (var hx = x0; hx <= x1; hx++)
+            {
+                for (var j = hashHead[hz * hashWidth + hx]; j >= 0; j = hashNext[j])
+                {
+                    if (j == i)
+                        continue;
+                    var b = agents[j]!;
+                    var share = Share(a, b);
+                    if (share == 0f)
+                        continue;
+                    var d = Flat(positions[j]) - pos;
+                    var dist = d.Length();
+                    var reach = a.Radius + b.Radius + ContactMargin;
+                    if (dist > range + b.Radius)
+                        continue;
+                    v += Anticipate(v, Flat(b.Velocity), d, reach, share, dt);
+                    // In contact: drop the part of the velocity that walks into the other.
+                    if (dist < reach && dist > 1e-5f)
+                    {
+                        var nrm = d / dist;
+                        var into = Vector2.Dot(v, nrm);
+                        if (into > 0f)
+                            v -= nrm * into;
+                    }
+                }
+            }
+        }
+
+        var len = v.Length();
+        if (len > a.Speed && len > 0f)
+            v *= a.Speed / len;
+        var result = Lift(v);
+        a.DesiredVelocity = result;
+        return result;
+    }
+
+    /// <summary>A sidestep that clears another agent on a collision course within the horizon.</summary>
+    private static Vector2 Anticipate(Vector2 v, Vector2 other, Vector2 d, float reach, float share, float dt)
+    {
+        var rv = v - other;
+        var rv2 = rv.LengthSquared();
+        if (rv2 < 1e-6f)
+            return Vector2.Zero;
+        var t = Vector2.Dot(d, rv) / rv2;
+        if (t <= 0f || t > AvoidHorizon)
+            return Vector2.Zero;
+        var w = d - rv * t;
+        var wl = w.Length();
+        if (wl >= reach)
+            return Vector2.Zero;
+        // Dead ahead: everyone steps to their own right, so two walkers meeting head-on pass each other.
+        var side = wl > 1e-4f ? -w / wl : new Vector2(rv.Y, -rv.X) / MathF.Sqrt(rv2);
+        var strength = MathF.Min((reach - wl) / MathF.Max(t, dt), MathF.Sqrt(rv2));
+        return side * strength * share;
+    }
+
+    private Vector3 Integrate(int i, float dt)
+    {
+        var a = agents[i]!;
+        var v = Flat(a.Velocity);
+        var target = Flat(desired[i]);
+        var step = a.Acceleration * dt;
+        var dv = target - v;
+        var dl = dv.Length();
+        v = dl <= step || dl == 0f ? target : v + dv / dl * step;
+        var move = v * dt;
+        // Never run past the end of the path, whatever the momentum.
+        if (a.HasPath && a.CornerIndex == a.Path.CornerList.Count - 1)
+        {
+            var left = Vector2.Distance(Flat(positions[i]), Flat(a.Path.CornerList[a.CornerIndex]));
+            var ml = move.Length();
+            if (ml > left && ml > 0f)
+                move *= left / ml;
+        }
+
+        return Constrain(positions[i], positions[i] + Lift(move));
+    }
+
+    private void Separate(int n)
+    {
+        for (var i = 0; i < n; i++)
+            pushes[i] = Vector3.Zero;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i]!;
+            if (!a.IsOnNavMesh)
+                continue;
+            var pos = Flat(moved[i]);
+            HashRange(pos, a.Radius + maxAgentRadius, out var x0, out var x1, out var z0, out var z1);
+            for (var hz = z0; hz <= z1; hz++)
+            {
+                for (var hx = x0; hx <= x1; hx++)
+                {
+                    for (var j = hashHead[hz * hashWidth + hx]; j >= 0; j = hashNext[j])
+                    {
+                        // Each pair once.
+                        if (j <= i)
+                            continue;
+                        var b = agents[j]!;
+                        if (!b.IsOnNavMesh)
+                            continue;
+                        var d = Flat(moved[j]) - pos;
+                        var reach = a.Radius + b.Radius;
+                        var dist2 = d.LengthSquared();
+                        if (dist2 >= reach * reach)
+                            continue;
+                        var dist = MathF.Sqrt(dist2);
+                        // Exactly on top of each other: part them along a direction fixed by their slots.
+                        var nrm = dist > 1e-5f ? d / dist : new Vector2(MathF.Cos(i * 2.39996f + j), MathF.Sin(i * 2.39996f + j));
+                        var overlap = (reach - dist) * SeparationRelax;
+                        var share = Share(a, b);
+                        pushes[i] -= Lift(nrm * (overlap * share));
+                        pushes[j] += Lift(nrm * (overlap * (1f - share)));
+                    }
+                }
+            }
+        }
+    }
+
+    private void Finish(NavAgent a, Vector3 from, Vector3 to, float dt)
+    {
+        var cell = grid.CellAt(to);
+        if (cell >= 0)
+            to.Y = grid.Heights[cell];
+        a.Velocity = new Vector3((to.X - from.X) / dt, 0f, (to.Z - from.Z) / dt);
+        a.MoveTo(to);
+        if (a.UpdateRotation && a.Velocity.LengthSquared() > 0.01f)
+        {
+            var look = MathUtil.LookRotation(a.Velocity);
+            a.Transform.Rotation = MathUtil.RotateTowards(a.Transform.Rotation, look, a.AngularSpeed * dt);
+        }
+    }
+
+    /// <summary>Moves from <paramref name="from"/> toward <paramref name="to"/> but stays on walkable cells, sliding along blocked ones.</summary>
+    private Vector3 Constrain(Vector3 from, Vector3 to)
+    {
+        if (grid.CellAt(to) >= 0)
+            return to;
+        var slideX = new Vector3(to.X, to.Y, from.Z);
+        if (grid.CellAt(slideX) >= 0)
+            return slideX;
+        var slideZ = new Vector3(from.X, to.Y, to.Z);
+        if (grid.CellAt(slideZ) >= 0)
+            return slideZ;
+        return from;
+    }
+
+    private void BuildHash(Vector3[] points, int n)
+    {
+        hashWidth = (int)MathF.Ceiling(grid.Width * grid.CellSize / HashCellSize) + 1;
+        hashDepth = (int)MathF.Ceiling(grid.Depth * grid.CellSize / HashCellSize) + 1;
+        var cells = hashWidth * hashDepth;
+        if (hashHead.Length < cells)
+            hashHead = new int[cells];
+        Array.Fill(hashHead, -1, 0, cells);
+        for (var i = 0; i < n; i++)
+        {
+            var h = HashIndex(Flat(points[i]));
+            hashNext[i] = hashHead[h];
+            hashHead[h] = i;
+        }
+    }
+
+    private int HashIndex(Vector2 p) =>
+        HashZ(p.Y) * hashWidth + HashX(p.X);
+
+    private int HashX(float x) => Math.Clamp((int)MathF.Floor((x - grid.OriginX) / HashCellSize), 0, hashWidth - 1);
+
+    private int HashZ(float z) => Math.Clamp((int)MathF.Floor((z - grid.OriginZ) / HashCellSize), 0, hashDepth - 1);
+
+    private void HashRange(Vector2 p, float range, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = HashX(p.X - range);
+        x1 = HashX(p.X + range);
+        z0 = HashZ(p.Y - range);
+        z1 = HashZ(p.Y + range);
+    }
+
+    private void CompactAgents()
+    {
+        var w = 0;
+        for (var r = 0; r < agentSlots; r++)
+        {
+            var a = agents[r];
+            if (a is null)
+                continue;
+            agents[w] = a;
+            a.Slot = w;
+            w++;
+        }
+
+        Array.Clear(agents, w, agentSlots - w);
+        agentSlots = w;
+        agentHoles = false;
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref agents, size);
+        Array.Resize(ref positions, size);
+        Array.Resize(ref moved, size);
+        Array.Resize(ref pushes, size);
+        Array.Resize(ref desired, size);
+        Array.Resize(ref hashNext, size);
     }
 }

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Beastfold.Engine.Scenes;
+
+namespace Beastfold.Engine.Navigation;
+
+/// <summary>
+/// Walks its object over the navigation surface. <see cref="SetDestination"/> only records the request:
+/// the path is computed at the next navigation step (until then <see cref="PathPending"/> is true), and
+/// only when the destination actually changed. Movement follows the path's corners with acceleration,
+/// braking and turning, and local avoidance keeps agents apart, the less important one (the higher
+/// <see cref="AvoidancePriority"/>) giving way.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>Closer than this to the end of its path, an agent is there: it stops steering and reports 0 remaining.</summary>
+    internal const float ArriveEpsilon = 1e-3f;
+
+    // Requests closer than this to the current destination count as the same one.
+    private const float SameDestinationSq = 1e-6f;
+
+    private float[] suffix = new float[16];
+    private float speed = 3.5f;
+    private float acceleration = 8f;
+    private float angularSpeed = 360f;
+    private float stoppingDistance;
+    private float radius = 0.4f;
+    private int avoidancePriority = 50;
+
+    public Vector3 Destination { get; private set; }
+
+    /// <summary>True from <see cref="SetDestination"/> until the next navigation step has computed the path.</summary>
+    public bool PathPending { get; private set; }
+
+    /// <summary>A path (complete or partial) is being followed; stays true after arrival until <see cref="ResetPath"/>.</summary>
+    public bool HasPath { get; private set; }
+
+    public NavPathStatus PathStatus => Path.Status;
+
+    public IReadOnlyList<Vector3> PathCorners => Path.Corners;
+
+    /// <summary>
+    /// Distance left along the path. While the path is pending it is the straight-line distance to the
+    /// requested destination; with no path it is 0. Distances are measured on the ground plane.
+    /// </summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            var pos = CurrentPosition;
+            if (PathPending)
+                return Flat(Destination - pos).Length();
+            if (!HasPath || Path.CornerList.Count == 0)
+                return 0f;
+            var corner = Path.CornerList[CornerIndex];
+            var left = Flat(corner - pos).Length() + suffix[CornerIndex];
+            return left < ArriveEpsilon ? 0f : left;
+        }
+    }
+
+    public float StoppingDistance
+    {
+        get => stoppingDistance;
+        set => stoppingDistance = NonNegative(value, stoppingDistance);
+    }
+
+    /// <summary>Actual velocity of the last step (m/s, on the ground plane). Settable, e.g. to zero to stop at once.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>The velocity the agent steers for this step: along its path, after avoidance.</summary>
+    public Vector3 DesiredVelocity { get; internal set; }
+
+    /// <summary>Top speed in m/s.</summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = NonNegative(value, speed);
+    }
+
+    /// <summary>Change of velocity per second, for speeding up and slowing down.</summary>
+    public float Acceleration
+    {
+        get => acceleration;
+        set => acceleration = NonNegative(value, acceleration);
+    }
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed
+    {
+        get => angularSpeed;
+        set => angularSpeed = NonNegative(value, angularSpeed);
+    }
+
+    /// <summary>Slow down so as to stop at the end of the path instead of arriving at full speed.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>While set, the agent keeps its path but steers for zero velocity.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>When cleared, the agent simulates <see cref="NextPosition"/> without moving its transform.</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    public bool UpdateRotation { get; set; } = true;
+
+    public float Radius
+    {
+        get => radius;
+        set => radius = Math.Clamp(NonNegative(value, radius), 0.01f, 10f);
+    }
+
+    /// <summary>0 to 99; lower is more important. A less important agent gives way and is pushed aside.</summary>
+    public int AvoidancePriority
+    {
+        get => avoidancePriority;
+        set => avoidancePriority = Math.Clamp(value, 0, 99);
+    }
+
+    /// <summary>Standing on the surface; agents off it neither path nor move.</summary>
+    public bool IsOnNavMesh { get; internal set; }
+
+    /// <summary>The simulated position; the transform's position while <see cref="UpdatePosition"/> is set.</summary>
+    public Vector3 NextPosition => SimPosition;
+
+    internal NavPath Path { get; } = new();
+
+    internal int Slot { get; set; } = -1;
+
+    internal int CornerIndex { get; set; }
+
+    internal bool NeedsRepath { get; set; }
+
+    /// <summary>How many paths this agent has had computed; lets tests see that repeated requests are free.</summary>
+    internal int PathComputeCount { get; set; }
+
+    internal Vector3 SimPosition { get; set; }
+
+    internal Vector3 CurrentPosition => UpdatePosition ? Transform.Position : SimPosition;
+
+    /// <summary>
+    /// Asks for a path to <paramref name="target"/>. False when the agent is not on the surface or the
+    /// target is not a finite point; asking again for the current destination changes nothing.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z) || Slot < 0)
+            return false;
+        if (!IsOnNavMesh && !Host.Navigation.TryPlace(this))
+            return false;
+        if ((HasPath || PathPending) && Vector3.DistanceSquared(target, Destination) < SameDestinationSq)
+            return true;
+        Destination = target;
+        PathPending = true;
+        return true;
+    }
+
+    /// <summary>Teleports onto the surface near <paramref name="position"/> and drops the path. False when there is no surface near it.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (Slot < 0 || !Host.Navigation.SampleForAgent(position, out var hit))
+            return false;
+        ResetPath();
+        Velocity = Vector3.Zero;
+        DesiredVelocity = Vector3.Zero;
+        MoveTo(hit);
+        IsOnNavMesh = true;
+        return true;
+    }
+
+    public void ResetPath()
+    {
+        HasPath = false;
+        PathPending = false;
+        NeedsRepath = false;
+        CornerIndex = 0;
+        Path.Clear();
+    }
+
+    internal void MoveTo(Vector3 position)
+    {
+        SimPosition = position;
+        if (UpdatePosition)
+            Transform.Position = position;
+    }
+
+    /// <summary>Takes the freshly computed corners in <see cref="Path"/>.</summary>
+    internal void AcceptPath(NavPathStatus status)
+    {
+        Path.Status = status;
+        PathPending = false;
+        NeedsRepath = false;
+        PathComputeCount++;
+        var corners = Path.CornerList;
+        HasPath = status != NavPathStatus.Invalid && corners.Count > 0;
+        if (!HasPath)
+        {
+            corners.Clear();
+            CornerIndex = 0;
+            return;
+        }
+
+        if (suffix.Length < corners.Count)
+            suffix = new float[corners.Count * 2];
+        suffix[corners.Count - 1] = 0f;
+        for (var k = corners.Count - 2; k >= 0; k--)
+            suffix[k] = suffix[k + 1] + Flat(corners[k + 1] - corners[k]).Length();
+        CornerIndex = corners.Count > 1 ? 1 : 0;
+    }
+
+    internal float SuffixAt(int corner) => suffix[corner];
+
+    protected internal override void OnEnable()
+    {
+        SimPosition = Transform.Position;
+        Host.Navigation.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Host.Navigation.Unregister(this);
+        ResetPath();
+        Velocity = Vector3.Zero;
+        DesiredVelocity = Vector3.Zero;
+        IsOnNavMesh = false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float NonNegative(float value, float fallback) => float.IsFinite(value) ? MathF.Max(0f, value) : fallback;
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Beastfold.Engine.Navigation;
+
+/// <summary>
+/// A* over the walkable grid (8 neighbours, no cutting of blocked corners) followed by string pulling
+/// with line-of-sight checks. Scratch arrays are stamped with a search generation instead of being
+/// cleared, and reused across searches, so a search allocates nothing once they have grown.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    private const float Sqrt2 = 1.41421356f;
+
+    private readonly List<int> cells = new();
+    private float[] g = Array.Empty<float>();
+    private int[] parent = Array.Empty<int>();
+    private int[] seen = Array.Empty<int>();
+    private int[] closed = Array.Empty<int>();
+    private int[] heapCell = new int[256];
+    private float[] heapKey = new float[256];
+    private int heapCount;
+    private int generation;
+
+    /// <summary>Fills <paramref name="corners"/> with a smoothed path from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public NavPathStatus Find(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (grid.Width == 0 || !grid.Sample(from, float.MaxValue, out var start, out var startCell))
+            return NavPathStatus.Invalid;
+        var region = grid.Region[startCell];
+        var status = NavPathStatus.Complete;
+        // A destination a little off the surface (a stop point against a counter) snaps onto it.
+        if (!grid.Sample(to, 4f, out var end, out var endCell) || grid.Region[endCell] != region)
+        {
+            endCell = grid.NearestInRegion(to, region);
+            end = grid.CellCenter(endCell);
+            status = NavPathStatus.Partial;
+        }
+
+        if (!Search(grid, startCell, endCell))
+            return NavPathStatus.Invalid;
+        Smooth(grid, start, end, corners);
+        return status;
+    }
+
+    private bool Search(NavGrid grid, int startCell, int goalCell)
+    {
+        Prepare(grid.CellCount);
+        var width = grid.Width;
+        var walkable = grid.Walkable;
+        var gx = goalCell % width;
+        var gz = goalCell / width;
+        heapCount = 0;
+        g[startCell] = 0f;
+        parent[startCell] = -1;
+        seen[startCell] = generation;
+        Push(startCell, Heuristic(startCell % width, startCell / width, gx, gz));
+        while (heapCount > 0)
+        {
+            var current = Pop();
+            if (closed[current] == generation)
+                continue;
+            closed[current] = generation;
+            if (current == goalCell)
+            {
+                cells.Clear();
+                for (var c = goalCell; c >= 0; c = parent[c])
+                    cells.Add(c);
+                cells.Reverse();
+                return true;
+            }
+
+            var x = current % width;
+            var z = current / width;
+            var gc = g[current];
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0)
+                        continue;
+                    var nx = x + dx;
+                    var nz = z + dz;
+                    if (!grid.InGrid(nx, nz))
+                        continue;
+                    var next = nz * width + nx;
+                    if (!walkable[next] || closed[next] == generation)
+                        continue;
+                    var diagonal = dx != 0 && dz != 0;
+                    if (diagonal && (!walkable[z * width + nx] || !walkable[nz * width + x]))
+                        continue;
+                    var cost = gc + (diagonal ? Sqrt2 : 1f);
+                    if (seen[next] == generation && cost >= g[next])
+                        continue;
+                    seen[next] = generation;
+                    g[next] = cost;
+                    parent[next] = current;
+                    Push(next, cost + Heuristic(nx, nz, gx, gz));
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // Octile distance, nudged up a hair so ties favour cells nearer the goal (fewer expansions on open ground).
+    private static float Heuristic(int x, int z, int gx, int gz)
+    {
+        var dx = Math.Abs(x - gx);
+        var dz = Math.Abs(z - gz);
+        return (Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz)) * 1.001f;
+    }
+
+    private void Smooth(NavGrid grid, Vector3 start, Vector3 end, List<Vector3> corners)
+    {
+        corners.Add(start);
+        var anchor = start;
+        // Walk the cell chain and keep a corner only where the straight line from the last corner is blocked.
+        var last = cells.Count - 1;
+        for (var i = 1; i <= last; i++)
+        {
+            var target = i == last ? end : grid.CellCenter(cells[i]);
+            if (grid.LineOfSight(anchor.X, anchor.Z, target.X, target.Z))
+                continue;
+            var corner = grid.CellCenter(cells[i - 1]);
+            corners.Add(corner);
+            anchor = corner;
+        }
+
+        if (Vector2.DistanceSquared(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z)) > 1e-8f || corners.Count == 1)
+            corners.Add(end);
+    }
+
+    private void Prepare(int cellCount)
+    {
+        if (g.Length < cellCount)
+        {
+            g = new float[cellCount];
+            parent = new int[cellCount];
+            seen = new int[cellCount];
+            closed = new int[cellCount];
+            generation = 0;
+        }
+
+        generation++;
+    }
+
+    private void Push(int cell, float key)
+    {
+        if (heapCount == heapCell.Length)
+        {
+            Array.Resize(ref heapCell, heapCount * 2);
+            Array.Resize(ref heapKey, heapCount * 2);
+        }
+
+        var i = heapCount++;
+        while (i > 0)
+        {
+            var p = (i - 1) >> 1;
+            if (heapKey[p] <= key)
+                break;
+            heapCell[i] = heapCell[p];
+            heapKey[i] = heapKey[p];
+            i = p;
+        }
+
+        heapCell[i] = cell;
+        heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        var top = heapCell[0];
+        var lastCell = heapCell[--heapCount];
+        var lastKey = heapKey[heapCount];
+        var i = 0;
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= heapCount)
+                break;
+            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
+                child++;
+            if (heapKey[child] >= lastKey)
+                break;
+            heapCell[i] = heapCell[child];
+            heapKey[i] = heapKey[child];
+            i = child;
+        }
+
+        heapCell[i] = lastCell;
+        heapKey[i] = lastKey;
+        return top;
+    }
+}
