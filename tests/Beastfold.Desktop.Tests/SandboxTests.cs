@@ -2,6 +2,7 @@ using System.Numerics;
 using Beastfold.Desktop;
 using Beastfold.Engine;
 using Beastfold.Engine.Input;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.UI;
 using Beastfold.Sandbox;
 
@@ -55,6 +56,27 @@ public sealed class SandboxTests : IDisposable
         var x = Keeper.Transform.Position.X;
         Assert.InRange(x, 14.5f, 15.45f);
         Assert.Equal(0f, Keeper.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void VisitorsKeepWalkingToNewPointsAndNeverStepIntoAnObstacle()
+    {
+        var visitors = host.Scenes.FindObjectsOfType<Wanderer>();
+        var obstacles = host.Scenes.FindObjectsOfType<BoxCollider>().Where(b => b.CarvesNavigation).Select(b => b.Bounds).ToList();
+        Assert.True(visitors.Count >= 3);
+
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            host.Step();
+            foreach (var v in visitors)
+            {
+                var p = v.Transform.Position;
+                foreach (var b in obstacles)
+                    Assert.False(p.X > b.Min.X && p.X < b.Max.X && p.Z > b.Min.Z && p.Z < b.Max.Z, $"{v.Name} stepped into an obstacle at {p} in frame {frame}.");
+            }
+        }
+
+        Assert.All(visitors, v => Assert.True(v.Arrivals >= 2, $"{v.Name} reached only {v.Arrivals} points."));
     }
 
     [Fact]

@@ -63,11 +63,11 @@ public sealed class ItemThrower : Component
             .SetTarget(transform)
             .OnComplete(() =>
             {
-                transform.LocalRotation = Quaternion.Identity;
                 stack.Land(transform);
                 transform.DOPunchScale(new Vector3(0.3f), 0.25f, 6);
             });
-        transform.DOLocalRotate(new Vector3(0, 360 + random.Next(0, 180), 0), FlightSeconds, RotateMode.FastBeyond360);
+        // One whole turn in flight, landing square with the stack.
+        transform.DOLocalRotate(new Vector3(0, 360, 0), FlightSeconds, RotateMode.FastBeyond360);
     }
 
     private void Scatter(Transform item, int index)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
@@ -30,12 +31,16 @@ public static class SandboxScene
         prefs.SetInt(SessionsKey, prefs.GetInt(SessionsKey) + 1);
 
         SandboxScenery.Build(scene);
+        // The yard inside the fence is walkable; the obstacles' colliders carve it.
+        var yard = scene.CreateObject("Walkable Yard").AddComponent<NavWalkableArea>();
+        yard.Size = new Vector2(SandboxScenery.HalfSize * 2, SandboxScenery.HalfSize * 2);
+        scene.Host.Navigation.Rebuild();
 
         var keeper = scene.CreateObject(KeeperName);
         keeper.Tag = "Player";
         keeper.Transform.LocalScale = new Vector3(SandboxShapes.PersonScale);
-        SandboxShapes.Person(keeper, SandboxShapes.Shirt, SandboxShapes.Hat);
-        SandboxShapes.Add(keeper, ShapeKind.Box, SandboxShapes.WoodDark, new Vector3(0.6f, 0.7f, 0.3f), new Vector3(0, 0.8f, -0.42f));
+        var body = SandboxShapes.Person(keeper, SandboxShapes.Shirt, SandboxShapes.Hat);
+        SandboxShapes.Add(body, ShapeKind.Box, SandboxShapes.WoodDark, new Vector3(0.6f, 0.7f, 0.3f), new Vector3(0, 0.8f, -0.42f));
         var mover = keeper.AddComponent<CharacterMover>();
         mover.Radius = 0.4f;
         mover.Height = 1.8f;
@@ -51,8 +56,30 @@ public static class SandboxScene
         thrower.Stack = stack;
         thrower.MakeItem = MakeItem;
 
+        Wanderers(scene);
+
         var panel = SandboxPanel.Build(scene, controller, stack);
         panel.AddComponent<EscapeToQuit>();
+    }
+
+    /// <summary>Visitors strolling between random points, each with its own shirt and hat.</summary>
+    private static void Wanderers(Scene scene)
+    {
+        Vector3[] starts = [new(-4, 0, 8), new(9, 0, 2), new(-10, 0, 2), new(3, 0, -7), new(10, 0, 12)];
+        for (var i = 0; i < starts.Length; i++)
+        {
+            var visitor = scene.CreateObject("Visitor " + (i + 1));
+            visitor.Transform.Position = starts[i];
+            visitor.Transform.LocalScale = new Vector3(SandboxShapes.PersonScale);
+            var colours = SandboxShapes.Visitors;
+            SandboxShapes.Person(visitor, colours[i % colours.Length], colours[(i + 2) % colours.Length]);
+            var agent = visitor.AddComponent<NavAgent>();
+            agent.Speed = 2.2f + 0.3f * i;
+            agent.Radius = 0.45f;
+            agent.StoppingDistance = 0.2f;
+            agent.AvoidancePriority = 40 + i;
+            visitor.AddComponent<Wanderer>().Range = SandboxScenery.HalfSize - 1.5f;
+        }
     }
 
     /// <summary>Bills and coins, alternating, so the stack reads as money.</summary>

@@ -45,13 +45,16 @@ internal static class SandboxShapes
         return shape;
     }
 
-    /// <summary>A little person: capsule body, round head, a hat; feet at the object's origin.</summary>
-    public static void Person(GameObject obj, Color body, Color hat)
+    /// <summary>A little person on a bobbing child: capsule body, round head, a hat; feet at the object's origin.</summary>
+    public static GameObject Person(GameObject owner, Color body, Color hat)
     {
+        var obj = new GameObject("Body", owner.Transform);
+        obj.AddComponent<WalkBob>();
         Add(obj, ShapeKind.Capsule, body, new Vector3(0.7f, 1.25f, 0.7f), new Vector3(0, 0.625f, 0));
-        Add(obj, ShapeKind.Sphere, Skin, new Vector3(0.55f), new Vector3(0, 1.5f, 0));
-        Add(obj, ShapeKind.Cylinder, hat, new Vector3(0.62f, 0.16f, 0.62f), new Vector3(0, 1.74f, 0));
+        Add(obj, ShapeKind.Sphere, Skin, new Vector3(0.62f), new Vector3(0, 1.52f, 0));
+        Add(obj, ShapeKind.Cylinder, hat, new Vector3(0.46f, 0.14f, 0.46f), new Vector3(0, 1.86f, -0.02f));
         // A nose shows which way the figure faces.
-        Add(obj, ShapeKind.Sphere, Skin, new Vector3(0.14f), new Vector3(0, 1.48f, 0.28f)).CastShadow = false;
+        Add(obj, ShapeKind.Sphere, Skin, new Vector3(0.14f), new Vector3(0, 1.5f, 0.31f)).CastShadow = false;
+        return obj;
     }
 }
