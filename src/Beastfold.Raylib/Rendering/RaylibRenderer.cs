@@ -58,36 +58,33 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         host.Ui.UpdateLayout();
 
         var scale = float.IsFinite(platform.RenderScale) ? Math.Clamp(platform.RenderScale, 0.1f, 1f) : 1f;
-        EnsureTarget(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
-
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
-        if (camera is not null)
+        // At full scale the scene goes straight to the window: a render texture would cost a clear and a blit.
+        var offscreen = scale < 0.999f;
+        if (offscreen)
         {
-            SceneRenderer.Begin3D(camera.ViewMatrix, GlProjection.Of(camera, (float)width / height));
-            scene.Draw(host, camera);
-            var worldItems = host.Ui.WorldItems;
-            if (worldItems.Length > 0)
-            {
-                GL.DrawRenderBatchActive();
-                GL.DisableBackfaceCulling();
-                GL.DisableDepthMask();
-                ui.DrawWorld(worldItems);
-                GL.EnableDepthMask();
-            }
-
-            SceneRenderer.End3D();
+            EnsureTarget(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+            RL.BeginTextureMode(target);
+        }
+        else
+        {
+            RL.BeginDrawing();
         }
 
-        RL.EndTextureMode();
+        RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
+        if (camera is not null)
+            DrawWorld(host, camera, (float)width / height);
 
-        RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        // The scene is opaque; blending its alpha channel (left by translucent shapes) would show the clear colour.
-        GL.DisableColorBlend();
-        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        GL.DrawRenderBatchActive();
-        GL.EnableColorBlend();
+        if (offscreen)
+        {
+            RL.EndTextureMode();
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            // The scene is opaque; blending its alpha channel (left by translucent shapes) would show the clear colour.
+            GL.DisableColorBlend();
+            RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            GL.DrawRenderBatchActive();
+            GL.EnableColorBlend();
+        }
 
         GL.DisableBackfaceCulling();
         ui.DrawScreen(host.Ui.ScreenItems);
@@ -102,6 +99,23 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         RL.EndDrawing();
+    }
+
+    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, float aspect)
+    {
+        SceneRenderer.Begin3D(camera.ViewMatrix, GlProjection.Of(camera, aspect));
+        scene.Draw(host, camera);
+        var worldItems = host.Ui.WorldItems;
+        if (worldItems.Length > 0)
+        {
+            GL.DrawRenderBatchActive();
+            GL.DisableBackfaceCulling();
+            GL.DisableDepthMask();
+            ui.DrawWorld(worldItems);
+            GL.EnableDepthMask();
+        }
+
+        SceneRenderer.End3D();
     }
 
     public void Dispose()

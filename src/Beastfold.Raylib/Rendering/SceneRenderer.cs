@@ -109,13 +109,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Mirrored projection: outward faces now wind clockwise, so the hidden ones are GL's "front".
         GL.EnableBackfaceCulling();
         GL.SetCullFace(CullFront);
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
-        foreach (var batch in staticBatches)
-        {
-            RL.DrawMesh(batch, material, Matrix4x4.Identity);
-            MeshDrawCalls++;
-        }
-
         translucent.Clear();
         var shapes = world.ShapeList;
         for (var i = 0; i < shapes.Count; i++)
@@ -142,6 +135,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 RL.DrawMesh(Custom(data), material, Matrix4x4.Transpose(m.WorldMatrix));
                 MeshDrawCalls++;
             }
+        }
+
+        // Scenery last: the ground under moving things then fails the depth test instead of being shaded.
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
+        foreach (var batch in staticBatches)
+        {
+            RL.DrawMesh(batch, material, Matrix4x4.Identity);
+            MeshDrawCalls++;
         }
 
         GL.DisableBackfaceCulling();

@@ -49,7 +49,8 @@ internal static class ShaderSources
             if (dot(n, toEye) < 0.0) n = -n;
             float wrap = clamp(dot(n, -sunDirection) * 0.8 + 0.2, 0.0, 1.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * rimStrength;
+            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = edge * edge * edge * rimStrength;
             vec3 color = albedo.rgb * (ambient + sunColor * wrap) + skyColor * rim;
             if (fogParams.z > 0.5)
             {
