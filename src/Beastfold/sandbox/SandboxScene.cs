@@ -55,6 +55,7 @@ public static class SandboxScene
         var thrower = scene.CreateObject("Thrower").AddComponent<ItemThrower>();
         thrower.Stack = stack;
         thrower.MakeItem = MakeItem;
+        SandboxItems.Build(scene, keeper);
 
         Wanderers(scene);
 
