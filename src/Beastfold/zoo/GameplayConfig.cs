@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Beastfold.Items;
+using Beastfold.Prefabs.Items;
 using Beastfold.Sites;
 using Beastfold.Support;
 
@@ -8,6 +10,12 @@ namespace Beastfold.Zoo;
 /// <summary>Configuration root of one zoo; every gameplay system reads its catalogue through the coordinator.</summary>
 public sealed class GameplayConfig
 {
+    /// <summary>The item catalogue holds object templates, so it is built in code rather than read from the content.</summary>
+    public ItemConfigGroup Item { get; init; } = ItemTemplates.CreateCatalogue();
+
+    [JsonInclude]
+    public AnimalConfigGroup Animal { get; init; } = new();
+
     [JsonInclude]
     public VisitorConfigGroup Visitor { get; init; } = new();
 
@@ -21,7 +29,19 @@ public sealed class GameplayConfig
     public PlayerConfig Player { get; init; } = new();
 
     [JsonInclude]
+    public ThiefConfig Thief { get; init; } = new();
+
+    [JsonInclude]
+    public BuffConfigGroup Buff { get; init; } = new();
+
+    [JsonInclude]
     public ProgressUnlockConfig ProgressUnlockConfig { get; init; } = new();
+
+    [JsonInclude]
+    public OfflineIncomeConfig OfflineIncome { get; init; } = new();
+
+    [JsonInclude]
+    public IdleIncomeConfig IdleIncome { get; init; } = new();
 
     /// <summary>Seconds of the gift countdown.</summary>
     [JsonInclude]
@@ -36,6 +56,9 @@ public sealed class GameplayConfig
     /// <summary>Progress-unlock entry of each zoo on the map.</summary>
     [JsonInclude]
     public UniqueGuidRef[] ZoneProgressUnlockIDs { get; init; } = [];
+
+    [JsonInclude]
+    public CharacterAccessoriesConfigGroup CharacterAccessories { get; init; } = new();
 
     [JsonInclude]
     public float FoodDeliveryInterval { get; init; } = 30f;
@@ -62,5 +85,9 @@ public sealed class GameplayConfig
     public int DeliveryTruckSpawnRequiredProgressLevel { get; init; } = 6;
 
     /// <summary>Builds the run-time lookups; the coordinator calls it once when its scene starts.</summary>
-    public void Initialize() => ProgressUnlockConfig.Initialize();
+    public void Initialize()
+    {
+        Item.Initialize();
+        ProgressUnlockConfig.Initialize();
+    }
 }

@@ -1,20 +1,48 @@
+using System.Numerics;
 using Beastfold.App;
 using Beastfold.Engine;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Scenes;
+using Beastfold.Items;
+using Beastfold.Player;
 using Beastfold.Save;
+using Beastfold.Sites;
+using R3;
 using ZooManage.Data;
 
 namespace Beastfold.Zoo;
 
 /// <summary>
-/// Coordinator of one zoo scene: owns the zoo's configuration and the shared saved gameplay state, which it
-/// loads when its scene starts and saves when the scene ends or the application quits.
+/// Coordinator of one zoo scene: owns the zoo's configuration and the shared saved gameplay state, keeps the
+/// registry of working sites, raises the signals that put staff to work, answers the characters' queries,
+/// grants offline and idle income and starts the zoo's schedules as the unlock level reaches them.
+/// Features that arrive later (schedules, tutorial, boosts, popups, ads, music) plug in through the hook
+/// properties; a hook left null skips its feature.
 /// </summary>
 public sealed class GameplayManager : TkComponent
 {
     public const string SaveKey = "GameplayData";
 
+    /// <summary>Unscaled seconds between reaching the rating level and offering the rating popup.</summary>
+    public const float RatingPopupDelay = 3f;
+
     private static GameplayManager? instance;
+
+    private readonly HashSet<Site> sites = new();
+    private readonly List<ZooSite> zooSites = new();
+    private readonly List<StaffSite> staffSites = new();
+    private readonly List<TrashBinSite> trashBinSites = new();
+    private readonly List<IItemSource> itemSources = new();
+    private readonly List<ZooSite> candidateBuffer = new();
+    private readonly Subject<Unit> feedStaffNeededSubject = new();
+    private readonly Subject<Unit> cleanPooStaffNeededSubject = new();
+    private readonly Subject<Unit> securityStaffNeededSubject = new();
+    private readonly CompositeDisposable subscriptions = new();
     private GameHost? subscribedHost;
+    private IZooAds? subscribedAds;
+    private IDisposable? runningThiefSpawnSchedule;
+    private Quaternion? cameraRotation;
+    private bool joystickReleasePending;
 
     /// <summary>The zoos, in map order.</summary>
     public enum GameplayScene
@@ -35,15 +63,99 @@ public sealed class GameplayManager : TkComponent
         }
     }
 
-    /// <summary>Designer-set before the object is activated.</summary>
+    // ---- Designer-set before the object is activated
+
     public GameplayConfig Config { get; set; } = new();
 
     /// <summary>0 for the first zoo, 1 for the second; indexes the staff upgrade records.</summary>
     public int ZooID { get; set; }
 
+    /// <summary>Where visitors appear and leave.</summary>
+    public Transform? GatePoint { get; set; }
+
+    /// <summary>Where idle staff wait.</summary>
+    public List<Transform> AgentIdlePoints { get; } = new();
+
+    /// <summary>Escape points of each thief kind, indexed by the kind's number.</summary>
+    public List<List<Transform>> ThiefEscapePointsByType { get; } = new();
+
+    public Camera? UICamera { get; set; }
+
+    /// <summary>The on-screen joystick's canvas; toggling input shows or hides it.</summary>
+    public GameObject? JoystickCanvas { get; set; }
+
+    public IZooSchedules? Schedules { get; set; }
+
+    public IZooTutorial? TutorialManager { get; set; }
+
+    public IZooBuffs? BuffManager { get; set; }
+
+    public IZooPopups? Popups { get; set; }
+
+    /// <summary>Receives offline income; without one the money is added at once.</summary>
+    public IOfflineIncomeOffer? OfflineIncomeOffer { get; set; }
+
+    public IZooAds? Ads { get; set; }
+
+    public IZooMusic? Music { get; set; }
+
+    // ---- Run-time state
+
     public GameplayData Data { get; private set; } = null!;
 
     public GameplayScene CurrentGameplayScene { get; private set; }
+
+    /// <summary>The main camera's rotation when the zoo started; world-space labels turn to it.</summary>
+    public Quaternion CameraRotation
+    {
+        get
+        {
+            // The camera rig may be built after the coordinator, so take the rotation once it exists.
+            if (cameraRotation is null && Host.Cameras.Main is { } main)
+                cameraRotation = main.Transform.Rotation;
+            return cameraRotation ?? Quaternion.Identity;
+        }
+    }
+
+    public PlayerController? Player { get; private set; }
+
+    /// <summary>The registered checkout (the last one registered).</summary>
+    public CheckoutSite? CheckoutSite { get; private set; }
+
+    public bool HasStaff { get; private set; }
+
+    /// <summary>Set while a modal popup is open.</summary>
+    public bool IsPopupShowing { get; set; }
+
+    /// <summary>The thief now in the zoo, or null.</summary>
+    public Component? CurrentActiveThief { get; set; }
+
+    public bool BuffPeakHourState { get; private set; }
+
+    public bool BuffXIncomeState { get; private set; }
+
+    public bool BuffStaffSpeedupState { get; private set; }
+
+    public bool IsThiefScheduleRunning => runningThiefSpawnSchedule is not null;
+
+    public Observable<Unit> FeedStaffNeededObservable => feedStaffNeededSubject;
+
+    public Observable<Unit> CleanPooStaffNeededObservable => cleanPooStaffNeededSubject;
+
+    public Observable<Unit> SecurityStaffNeededObservable => securityStaffNeededSubject;
+
+    /// <summary>Every registered (working) site.</summary>
+    public IReadOnlyCollection<Site> Sites => sites;
+
+    /// <summary>Registered enclosures, in registration order.</summary>
+    public IReadOnlyList<ZooSite> ZooSites => zooSites;
+
+    /// <summary>Registered food sources, in registration order.</summary>
+    public IReadOnlyList<IItemSource> ItemSources => itemSources;
+
+    public IReadOnlyList<TrashBinSite> TrashBinSites => trashBinSites;
+
+    // ---- Persistence
 
     /// <summary>The stored gameplay state, or null when there is none or it cannot be read (then it is kept aside).</summary>
     public static GameplayData? LoadData() =>
@@ -56,30 +168,423 @@ public sealed class GameplayManager : TkComponent
             SaveText.Write(Host.Preferences, SaveKey, Data);
     }
 
+    // ---- Registry
+
+    /// <summary>
+    /// Registers a working site. <paramref name="atRuntime"/> is true when it was just unlocked during play
+    /// (then the walkable surface is rebuilt), false when it is restored at scene start. Registering twice does nothing.
+    /// </summary>
+    public void RegisterSite(Site site, bool atRuntime)
+    {
+        if (!sites.Add(site))
+            return;
+        site.IsRegistered = true;
+        switch (site.SiteType)
+        {
+            case SiteType.FoodProduction or SiteType.FoodStorage or SiteType.FoodTransform:
+                if (site is IItemSource source)
+                    RegisterItemSource(source);
+                break;
+            case SiteType.Zoo:
+                if (site is ZooSite zoo)
+                    RegisterZooSite(zoo);
+                break;
+            case SiteType.TrashBin:
+                if (site is TrashBinSite bin)
+                    trashBinSites.Add(bin);
+                break;
+            case SiteType.Checkout:
+                if (site is CheckoutSite checkout)
+                    CheckoutSite = checkout;
+                break;
+            case SiteType.Staff:
+                HasStaff = true;
+                if (site is StaffSite staff)
+                    staffSites.Add(staff);
+                break;
+        }
+
+        if (!atRuntime)
+            return;
+        UpdateNavigationSurface();
+        if (site is ZooSite unlocked)
+        {
+            GM?.Analytics.LogEvent(
+                "Beastfold_ZooSiteUnlocked",
+                new("Zoo__zoo_site_type", unlocked.AnimalType.ToString()),
+                new("Zoo__current_zoo_site_count", Data.GetZooSiteCount()));
+        }
+    }
+
+    /// <summary>Removes the site from the registry (and from the trash bins); its signals keep their subscriptions.</summary>
+    public void UnregisterSite(Site site)
+    {
+        if (!sites.Remove(site))
+            return;
+        site.IsRegistered = false;
+        if (site is TrashBinSite bin)
+            trashBinSites.Remove(bin);
+    }
+
+    public void RegisterPlayer(PlayerController player) => Player = player;
+
+    /// <summary>True when at least one food source is registered.</summary>
+    public bool HasStorageSite() => itemSources.Count > 0;
+
+    public bool IsStorageSiteValid(StorageSite storageSite) => storageSite is IItemSource source && itemSources.Contains(source);
+
+    /// <summary>The registered storage sites a delivery truck can fill, in registration order.</summary>
+    public List<IItemSource> GetTruckFillableStorageSites()
+    {
+        var result = new List<IItemSource>();
+        foreach (var source in itemSources)
+        {
+            if (source is Site { SiteType: SiteType.FoodStorage })
+                result.Add(source);
+        }
+
+        return result;
+    }
+
+    // ---- Queries for characters
+
+    /// <summary>The trash bin whose stop point is nearest to <paramref name="from"/>; the first registered wins a tie.</summary>
+    public TrashBinSite? GetClosestTrashBinSite(Vector3 from)
+    {
+        TrashBinSite? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var bin in trashBinSites)
+        {
+            var point = (bin.AgentStopPoint ?? bin.Transform).Position;
+            var d = Vector3.DistanceSquared(point, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = bin;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A uniformly random registered enclosure that can be visited and is not in <paramref name="visited"/>.</summary>
+    public ZooSite? GetRandomUnvisitedZooSite(IReadOnlySet<ZooSite>? visited)
+    {
+        candidateBuffer.Clear();
+        foreach (var zoo in zooSites)
+        {
+            if (zoo is IEnclosureSignals enclosure && enclosure.CanBeVisited() && visited?.Contains(zoo) != true)
+                candidateBuffer.Add(zoo);
+        }
+
+        var pick = candidateBuffer.Count == 0 ? null : candidateBuffer[Host.Random.Next(candidateBuffer.Count)];
+        candidateBuffer.Clear();
+        return pick;
+    }
+
+    /// <summary>The position of a uniformly random idle point; false only when the zoo has none.</summary>
+    public bool GetRandomAgentIdlePoint(out Vector3 point)
+    {
+        if (AgentIdlePoints.Count == 0)
+        {
+            point = Transform.Position;
+            return false;
+        }
+
+        point = AgentIdlePoints[Host.Random.Next(AgentIdlePoints.Count)].Position;
+        return true;
+    }
+
+    /// <summary>A uniformly random escape point of the thief kind numbered <paramref name="thiefType"/>, or null when it has none.</summary>
+    public Transform? GetRandomThiefEscapePoint(int thiefType)
+    {
+        if (thiefType < 0 || thiefType >= ThiefEscapePointsByType.Count)
+            return null;
+        var points = ThiefEscapePointsByType[thiefType];
+        return points.Count == 0 ? null : points[Host.Random.Next(points.Count)];
+    }
+
+    /// <summary>The ATM payout: 50 during the tutorial, then 200 per enclosure and never under 300.</summary>
+    public int CalculateATMMoneyAmount() => Data.TutorialFinished ? Math.Max(300, 200 * zooSites.Count) : 50;
+
+    public bool ShouldShowPopupGift() => Player is not { IsInThiefMode: true };
+
+    // ---- Thieves
+
+    public void OnThiefAppear()
+    {
+        securityStaffNeededSubject.OnNext(Unit.Default);
+        if (Player is not null)
+            Player.IsInThiefMode = true;
+    }
+
+    public void OnThiefDestroyed()
+    {
+        CurrentActiveThief = null;
+        if (Player is not null)
+            Player.IsInThiefMode = false;
+    }
+
+    // ---- Boosts
+
+    public void OnBuffStateChanged(BuffInfo info)
+    {
+        if (info.AppliedState)
+            OnBuffApplied(info.BuffType);
+        else
+            OnBuffRemoved(info.BuffType);
+    }
+
+    public void OnBuffApplied(BuffType type)
+    {
+        switch (type)
+        {
+            case BuffType.StaffSpeedup:
+                BuffStaffSpeedupState = true;
+                break;
+            case BuffType.XIncome:
+                BuffXIncomeState = true;
+                break;
+            case BuffType.VisitorPeakHour:
+                BuffPeakHourState = true;
+                Schedules?.TrySpawnGroupOfVisitors(this, Host.Random.Next(2, 5));
+                break;
+        }
+
+        Data.OnBuffApplied(type);
+    }
+
+    public void OnBuffRemoved(BuffType type)
+    {
+        switch (type)
+        {
+            case BuffType.StaffSpeedup:
+                BuffStaffSpeedupState = false;
+                break;
+            case BuffType.XIncome:
+                BuffXIncomeState = false;
+                break;
+            case BuffType.VisitorPeakHour:
+                BuffPeakHourState = false;
+                break;
+        }
+
+        Data.OnBuffRemoved(type);
+    }
+
+    // ---- Joystick and travel
+
+    /// <summary>Switches the joystick on or off; switching off drops any held touch.</summary>
+    public void ToggleJoystickInput(bool on)
+    {
+        Host.Input.Joystick.Enabled = on;
+        joystickReleasePending = false;
+        JoystickCanvas?.SetActive(on);
+    }
+
+    /// <summary>Drops a touch held across an advertisement; the joystick is usable again from the next frame.</summary>
+    public void ReleaseJoystick()
+    {
+        // The joystick lets go when its input pass sees it disabled; it is enabled again after that pass.
+        Host.Input.Joystick.Enabled = false;
+        joystickReleasePending = true;
+        if (JoystickCanvas is { } canvas)
+        {
+            canvas.SetActive(false);
+            canvas.SetActive(true);
+        }
+    }
+
+    /// <summary>Leaves this zoo for <paramref name="scene"/>; this zoo saves as its scene ends.</summary>
+    public void LoadSiteScene(GameplayScene scene)
+    {
+        ToggleJoystickInput(false);
+        GM?.LoadGameplayScene(scene, false);
+    }
+
+    /// <summary>Rebuilds the walkable surface from the scene's current areas and obstacles.</summary>
+    public void UpdateNavigationSurface() => Host.Navigation.Rebuild();
+
+    // ---- Life
+
     protected override void Awake()
     {
         instance = this;
         Config.Initialize();
         Data = LoadData() ?? new GameplayData();
         Data.Initialize(Config);
-        CurrentGameplayScene = GameManager.HasInstance && GameManager.Instance is { Data: { } global }
+        _ = CameraRotation;
+        CurrentGameplayScene = GM is { Data: { } global }
             ? global.User.CurrentGameplayScene
             : SceneFromBuildIndex(GameObject.Scene.BuildIndex);
         subscribedHost = Host;
         subscribedHost.Application.Quitting += SaveData;
+        subscribedAds = Ads;
+        if (subscribedAds is not null)
+            subscribedAds.AdsDismissed += ReleaseJoystick;
+        Popups?.ShowPlayScreen();
+    }
+
+    /// <summary>Start of play: every object of the scene exists and the restored sites have registered.</summary>
+    protected override void Start()
+    {
+        _ = CameraRotation;
+        UpdateNavigationSurface();
+        WhenLevelReaches(Config.DeliveryTruckSpawnRequiredProgressLevel, static z => z.Schedules?.StartDeliveryTruckSchedule(z));
+        WhenLevelReaches(Config.ThiefSpawnRequiredProgressLevel, static z => z.StartThiefSchedule());
+        WhenLevelReaches(Config.Buff.BuffSpawnProgressLevel, static z => z.StartBuffs());
+        WhenLevelReaches(Config.VisitorSpawnRequiredProgressLevel, static z => z.Schedules?.StartVisitorSchedule(z));
+        var ratingLevel = Config.PopupRatingFirstTimeShowRequiredProgressLevel;
+        if (Data.UnlockProgressLevel < ratingLevel)
+        {
+            // Only the exact level offers the popup: a rise that skips it never does.
+            WhenLevelReaches(ratingLevel, z =>
+            {
+                if (z.Data.UnlockProgressLevel == ratingLevel)
+                    z.CheckRating();
+            });
+        }
+
+        if (TutorialManager is { } tutorial)
+        {
+            if (Data.TutorialFinished)
+                tutorial.GameObject.Destroy();
+            else
+                tutorial.Initialize();
+        }
+
+        CheckOfflineIncome();
+        CheckIdleIncome();
+        Music?.PlayRandomMusic();
+        if (Ads is { } ads)
+        {
+            if (GameManager.EnableAds)
+                ads.ShowBanner();
+            ads.ShowInterstitialsRegularly();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!joystickReleasePending)
+            return;
+        joystickReleasePending = false;
+        Host.Input.Joystick.Enabled = true;
     }
 
     protected override void OnDestroy()
     {
         SaveData();
+        subscriptions.Dispose();
+        runningThiefSpawnSchedule?.Dispose();
+        runningThiefSpawnSchedule = null;
         Data.Dispose();
         Host.Tweens.Kill(this);
+        if (subscribedAds is not null)
+            subscribedAds.AdsDismissed -= ReleaseJoystick;
         if (subscribedHost is not null)
             subscribedHost.Application.Quitting -= SaveData;
+        feedStaffNeededSubject.Dispose();
+        cleanPooStaffNeededSubject.Dispose();
+        securityStaffNeededSubject.Dispose();
         if (instance == this)
             instance = null;
     }
 
     private static GameplayScene SceneFromBuildIndex(int buildIndex) =>
         buildIndex == (int)SceneIndex.Gameplay2 ? GameplayScene.Animatronics : GameplayScene.Carnivore;
+
+    private void RegisterItemSource(IItemSource source)
+    {
+        itemSources.Add(source);
+        source.ItemContainer.ObservableState
+            .DistinctUntilChanged()
+            .Where(static s => s != ContainerState.Empty)
+            .Subscribe(feedStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
+            .AddTo(subscriptions);
+    }
+
+    private void RegisterZooSite(ZooSite zoo)
+    {
+        zooSites.Add(zoo);
+        if (zoo is not IEnclosureSignals enclosure)
+            return;
+        enclosure.FeedStaffNeededObservable
+            .Subscribe(feedStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
+            .AddTo(subscriptions);
+        enclosure.PooContainer?.ObservableState
+            .Where(static s => s != ContainerState.Empty)
+            .Subscribe(cleanPooStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
+            .AddTo(subscriptions);
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, when the unlock level first is at least <paramref name="level"/> (at once if it already is).</summary>
+    private void WhenLevelReaches(int level, Action<GameplayManager> action) =>
+        Data.UnlockProgressObservable
+            .Where(level, static (l, min) => l >= min)
+            .Take(1)
+            .Subscribe((Zoo: this, Action: action), static (_, s) => s.Action(s.Zoo))
+            .AddTo(subscriptions);
+
+    private void StartThiefSchedule()
+    {
+        if (runningThiefSpawnSchedule is null && Schedules is { } schedules)
+            runningThiefSpawnSchedule = schedules.StartThiefSchedule(this);
+    }
+
+    private void StartBuffs()
+    {
+        if (BuffManager is not { } buffs)
+            return;
+        buffs.BuffInfoObservable.Subscribe(this, static (info, z) => z.OnBuffStateChanged(info)).AddTo(subscriptions);
+        buffs.Initialize();
+        buffs.BeginWork();
+    }
+
+    private void CheckRating()
+    {
+        if (GM is not { Data: { } global } || global.User.RatingDone)
+            return;
+        Host.Tweens.DelayedCall(RatingPopupDelay, OfferRating, unscaledTime: true).SetTarget(this);
+    }
+
+    private void OfferRating()
+    {
+        if (GM is not { Data: { } global })
+            return;
+        Popups?.ShowRatingPopup();
+        global.User.RatingDone = true;
+        Database.SaveData(Host.Preferences, global);
+    }
+
+    /// <summary>Offered once per run, and only after the tutorial: a share of the money held, by the time away.</summary>
+    private void CheckOfflineIncome()
+    {
+        if (GM is not { Data: { } global } game || game.OfflineIncomeChecked)
+            return;
+        game.OfflineIncomeChecked = true;
+        if (!Data.TutorialFinished)
+            return;
+        var secondsAway = (long)(Host.WallClock.GetLocalNow() - global.User.LastTimeLogOut).TotalSeconds;
+        var income = Config.OfflineIncome.CalculateIncome(secondsAway, Data.Money);
+        if (income < 1)
+            return;
+        if (OfflineIncomeOffer is { } offer)
+            offer.Offer(income);
+        else
+            Data.AddMoney(income);
+    }
+
+    /// <summary>Money the staff earned while the player was in the other zoo, put on the checkout's pile.</summary>
+    private void CheckIdleIncome()
+    {
+        if (!Data.TutorialFinished || GM is not { } game || CheckoutSite is not { } checkout)
+            return;
+        var staffCount = 0;
+        foreach (var staff in staffSites)
+            staffCount += Data.LoadStaffSiteStateData(staff).Data.StaffCount;
+        var amount = Config.IdleIncome.CalculateIncome(game.GameplayScenePlayTime, staffCount, zooSites.Count);
+        if (amount > 0)
+            checkout.AddMoney(amount);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Beastfold.Zoo;
+
+/// <summary>The animal catalogue; its entries join with the animals.</summary>
+public sealed class AnimalConfigGroup
+{
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace Beastfold.Zoo;
+
+/// <summary>Boost settings the coordinator and the visitor schedule read (the boost kinds join with the boost manager).</summary>
+public sealed class BuffConfigGroup
+{
+    /// <summary>The unlock level at which boosts start being offered.</summary>
+    [JsonInclude]
+    public int BuffSpawnProgressLevel { get; init; }
+
+    /// <summary>Seconds between offer draws.</summary>
+    [JsonInclude]
+    public float BuffSpawnInterval { get; init; }
+
+    /// <summary>Gap between visitors while the peak hour runs.</summary>
+    [JsonInclude]
+    public Vector2 VisitorSpawnDurationMinMax { get; init; } = new(20f, 25f);
+
+    /// <summary>Payment factor while the x-income boost runs.</summary>
+    [JsonInclude]
+    public float IncomeMultiplier { get; init; } = 1.5f;
+}
