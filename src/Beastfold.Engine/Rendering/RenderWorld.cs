@@ -12,12 +12,16 @@ public sealed class RenderWorld
 
     internal readonly List<ShapeRenderer> ShapeList = new();
     internal readonly List<MeshRenderer> MeshList = new();
+    internal readonly List<Effects.ParticleEmitter> EmitterList = new();
 
     public RenderSettings Settings { get; } = new();
 
     public IReadOnlyList<ShapeRenderer> Shapes => ShapeList;
 
     public IReadOnlyList<MeshRenderer> Meshes => MeshList;
+
+    /// <summary>Live particle emitters, registered while enabled.</summary>
+    public IReadOnlyList<Effects.ParticleEmitter> Emitters => EmitterList;
 
     /// <summary>Bumped whenever the set or the looks of static shapes change, so baked scenery is rebuilt.</summary>
     public int StaticRevision { get; private set; }
@@ -57,4 +61,8 @@ public sealed class RenderWorld
     }
 
     internal void Remove(MeshRenderer mesh) => MeshList.Remove(mesh);
+
+    internal void Add(Effects.ParticleEmitter emitter) => EmitterList.Add(emitter);
+
+    internal void Remove(Effects.ParticleEmitter emitter) => EmitterList.Remove(emitter);
 }

@@ -29,7 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version)> custom = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> staticBatches = new();
     private readonly List<ShapeRenderer> translucent = new();
-    private readonly List<ParticleEmitter> emitters = new();
     private readonly MeshBuilder batchBuilder = new();
     private BlobShadow[] blobs = new BlobShadow[256];
     private int blobCount;
@@ -332,9 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(GameHost host, Camera camera)
     {
-        emitters.Clear();
-        Collect(host.Scenes.Persistent);
-        Collect(host.Scenes.ActiveScene);
+        var emitters = RenderWorld.Of(host).Emitters;
         if (emitters.Count == 0)
             return;
         var right = camera.Right;
@@ -343,8 +340,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GL.DisableDepthMask();
         GL.SetTexture(particleTexture.Id);
         GL.Begin(DrawMode.Quads);
-        foreach (var e in emitters)
+        for (var i = 0; i < emitters.Count; i++)
         {
+            var e = emitters[i];
             foreach (ref readonly var p in e.Particles)
             {
                 var half = e.SizeOf(p) * 0.5f;
@@ -369,29 +367,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         GL.TexCoord2f(u, v);
         GL.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    // The emitters have no registry, so the tree is walked by index each frame (no enumerators, no allocation).
-    private void Collect(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-            Collect(roots[i].Transform);
-    }
-
-    private void Collect(Transform t)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy)
-            return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ParticleEmitter { IsActiveAndEnabled: true, Count: > 0 } e)
-                emitters.Add(e);
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-            Collect(t.GetChild(i));
     }
 }
