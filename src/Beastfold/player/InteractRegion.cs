@@ -1,6 +1,9 @@
 using System.Numerics;
+using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Tweens;
+using Beastfold.Zoo;
 
 namespace Beastfold.Player;
 
@@ -11,6 +14,8 @@ namespace Beastfold.Player;
 public abstract class InteractRegion : Component
 {
     public const string RegionTag = "InteractRegion";
+    public const string SuccessCue = "Success";
+    public const string MoneyCue = "Money";
 
     /// <summary>Gives the region its floor trigger: a box on this object, tagged so the keeper recognises it.</summary>
     public BoxCollider AddTrigger(Vector3 size)
@@ -29,5 +34,34 @@ public abstract class InteractRegion : Component
 
     public virtual void OnExit()
     {
+    }
+
+    /// <summary>
+    /// Gives a floor canvas the camera's heading (taken when the zoo started), so its text reads upright on screen;
+    /// only the heading, so a canvas laid on the floor stays on the floor.
+    /// </summary>
+    protected static void TurnToCamera(Transform? canvasTransform)
+    {
+        if (canvasTransform is null || GameplayManager.Instance is not { } manager)
+            return;
+        var forward = Vector3.Transform(Vector3.UnitZ, manager.CameraRotation);
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-6f)
+            forward = Vector3.Transform(Vector3.UnitY, manager.CameraRotation) with { Y = 0f };
+        canvasTransform.Rotation = MathUtil.LookRotation(forward);
+    }
+
+    /// <summary>Pulses an icon between its size and 1.3 times it, back and forth without end.</summary>
+    protected static void PulseTargetRect(Transform targetRect)
+    {
+        targetRect.GameObject.Host.Tweens.Kill(targetRect);
+        targetRect.LocalScale = Vector3.One;
+        targetRect.DOScale(1.3f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>The cue and the pulse of a region that has just done its job.</summary>
+    protected static void PlaySuccessFeedback(Beastfold.Engine.GameHost host)
+    {
+        host.Audio.PlayOneShot(SuccessCue);
     }
 }

@@ -1,16 +1,65 @@
+using System.Numerics;
+using Beastfold.Engine.Scenes;
 using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Zoo;
+using ZooManage.Data;
 
 namespace Beastfold.Sites;
 
-/// <summary>The till where visitors pay; their money piles up here until it is collected.</summary>
+/// <summary>The till where visitors pay; their money piles up here until it is collected. No record, never locked.</summary>
 public class CheckoutSite : Site
 {
+    private ItemConfig? moneyItemConfig;
+
+    /// <summary>The money pile; its capacity and layout are set by the template.</summary>
     public ItemContainer? MoneyItemContainer { get; set; }
+
+    /// <summary>Where a paying visitor stands.</summary>
+    public Transform? CheckoutPoint { get; set; }
+
+    public CheckoutSiteConfig? Config { get; set; }
 
     public override SiteType SiteType => SiteType.Checkout;
 
-    /// <summary>Puts <paramref name="amount"/> money on the pile.</summary>
-    public virtual void AddMoney(int amount)
+    public override SiteConfig? SiteConfig => Config;
+
+    public override SiteStateData? SiteStateData => null;
+
+    /// <summary>Puts up to <paramref name="amount"/> units on the pile, spawning just above the checkout point; units past its capacity are lost.</summary>
+    public void AddMoney(int amount) => AddMoney(amount, SpawnPosition());
+
+    public void AddMoney(int amount, Vector3 spawnPoint)
     {
+        if (MoneyItemContainer is not { } pile)
+            return;
+        for (var i = 0; i < amount && !pile.IsFull; i++)
+        {
+            var item = SpawnMoney(spawnPoint);
+            if (!pile.AddItem(item, true))
+                item.DestroyItem(false);
+        }
+    }
+
+    /// <summary>A new pooled money item just above the checkout point (a thief's loot).</summary>
+    public Item CreateMoneyItem() => SpawnMoney(SpawnPosition());
+
+    protected override void InitializeConfigAndData()
+    {
+        Config = GameplayManager.Instance?.Config.Site.GetCheckoutSiteConfig();
+        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(ItemType.Money, out var money))
+            moneyItemConfig = money;
+    }
+
+    protected override void Initialize() =>
+        MoneyItemContainer?.Initialize(ContainerType.Source, ItemType.Money, MoneyItemContainer.Capacity);
+
+    private Vector3 SpawnPosition() => (CheckoutPoint ?? Transform).Position + Vector3.UnitY;
+
+    private Item SpawnMoney(Vector3 at)
+    {
+        var template = moneyItemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType.Money);
+        var spawned = PoolHelper.Spawn(template, at, Quaternion.Identity, PoolName.Item);
+        return spawned.GameObject.GetComponent<Item>()!;
     }
 }

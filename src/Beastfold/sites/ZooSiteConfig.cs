@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Beastfold.Support;
 using ZooManage.Animal;
 
 namespace Beastfold.Sites;
@@ -10,11 +11,32 @@ public sealed class ZooSiteConfig : SiteConfig
     public AnimalType AnimalType { get; init; }
 
     [JsonInclude]
+    public int MaxAnimalCount { get; init; } = 2;
+
+    [JsonInclude]
+    public int MaxVisitorCount { get; init; } = 4;
+
+    [JsonInclude]
+    public int FoodContainerMaxCapacity { get; init; } = 3;
+
+    [JsonInclude]
     public int FoodContainerInitialCapacity { get; init; } = 1;
 
     /// <summary>Price of animal i, indexed by the animals already owned.</summary>
     [JsonInclude]
     public int[] AnimalUnlockCosts { get; init; } = [];
+
+    /// <summary>Base worth of one visit.</summary>
+    [JsonInclude]
+    public float VisitRewardMultiplier { get; init; } = 1f;
+
+    /// <summary>Visit factor for 1, 2, 3, 4 animals.</summary>
+    [JsonInclude]
+    public float[] AnimalCountRewardMultiplier { get; init; } = [1.0f, 1.1f, 1.2f, 1.3f];
+
+    /// <summary>Progress-unlock entry of animal i; optional.</summary>
+    [JsonInclude]
+    public UniqueGuidRef[] AnimalProgressUnlockIDs { get; init; } = [];
 
     public override SiteType Type => SiteType.Zoo;
 }
