@@ -120,7 +120,16 @@ public sealed class NavAgent : Component
     /// <summary>The simulated position; the transform's position while <see cref="UpdatePosition"/> is set.</summary>
     public Vector3 NextPosition => SimPosition;
 
-    internal NavPath Path { get; } = new();
+    internal NavPath Path { get; } = new(16);
+
+    /// <summary>Standing still by choice at the end of the last step: arrived, settled in a crowd, stopped or idle.</summary>
+    internal bool Resting { get; set; }
+
+    /// <summary>Waiting in a crowd short of its goal (as of the last step); such agents make room for others.</summary>
+    internal bool Settled { get; set; }
+
+    /// <summary>How long the agent has wanted to move near its goal without getting anywhere.</summary>
+    internal float BlockedTime { get; set; }
 
     internal int Slot { get; set; } = -1;
 
@@ -187,6 +196,7 @@ public sealed class NavAgent : Component
         Path.Status = status;
         PathPending = false;
         NeedsRepath = false;
+        BlockedTime = 0f;
         PathComputeCount++;
         var corners = Path.CornerList;
         HasPath = status != NavPathStatus.Invalid && corners.Count > 0;

@@ -5,7 +5,17 @@ namespace Beastfold.Engine.Navigation;
 /// <summary>A computed path: its corners from start to end and whether it reaches the destination. Reusable.</summary>
 public sealed class NavPath
 {
-    internal List<Vector3> CornerList { get; } = new();
+    public NavPath()
+        : this(8)
+    {
+    }
+
+    internal NavPath(int capacity)
+    {
+        CornerList = new List<Vector3>(capacity);
+    }
+
+    internal List<Vector3> CornerList { get; }
 
     public IReadOnlyList<Vector3> Corners => CornerList;
 

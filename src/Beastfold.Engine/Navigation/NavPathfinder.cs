@@ -70,6 +70,7 @@ internal sealed class NavPathfinder
                 return true;
             }
 
+            // The grid's outer ring is never walkable, so a walkable cell's neighbours are all inside it.
             var x = current % width;
             var z = current / width;
             var gc = g[current];
@@ -79,15 +80,11 @@ internal sealed class NavPathfinder
                 {
                     if (dx == 0 && dz == 0)
                         continue;
-                    var nx = x + dx;
-                    var nz = z + dz;
-                    if (!grid.InGrid(nx, nz))
-                        continue;
-                    var next = nz * width + nx;
+                    var next = current + dz * width + dx;
                     if (!walkable[next] || closed[next] == generation)
                         continue;
                     var diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!walkable[z * width + nx] || !walkable[nz * width + x]))
+                    if (diagonal && (!walkable[current + dx] || !walkable[current + dz * width]))
                         continue;
                     var cost = gc + (diagonal ? Sqrt2 : 1f);
                     if (seen[next] == generation && cost >= g[next])
@@ -95,7 +92,7 @@ internal sealed class NavPathfinder
                     seen[next] = generation;
                     g[next] = cost;
                     parent[next] = current;
-                    Push(next, cost + Heuristic(nx, nz, gx, gz));
+                    Push(next, cost + Heuristic(x + dx, z + dz, gx, gz));
                 }
             }
         }

@@ -21,6 +21,10 @@ public sealed class NavigationWorld
     private const float ContactMargin = 0.05f;
     // Overlaps are undone a part per step, so crowds settle instead of jittering.
     private const float SeparationRelax = 0.5f;
+    // Within this many summed radii of its goal an agent may settle against a crowd.
+    private const float SettleReach = 4f;
+    private const float SettleSlack = 0.2f;
+    private const float BlockedSettleTime = 0.5f;
 
     private readonly List<NavWalkableArea> areas = new();
     private readonly List<NavObstacle> obstacles = new();
@@ -34,6 +38,7 @@ public sealed class NavigationWorld
     private Vector3[] moved = new Vector3[32];
     private Vector3[] pushes = new Vector3[32];
     private Vector3[] desired = new Vector3[32];
+    private bool[] settling = new bool[32];
     private int[] hashNext = new int[32];
     private int[] hashHead = Array.Empty<int>();
     private int hashWidth;
@@ -245,7 +250,10 @@ public sealed class NavigationWorld
         {
             var a = agents[i]!;
             if (a.IsOnNavMesh)
-                Finish(a, positions[i], Constrain(moved[i], moved[i] + pushes[i]), deltaTime);
+            {
+                Finish(a, positions[i], moved[i], Constrain(moved[i], moved[i] + pushes[i]), deltaTime);
+                a.Settled = settling[i];
+            }
         }
     }
 
@@ -253,9 +261,18 @@ public sealed class NavigationWorld
 
     private static Vector3 Lift(Vector2 v) => new(v.X, 0f, v.Y);
 
-    // The share of a closing-in that `a` takes on itself: all of it when it is the less important one.
-    private static float Share(NavAgent a, NavAgent b) =>
-        a.AvoidancePriority > b.AvoidancePriority ? 1f : a.AvoidancePriority < b.AvoidancePriority ? 0f : 0.5f;
+    // The share of a closing-in that `a` takes on itself: all of it when it is the less important one;
+    // between equals, a walker goes round (and is pushed off) one who holds its place (arrived or idle).
+    private static float Share(NavAgent a, NavAgent b)
+    {
+        if (a.AvoidancePriority != b.AvoidancePriority)
+            return a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
+        var aHolds = a.Resting && !a.Settled;
+        var bHolds = b.Resting && !b.Settled;
+        if (aHolds != bHolds)
+            return aHolds ? 0f : 1f;
+        return 0.5f;
+    }
 
     private NavPathStatus Find(Vector3 from, Vector3 to, List<Vector3> corners)
     {
@@ -275,8 +292,9 @@ public sealed class NavigationWorld
     }
 
     /// <summary>The velocity along the path: toward the next corner, braking for the end, zero once within stopping distance.</summary>
-    private Vector2 PathVelocity(NavAgent a, Vector2 pos, float dt)
+    private Vector2 PathVelocity(NavAgent a, Vector2 pos, float dt, out float remaining)
     {
+        remaining = 0f;
         if (!a.HasPath || a.IsStopped)
             return Vector2.Zero;
         var corners = a.Path.CornerList;
@@ -288,7 +306,7 @@ public sealed class NavigationWorld
         a.CornerIndex = ci;
         var toCorner = Flat(corners[ci]) - pos;
         var dist = toCorner.Length();
-        var remaining = dist + a.SuffixAt(ci);
+        remaining = dist + a.SuffixAt(ci);
         if (remaining <= MathF.Max(a.StoppingDistance, NavAgent.ArriveEpsilon) || dist < 1e-6f)
             return Vector2.Zero;
         var speed = a.Speed;
@@ -303,7 +321,10 @@ public sealed class NavigationWorld
     {
         var a = agents[i]!;
         var pos = Flat(positions[i]);
-        var v = PathVelocity(a, pos, dt);
+        var v = PathVelocity(a, pos, dt, out var remaining);
+        settling[i] = v != Vector2.Zero && Settles(i, a, pos, remaining);
+        if (settling[i])
+            v = Vector2.Zero;
         var range = a.Radius + maxAgentRadius + ContactMargin + v.Length() * AvoidHorizon;
         HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
         for (var hz = z0; hz <= z1; hz++)
@@ -324,8 +345,9 @@ public sealed class NavigationWorld
                     if (dist > range + b.Radius)
                         continue;
                     v += Anticipate(v, Flat(b.Velocity), d, reach, share, dt);
-                    // In contact: drop the part of the velocity that walks into the other.
-                    if (dist < reach && dist > 1e-5f)
+                    // In contact: drop the part of the velocity that walks into the other, unless the
+                    // other only waits in the crowd; then press on and let it make room.
+                    if (dist < reach && dist > 1e-5f && !b.Settled)
                     {
                         var nrm = d / dist;
                         var into = Vector2.Dot(v, nrm);
@@ -342,6 +364,56 @@ public sealed class NavigationWorld
         var result = Lift(v);
         a.DesiredVelocity = result;
         return result;
+    }
+
+    /// <summary>
+    /// Near its goal, an agent pressed against one that is closer to that goal and waits there or wants the
+    /// same spot stops where it is, so a crowd sent to one point settles around it instead of jostling for the middle.
+    /// </summary>
+    private bool Settles(int i, NavAgent a, Vector2 pos, float remaining)
+    {
+        if (remaining > SettleReach * (a.Radius + maxAgentRadius))
+        {
+            a.BlockedTime = 0f;
+            return false;
+        }
+
+        var blocked = a.BlockedTime >= BlockedSettleTime;
+        var corners = a.Path.CornerList;
+        var end = Flat(corners[^1]);
+        var own = Vector2.Distance(pos, end);
+        var range = a.Radius + maxAgentRadius + ContactMargin + SettleSlack;
+        HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
+        for (var hz = z0; hz <= z1; hz++)
+        {
+            for (var hx = x0; hx <= x1; hx++)
+            {
+                for (var j = hashHead[hz * hashWidth + hx]; j >= 0; j = hashNext[j])
+                {
+                    var b = agents[j]!;
+                    // A more important agent pushes through instead of waiting behind.
+                    if (j == i || a.AvoidancePriority < b.AvoidancePriority)
+                        continue;
+                    var other = Flat(positions[j]);
+                    // Once settled, contact counts from a little further, so a settled agent does not flicker awake.
+                    var reach = a.Radius + b.Radius + ContactMargin + (a.Resting ? SettleSlack : 0f);
+                    if (Vector2.Distance(pos, other) >= reach)
+                        continue;
+                    // Pressed into the crowd for a while without getting closer: wait where it stands.
+                    if (blocked)
+                        return true;
+                    // Of two equally near, the later slot gives way, so exactly one of them holds.
+                    var theirs = Vector2.Distance(other, end);
+                    if (theirs > own + 1e-3f || (theirs > own - 1e-3f && j > i))
+                        continue;
+                    // Only behind someone waiting there, or heading for the same spot; a passer-by is walked round.
+                    if (b.Resting || (b.HasPath && Vector2.Distance(Flat(b.Path.CornerList[^1]), end) < reach))
+                        return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A sidestep that clears another agent on a collision course within the horizon.</summary>
@@ -427,12 +499,22 @@ public sealed class NavigationWorld
         }
     }
 
-    private void Finish(NavAgent a, Vector3 from, Vector3 to, float dt)
+    // The velocity is the agent's own walking (walls included); being shoved by others moves it without
+    // counting, so someone standing in a crowd reads as standing.
+    private void Finish(NavAgent a, Vector3 from, Vector3 walked, Vector3 to, float dt)
     {
         var cell = grid.CellAt(to);
         if (cell >= 0)
             to.Y = grid.Heights[cell];
-        a.Velocity = new Vector3((to.X - from.X) / dt, 0f, (to.Z - from.Z) / dt);
+        a.Velocity = new Vector3((walked.X - from.X) / dt, 0f, (walked.Z - from.Z) / dt);
+        var want = a.DesiredVelocity;
+        if (want != Vector3.Zero)
+        {
+            var progress = Vector3.Dot(to - from, want) / want.Length();
+            a.BlockedTime = progress < 0.1f * want.Length() * dt ? a.BlockedTime + dt : 0f;
+        }
+
+        a.Resting = a.DesiredVelocity == Vector3.Zero && a.Velocity.LengthSquared() < 0.01f;
         a.MoveTo(to);
         if (a.UpdateRotation && a.Velocity.LengthSquared() > 0.01f)
         {
@@ -511,6 +593,7 @@ public sealed class NavigationWorld
         Array.Resize(ref moved, size);
         Array.Resize(ref pushes, size);
         Array.Resize(ref desired, size);
+        Array.Resize(ref settling, size);
         Array.Resize(ref hashNext, size);
     }
 }
