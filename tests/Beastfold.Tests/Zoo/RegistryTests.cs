@@ -1,0 +1,151 @@
+using System.Numerics;
+using Beastfold.Engine.Scenes;
+using Beastfold.Player;
+using Beastfold.Sites;
+using Beastfold.Zoo;
+using R3;
+using ZooManage.Animal;
+
+namespace Beastfold.Tests.Zoo;
+
+public sealed class RegistryTests
+{
+    [Fact]
+    public void FoodSourcesAskForFeedersWheneverTheirFillChangesToNonEmpty()
+    {
+        using var zoo = new ZooFixture();
+        var feedSignals = 0;
+        using var _ = zoo.Zoo.FeedStaffNeededObservable.Subscribe(_ => feedSignals++);
+        var shelf = CountedContainer.Make(capacity: 3);
+        var storage = ZooFixture.Dormant<StorageSite>("storage");
+        storage.ItemContainer = shelf;
+        var field = ZooFixture.Dormant<ProductionSite>("field");
+        field.ItemContainer = CountedContainer.Make(capacity: 3);
+        Assert.False(zoo.Zoo.HasStorageSite());
+
+        zoo.Zoo.RegisterSite(storage, false);
+        zoo.Zoo.RegisterSite(field, false);
+        zoo.Zoo.RegisterSite(storage, false); // a second registration adds nothing
+
+        Assert.True(zoo.Zoo.HasStorageSite());
+        Assert.Equal(new IItemSource[] { storage, field }, zoo.Zoo.ItemSources);
+        Assert.Equal(new IItemSource[] { storage }, zoo.Zoo.GetTruckFillableStorageSites());
+        Assert.True(zoo.Zoo.IsStorageSiteValid(storage));
+        Assert.Equal(0, feedSignals); // the replayed empty state asks for nobody
+
+        foreach (var (stock, expected) in new[] { (1, 1), (2, 1), (0, 1), (3, 2), (3, 2), (1, 3) })
+        {
+            shelf.Publish(stock);
+            Assert.Equal(expected, feedSignals);
+        }
+    }
+
+    [Fact]
+    public void EnclosuresForwardFeedNeedsAndCallCleanersWhileDungLies()
+    {
+        using var zoo = new ZooFixture();
+        var (feed, clean) = (0, 0);
+        using var a = zoo.Zoo.FeedStaffNeededObservable.Subscribe(_ => feed++);
+        using var b = zoo.Zoo.CleanPooStaffNeededObservable.Subscribe(_ => clean++);
+        var enclosure = ZooFixture.Dormant<SignallingEnclosure>();
+        var dung = CountedContainer.Make(capacity: 4);
+        enclosure.PooContainer = dung;
+
+        zoo.Zoo.RegisterSite(enclosure, false);
+        enclosure.FeedNeeded.OnNext(Unit.Default);
+        dung.Publish(1);
+        dung.Publish(1); // every non-empty report calls again: the cleaner may have been busy
+        dung.Publish(0);
+
+        Assert.Equal((1, 2), (feed, clean));
+        Assert.Equal([enclosure], zoo.Zoo.ZooSites);
+    }
+
+    [Fact]
+    public void ClosestTrashBinGoesByStopPointAndTheFirstRegisteredWinsATie()
+    {
+        using var zoo = new ZooFixture();
+        Assert.Null(zoo.Zoo.GetClosestTrashBinSite(Vector3.Zero));
+        var bins = new[] { new Vector3(3, 0, 0), new Vector3(-3, 0, 0), new Vector3(0, 0, 5) }
+            .Select(p =>
+            {
+                var bin = ZooFixture.Dormant<TrashBinSite>("bin");
+                bin.Transform.Position = new Vector3(50, 0, 50); // the building is far; its stop point counts
+                bin.AgentStopPoint = new GameObject("stop").Transform;
+                bin.AgentStopPoint.Position = p;
+                zoo.Zoo.RegisterSite(bin, false);
+                return bin;
+            })
+            .ToArray();
+
+        Assert.Same(bins[0], zoo.Zoo.GetClosestTrashBinSite(Vector3.Zero));
+        Assert.Same(bins[2], zoo.Zoo.GetClosestTrashBinSite(new Vector3(0, 0, 4)));
+
+        zoo.Zoo.UnregisterSite(bins[0]);
+        Assert.Same(bins[1], zoo.Zoo.GetClosestTrashBinSite(Vector3.Zero));
+    }
+
+    [Fact]
+    public void RandomUnvisitedEnclosureDrawsEvenlyAmongTheOnesLeftToSee()
+    {
+        using var zoo = new ZooFixture();
+        zoo.Host.Random = new Random(1234);
+        var enclosures = Enumerable.Range(0, 4).Select(_ => ZooFixture.Dormant<SignallingEnclosure>()).ToArray();
+        enclosures[3].Visitable = false; // no animal yet, or full
+        foreach (var e in enclosures)
+            zoo.Zoo.RegisterSite(e, false);
+        var visited = new HashSet<ZooSite> { enclosures[0] };
+
+        var picks = Enumerable.Range(0, 400).Select(_ => zoo.Zoo.GetRandomUnvisitedZooSite(visited)!).ToList();
+
+        Assert.All(picks, p => Assert.Contains(p, new ZooSite[] { enclosures[1], enclosures[2] }));
+        Assert.InRange(picks.Count(p => p == enclosures[1]), 160, 240);
+        visited.UnionWith(enclosures);
+        Assert.Null(zoo.Zoo.GetRandomUnvisitedZooSite(visited));
+    }
+
+    [Fact]
+    public void SitesUnlockedDuringPlayRebuildTheWalkableSurfaceAndEnclosuresAreLogged()
+    {
+        using var zoo = new ZooFixture();
+        var surface = zoo.Host.Navigation.SurfaceVersion;
+
+        zoo.Zoo.RegisterSite(ZooFixture.Dormant<TrashBinSite>(), atRuntime: false);
+        Assert.Equal(surface, zoo.Host.Navigation.SurfaceVersion);
+
+        var tigers = ZooFixture.Dormant<ZooSite>();
+        tigers.AnimalType = AnimalType.Tiger;
+        zoo.Zoo.RegisterSite(tigers, atRuntime: true);
+
+        Assert.True(zoo.Host.Navigation.SurfaceVersion > surface);
+        Assert.True(tigers.IsRegistered);
+        var logged = File.ReadAllLines(Path.Combine(zoo.Game.DataDir, "analytics.jsonl"))
+            .Single(l => l.Contains("Zoo__Beastfold_ZooSiteUnlocked", StringComparison.Ordinal));
+        Assert.Contains("\"Zoo__zoo_site_type\":\"Tiger\"", logged, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ThievesCallSecurityAndSwitchTheKeepersThiefMode()
+    {
+        using var zoo = new ZooFixture();
+        var security = 0;
+        using var _ = zoo.Zoo.SecurityStaffNeededObservable.Subscribe(_ => security++);
+
+        zoo.Zoo.OnThiefAppear(); // no keeper yet: only the signal
+        var keeper = new GameObject("keeper");
+        keeper.SetActive(false);
+        var player = keeper.AddComponent<PlayerController>();
+        zoo.Zoo.RegisterPlayer(player);
+        zoo.Zoo.OnThiefAppear();
+
+        Assert.Equal(2, security);
+        Assert.True(player.IsInThiefMode);
+        Assert.False(zoo.Zoo.ShouldShowPopupGift());
+
+        zoo.Zoo.CurrentActiveThief = player;
+        zoo.Zoo.OnThiefDestroyed();
+        Assert.Null(zoo.Zoo.CurrentActiveThief);
+        Assert.False(player.IsInThiefMode);
+        Assert.True(zoo.Zoo.ShouldShowPopupGift());
+    }
+}
