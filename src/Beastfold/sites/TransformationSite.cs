@@ -38,7 +38,8 @@ public class TransformationSite : Site, IItemSource
     {
         InputContainer = EnsureContainer(InputContainer, "Input");
         ItemContainer = EnsureContainer(ItemContainer, "Output");
-        InputContainer.Initialize(ContainerType.Sink, ItemType.Any, config?.InputCapacity ?? 0);
-        ItemContainer.Initialize(ContainerType.Source, ItemType, config?.OutputCapacity ?? 0);
+        // The configuration's capacities win over the template's when it gives them.
+        InputContainer.Initialize(ContainerType.Sink, ItemType.Any, config is { InputCapacity: > 0 } c ? c.InputCapacity : InputContainer.Capacity);
+        ItemContainer.Initialize(ContainerType.Source, ItemType, config is { OutputCapacity: > 0 } o ? o.OutputCapacity : ItemContainer.Capacity);
     }
 }
