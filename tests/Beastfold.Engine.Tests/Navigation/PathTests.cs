@@ -180,6 +180,31 @@ public sealed class PathTests : IDisposable
     }
 
     [Fact]
+    public void StoppedAgentKeepsItsPathAndADetachedAgentLeavesItsTransformAlone()
+    {
+        world.Navigation.Rebuild();
+        var stopped = world.Agent(new Vector3(-5, 0, 2));
+        var detached = world.Agent(new Vector3(-5, 0, -2));
+        detached.UpdatePosition = false;
+        stopped.SetDestination(new Vector3(5, 0, 2));
+        detached.SetDestination(new Vector3(5, 0, -2));
+        world.Host.Run(0.5);
+
+        stopped.IsStopped = true;
+        world.Host.Run(1.0);
+        var held = stopped.Transform.Position;
+        world.Host.Run(0.5);
+        Assert.Equal(held, stopped.Transform.Position);
+        Assert.True(stopped.HasPath);
+        stopped.IsStopped = false;
+        Assert.True(world.RunUntil(() => NavTestWorld.Arrived(stopped), 10f));
+
+        Assert.Equal(new Vector3(-5, 0, -2), detached.Transform.Position);
+        Assert.Equal(5f, detached.NextPosition.X, 2);
+        Assert.True(NavTestWorld.Arrived(detached));
+    }
+
+    [Fact]
     public void SamplePositionFindsTheNearestSurfacePoint()
     {
         world.Obstacle(Vector3.Zero, new Vector3(2, 1, 2));
