@@ -110,9 +110,7 @@ public sealed class GameplayManager : TkComponent
     {
         get
         {
-            // The camera rig may be built after the coordinator, so take the rotation once it exists.
-            if (cameraRotation is null && Host.Cameras.Main is { } main)
-                cameraRotation = main.Transform.Rotation;
+            CaptureCameraRotation();
             return cameraRotation ?? Quaternion.Identity;
         }
     }
@@ -413,12 +411,14 @@ public sealed class GameplayManager : TkComponent
         Config.Initialize();
         Data = LoadData() ?? new GameplayData();
         Data.Initialize(Config);
-        _ = CameraRotation;
+        CaptureCameraRotation();
         CurrentGameplayScene = GM is { Data: { } global }
             ? global.User.CurrentGameplayScene
             : SceneFromBuildIndex(GameObject.Scene.BuildIndex);
         subscribedHost = Host;
         subscribedHost.Application.Quitting += SaveData;
+        // The joystick outlives scenes; the zoo that was left switched it off on its way out.
+        Host.Input.Joystick.Enabled = true;
         subscribedAds = Ads;
         if (subscribedAds is not null)
             subscribedAds.AdsDismissed += ReleaseJoystick;
@@ -428,7 +428,7 @@ public sealed class GameplayManager : TkComponent
     /// <summary>Start of play: every object of the scene exists and the restored sites have registered.</summary>
     protected override void Start()
     {
-        _ = CameraRotation;
+        CaptureCameraRotation();
         UpdateNavigationSurface();
         WhenLevelReaches(Config.DeliveryTruckSpawnRequiredProgressLevel, static z => z.Schedules?.StartDeliveryTruckSchedule(z));
         WhenLevelReaches(Config.ThiefSpawnRequiredProgressLevel, static z => z.StartThiefSchedule());
@@ -493,6 +493,13 @@ public sealed class GameplayManager : TkComponent
 
     private static GameplayScene SceneFromBuildIndex(int buildIndex) =>
         buildIndex == (int)SceneIndex.Gameplay2 ? GameplayScene.Animatronics : GameplayScene.Carnivore;
+
+    /// <summary>The camera rig may be built after the coordinator, so the rotation is taken once a main camera exists.</summary>
+    private void CaptureCameraRotation()
+    {
+        if (cameraRotation is null && Host.Cameras.Main is { } main)
+            cameraRotation = main.Transform.Rotation;
+    }
 
     private void RegisterItemSource(IItemSource source)
     {

@@ -147,5 +147,21 @@ public sealed class StartOfPlayTests
         Assert.False(input.Joystick.Active || canvas.ActiveSelf);
     }
 
+    [Fact]
+    public void TravellingToTheOtherZooSwitchesTheJoystickOffUntilThatZooStarts()
+    {
+        using var zoo = new ZooFixture();
+        var first = zoo.Zoo;
+        first.Data.AddMoney(40);
+
+        first.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
+        Assert.False(zoo.Host.Input.Joystick.Enabled);
+        zoo.Game.Frames(3);
+
+        Assert.NotSame(first, zoo.Zoo);
+        Assert.Equal((GameplayManager.GameplayScene.Animatronics, 40), (zoo.Zoo.CurrentGameplayScene, zoo.Zoo.Data.Money));
+        Assert.True(zoo.Host.Input.Joystick.Enabled);
+    }
+
     private static string Level(int level) => ZooFixture.Prefs(gameplay: new { UnlockProgressLevel = level });
 }
