@@ -66,6 +66,8 @@ public static class DesktopLoop
         ReportWindow(host);
         options.OnReady?.Invoke(host);
 
+        // BEASTFOLD_FRAME_STATS=1 lifts the frame cap and reports how long frames take, for measuring the renderer.
+        var stats = Environment.GetEnvironmentVariable("BEASTFOLD_FRAME_STATS") == "1" ? new FrameStats() : null;
         var screenshotFrames = Math.Max(1, options.ScreenshotFrames);
         var targetFps = -1;
         var frames = 0;
@@ -75,7 +77,7 @@ public static class DesktopLoop
             if (host.Clock.TargetFrameRate != targetFps)
             {
                 targetFps = host.Clock.TargetFrameRate;
-                RL.SetTargetFPS(Math.Max(0, targetFps));
+                RL.SetTargetFPS(stats is null ? Math.Max(0, targetFps) : 0);
             }
 
             ReportWindow(host);
@@ -92,12 +94,16 @@ public static class DesktopLoop
             var shoot = options.ScreenshotPath is not null && frames >= screenshotFrames;
             if (shoot)
                 renderer.PendingScreenshot = options.ScreenshotPath;
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step(delta);
             audio?.Update();
+            stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             if (shoot)
                 break;
         }
 
+        if (stats is not null)
+            log.WriteLine(stats.Summary());
         host.Quit();
         host.Renderer = null;
         host.Audio.Backend = null!;
