@@ -3,6 +3,7 @@ using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Scenes;
+using Beastfold.Features;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Save;
@@ -80,6 +81,9 @@ public sealed class GameplayManager : TkComponent
     public List<List<Transform>> ThiefEscapePointsByType { get; } = new();
 
     public Camera? UICamera { get; set; }
+
+    /// <summary>The camera of the zoo map.</summary>
+    public MapCameraController? MapCamera { get; set; }
 
     /// <summary>The on-screen joystick's canvas; toggling input shows or hides it.</summary>
     public GameObject? JoystickCanvas { get; set; }
