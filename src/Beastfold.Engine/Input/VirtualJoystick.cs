@@ -54,7 +54,8 @@ public sealed class VirtualJoystick
         Value = Radius > 0 ? new Vector2(offset.X / Radius, -offset.Y / Radius) : Vector2.Zero;
     }
 
-    private void Release()
+    /// <summary>Drops a held touch at once, e.g. one carried across a full-screen overlay.</summary>
+    public void Release()
     {
         Active = false;
         Value = Vector2.Zero;
