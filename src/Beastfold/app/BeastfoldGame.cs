@@ -1,6 +1,7 @@
 using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
 using Beastfold.Zoo;
+using Beastfold.Zoo.Layout;
 
 namespace Beastfold.App;
 
@@ -30,12 +31,21 @@ public static class BeastfoldGame
         Spawn<GameManager>(scene, "GameManager", g => g.GameSetting = content.GameSetting);
     }
 
-    private static void BuildZoo(Scene scene, GameContent content, GameplayManager.GameplayScene zoo) =>
+    /// <summary>A zoo with a layout is built whole; without one it is only its coordinator.</summary>
+    private static void BuildZoo(Scene scene, GameContent content, GameplayManager.GameplayScene zoo)
+    {
+        if (content.LayoutOf(zoo) is { } layout)
+        {
+            ZooSceneBuilder.Build(scene, content.ZooConfig(zoo), layout, zoo);
+            return;
+        }
+
         Spawn<GameplayManager>(scene, "GameplayManager", g =>
         {
             g.Config = content.ZooConfig(zoo);
             g.ZooID = (int)zoo;
         });
+    }
 
     private static void Spawn<T>(Scene scene, string name, Action<T> setUp)
         where T : Engine.Scenes.Component, new()

@@ -1,5 +1,6 @@
 using Beastfold.Save;
 using Beastfold.Zoo;
+using Beastfold.Zoo.Layout;
 
 namespace Beastfold.App;
 
@@ -16,6 +17,9 @@ public sealed class GameContent
     /// <summary>Indexed by <see cref="GameplayManager.GameplayScene"/>.</summary>
     public IReadOnlyList<GameplayConfig> Zoos { get; init; } = [new GameplayConfig(), new GameplayConfig()];
 
+    /// <summary>Where each zoo's things stand, indexed like <see cref="Zoos"/>; a zoo without a layout is only its coordinator.</summary>
+    public IReadOnlyList<ZooLayout?> Layouts { get; init; } = [];
+
     /// <summary>The content folder of the running program.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -31,6 +35,11 @@ public sealed class GameContent
                 Read(dir, Path.Combine("zoos", "Carnivore.json"), static () => new GameplayConfig()),
                 Read(dir, Path.Combine("zoos", "Animatronics.json"), static () => new GameplayConfig()),
             ],
+            Layouts =
+            [
+                ReadOptional<ZooLayout>(dir, Path.Combine("zoos", "Carnivore.layout.json")),
+                ReadOptional<ZooLayout>(dir, Path.Combine("zoos", "Animatronics.layout.json")),
+            ],
         };
     }
 
@@ -41,7 +50,17 @@ public sealed class GameContent
         return i >= 0 && i < Zoos.Count ? Zoos[i] : Zoos[0];
     }
 
+    /// <summary>The layout of <paramref name="scene"/>, or null when it has none.</summary>
+    public ZooLayout? LayoutOf(GameplayManager.GameplayScene scene)
+    {
+        var i = (int)scene;
+        return i >= 0 && i < Layouts.Count ? Layouts[i] : null;
+    }
+
     private static T Read<T>(string dir, string relative, Func<T> fallback)
+        where T : class => ReadOptional<T>(dir, relative) ?? fallback();
+
+    private static T? ReadOptional<T>(string dir, string relative)
         where T : class
     {
         string text;
@@ -51,9 +70,9 @@ public sealed class GameContent
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return fallback();
+            return null;
         }
 
-        return SaveText.TryParse<T>(text, out var value) ? value : fallback();
+        return SaveText.TryParse<T>(text, out var value) ? value : null;
     }
 }

@@ -1,0 +1,59 @@
+using System.Text.Json.Serialization;
+using Beastfold.Items;
+using ZooManage.Animal;
+using ZooManage.Staff;
+
+namespace Beastfold.Zoo.Layout;
+
+/// <summary>
+/// One site of the zoo: its kind, identity and pose. The template builds the site's own points and looks;
+/// the layout only says where it stands.
+/// </summary>
+public sealed class SitePlacement
+{
+    [JsonInclude]
+    public SiteKind Kind { get; init; }
+
+    /// <summary>The site's identifier: keys its saved record, its progress-unlock entry and (for fields, shelves and machines) its catalogue entry.</summary>
+    [JsonInclude]
+    public int Id { get; init; }
+
+    [JsonInclude]
+    public LayoutPoint At { get; init; }
+
+    /// <summary>Degrees about Y; the site's front (its unlock region, its visitors' side) faces along the turned −Z.</summary>
+    [JsonInclude]
+    public float Yaw { get; init; }
+
+    /// <summary>False for sites that work from the start (checkout, trash bin).</summary>
+    [JsonInclude]
+    public bool Unlockable { get; init; } = true;
+
+    [JsonInclude]
+    [JsonConverter(typeof(JsonStringEnumConverter<AnimalType>))]
+    public AnimalType Animal { get; init; }
+
+    [JsonInclude]
+    [JsonConverter(typeof(JsonStringEnumConverter<StaffType>))]
+    public StaffType Staff { get; init; }
+
+    [JsonInclude]
+    [JsonConverter(typeof(JsonStringEnumConverter<ItemType>))]
+    public ItemType Item { get; init; }
+
+    /// <summary>Fly the camera to the site the first time it is offered.</summary>
+    [JsonInclude]
+    public bool CameraFocus { get; init; }
+
+    /// <summary>Progress-unlock entries of the enclosure's animals, in buying order.</summary>
+    [JsonInclude]
+    public int[] AnimalProgressUnlockIds { get; init; } = [];
+
+    /// <summary>Wrapper areas: scenery shown once bought (world coordinates).</summary>
+    [JsonInclude]
+    public LayoutGroup? Content { get; init; }
+
+    /// <summary>Wrapper areas: scenery that stands while locked and goes when bought (a barrier, a sign).</summary>
+    [JsonInclude]
+    public LayoutGroup? Barrier { get; init; }
+}

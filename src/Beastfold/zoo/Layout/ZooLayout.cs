@@ -1,0 +1,51 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace Beastfold.Zoo.Layout;
+
+/// <summary>
+/// Where everything of one zoo stands: the grounds, the gate, the sites, the keeper's start and the view.
+/// Read from the zoo's layout file; positions are world metres (Y up, +Z away from the gate).
+/// </summary>
+public sealed class ZooLayout
+{
+    [JsonInclude]
+    public LayoutCamera Camera { get; init; } = new();
+
+    /// <summary>Width (X) and depth (Z) of the lawn the zoo sits on.</summary>
+    [JsonInclude]
+    public Vector2 GroundSize { get; init; } = new(80f, 80f);
+
+    [JsonInclude]
+    public LayoutPoint GroundCenter { get; init; }
+
+    /// <summary>The entrance; its turned +Z points into the zoo.</summary>
+    [JsonInclude]
+    public LayoutPoint Gate { get; init; }
+
+    [JsonInclude]
+    public float GateYaw { get; init; }
+
+    /// <summary>Where visitors appear and leave.</summary>
+    [JsonInclude]
+    public LayoutPoint GatePoint { get; init; }
+
+    [JsonInclude]
+    public LayoutPoint KeeperStart { get; init; }
+
+    [JsonInclude]
+    public float KeeperYaw { get; init; }
+
+    /// <summary>Where idle staff wait.</summary>
+    [JsonInclude]
+    public LayoutPoint[] AgentIdlePoints { get; init; } = [];
+
+    [JsonInclude]
+    public LayoutGroup Grounds { get; init; } = new();
+
+    [JsonInclude]
+    public SitePlacement[] Sites { get; init; } = [];
+
+    [JsonInclude]
+    public TutorialStandInLayout TutorialStandIn { get; init; } = new();
+}

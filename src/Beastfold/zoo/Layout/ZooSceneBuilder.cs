@@ -1,0 +1,156 @@
+using System.Numerics;
+using Beastfold.Engine;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Rendering;
+using Beastfold.Engine.Scenes;
+using Beastfold.Features;
+using Beastfold.Prefabs.Scenery;
+using Beastfold.UI;
+
+namespace Beastfold.Zoo.Layout;
+
+/// <summary>
+/// Builds a zoo scene from its configuration and layout. Order matters: the camera rig first (the coordinator
+/// takes the camera's rotation), then the coordinator (sites load their saved records while they are created),
+/// then the grounds, the sites, the keeper at the gate, the wallet readout and the tutorial stand-in.
+/// </summary>
+public static class ZooSceneBuilder
+{
+    public const string MainCameraName = "Main Camera";
+    public const string FollowCameraName = "Follow Camera";
+    public const string ZooTitle = "BEASTFOLD ZOO";
+
+    public static ZooSceneObjects Build(Scene scene, GameplayConfig config, ZooLayout layout, GameplayManager.GameplayScene zoo)
+    {
+        Lighting(scene.Host);
+        var (camera, follow) = CameraRig(scene, layout);
+
+        var gatePoint = Marker(scene, "Gate Point", layout.GatePoint);
+        var idleRoot = scene.CreateObject("Agent Idle Points");
+        var manager = Inactive<GameplayManager>(scene, "GameplayManager", g =>
+        {
+            g.Config = config;
+            g.ZooID = (int)zoo;
+            g.GatePoint = gatePoint.Transform;
+            foreach (var p in layout.AgentIdlePoints)
+                g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
+        });
+
+        var grounds = scene.CreateObject("Grounds");
+        SceneryTemplates.Ground(scene, layout.GroundCenter, layout.GroundSize, grounds.Transform);
+        SceneryTemplates.Gate(scene, layout.Gate, layout.GateYaw, ZooTitle, grounds.Transform);
+        BuildGroup(scene, layout.Grounds, grounds.Transform);
+
+        var sitesRoot = scene.CreateObject("Sites");
+        var sites = new List<Sites.Site>(layout.Sites.Length);
+        foreach (var placement in layout.Sites)
+        {
+            if (SitePlacer.Place(scene, placement, sitesRoot.Transform) is { } site)
+                sites.Add(site);
+        }
+
+        var keeper = SitePlacer.SpawnKeeper(scene, layout.KeeperStart, layout.KeeperYaw);
+        follow.Follow = keeper.Transform;
+        follow.SnapToTarget();
+        camera.Transform.Position = keeper.Transform.Position + follow.FollowOffset;
+
+        var readout = MoneyReadout.Build(scene);
+        var standIn = Inactive<TutorialStandIn>(scene, "Tutorial Stand-In", t =>
+        {
+            t.PassLevels = new HashSet<int>(layout.TutorialStandIn.PassLevels);
+            t.FinishLevel = layout.TutorialStandIn.FinishLevel;
+        });
+        manager.TutorialManager = standIn;
+
+        return new ZooSceneObjects(manager, camera, follow, keeper, sites, readout);
+    }
+
+    /// <summary>Builds the walkable areas, paths, fences and props of <paramref name="group"/> under <paramref name="parent"/>.</summary>
+    public static void BuildGroup(Scene scene, LayoutGroup group, Transform parent)
+    {
+        foreach (var area in group.WalkableAreas)
+        {
+            var obj = scene.CreateObject("Walkable Area", parent);
+            obj.Transform.Position = area.Center;
+            obj.AddComponent<NavWalkableArea>().Size = area.Size;
+        }
+
+        foreach (var path in group.Paths)
+            SceneryTemplates.Path(scene, path, parent);
+        foreach (var fence in group.Fences)
+            SceneryTemplates.Fence(scene, fence, parent);
+        var variant = 0;
+        foreach (var d in group.Decorations)
+            SceneryTemplates.Decoration(scene, d.Kind, d.At, d.Yaw, d.Scale, variant++, parent);
+        foreach (var row in group.Rows)
+        {
+            var from = row.From.ToVector3();
+            var to = row.To.ToVector3();
+            var length = Vector3.Distance(from, to);
+            var gaps = Math.Max(1, (int)MathF.Round(length / MathF.Max(row.Spacing, 0.5f)));
+            for (var i = 0; i <= gaps; i++)
+                SceneryTemplates.Decoration(scene, row.Kind, Vector3.Lerp(from, to, (float)i / gaps), row.Yaw, row.Scale, variant++, parent);
+        }
+    }
+
+    /// <summary>A warm afternoon: high sun from the back left, a blue sky ambient and soft contact shadows.</summary>
+    private static void Lighting(GameHost host)
+    {
+        var s = RenderWorld.Of(host).Settings;
+        s.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
+        s.SunColor = new Color(1f, 0.96f, 0.88f);
+        s.SunIntensity = 0.78f;
+        s.SkyColor = new Color(0.66f, 0.74f, 0.84f);
+        s.GroundColor = new Color(0.46f, 0.44f, 0.36f);
+        s.RimStrength = 0.22f;
+        s.ShadowStrength = 0.34f;
+        s.FogEnabled = false;
+    }
+
+    /// <summary>The orthographic main camera with its brain, the default follow view and the two focus cameras.</summary>
+    private static (Camera Camera, VirtualCamera Follow) CameraRig(Scene scene, ZooLayout layout)
+    {
+        var view = layout.Camera;
+        var main = scene.CreateObject(MainCameraName);
+        main.Tag = Camera.MainCameraTag;
+        main.Transform.SetPositionAndRotation(layout.KeeperStart.ToVector3() + view.FollowOffset, view.Rotation);
+        var camera = main.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = view.OrthographicSize;
+        camera.NearClip = 1f;
+        camera.FarClip = view.Distance * 3f;
+        camera.ClearColor = new Color(0.6f, 0.83f, 0.96f);
+        main.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1.2f);
+
+        var rig = scene.CreateObject("Camera Rig");
+        var follow = scene.CreateObject(FollowCameraName, rig.Transform).AddComponent<VirtualCamera>();
+        follow.Priority = 10;
+        follow.FollowOffset = view.FollowOffset;
+        follow.FixedRotation = new Vector3(view.Pitch, view.Yaw, 0f);
+        follow.OrthographicSize = view.OrthographicSize;
+        follow.Damping = new Vector3(view.Damping);
+        VirtualFocusCamera.Create(rig, follow);
+        return (camera, follow);
+    }
+
+    private static GameObject Marker(Scene scene, string name, LayoutPoint at, Transform? parent = null)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.Position = at;
+        return obj;
+    }
+
+    /// <summary>Adds <typeparamref name="T"/> to a fresh object that stays inactive until it is set up, so its Awake sees the settings.</summary>
+    private static T Inactive<T>(Scene scene, string name, Action<T> setUp)
+        where T : Component, new()
+    {
+        var obj = scene.CreateObject(name);
+        obj.SetActive(false);
+        var component = obj.AddComponent<T>();
+        setUp(component);
+        obj.SetActive(true);
+        return component;
+    }
+}
