@@ -80,7 +80,7 @@ public class ActionInteractRegion : InteractRegion
     public void PlayTriggerFX(Transform fxSpawnPoint)
     {
         TriggerFXTemplate?.Instantiate(GameObject.Scene, null, fxSpawnPoint.Position, fxSpawnPoint.Rotation);
-        PlaySuccessFeedback(Host);
+        PlaySuccessFeedback();
     }
 
     public void Destroy() => GameObject.Destroy();

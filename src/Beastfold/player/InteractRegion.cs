@@ -3,6 +3,8 @@ using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.Tweens;
+using Beastfold.Services;
+using Beastfold.UI;
 using Beastfold.Zoo;
 
 namespace Beastfold.Player;
@@ -14,8 +16,6 @@ namespace Beastfold.Player;
 public abstract class InteractRegion : Component
 {
     public const string RegionTag = "InteractRegion";
-    public const string SuccessCue = "Success";
-    public const string MoneyCue = "Money";
 
     /// <summary>Gives the region its floor trigger: a box on this object, tagged so the keeper recognises it.</summary>
     public BoxCollider AddTrigger(Vector3 size)
@@ -60,8 +60,9 @@ public abstract class InteractRegion : Component
     }
 
     /// <summary>The cue and the pulse of a region that has just done its job.</summary>
-    protected static void PlaySuccessFeedback(Beastfold.Engine.GameHost host)
+    protected static void PlaySuccessFeedback()
     {
-        host.Audio.PlayOneShot(SuccessCue);
+        AudioAssistant.Shot(TYPE_SOUND.Success);
+        TkVibrate.Haptic(TkVibrate.HapticType.MediumImpact);
     }
 }

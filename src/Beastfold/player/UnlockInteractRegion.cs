@@ -7,6 +7,7 @@ using Beastfold.Engine.Tweens;
 using Beastfold.Engine.UI;
 using Beastfold.Items;
 using Beastfold.Prefabs.Items;
+using Beastfold.UI;
 using Beastfold.Zoo;
 using R3;
 using ZooManage.Data;
@@ -175,7 +176,7 @@ public class UnlockInteractRegion : InteractRegion
                 billsToNextVisual = UnitsPerBill;
             }
 
-            Host.Audio.PlayOneShot(MoneyCue);
+            AudioAssistant.Shot(TYPE_SOUND.Money);
             credit -= 1f;
             if (PriceInMoney <= 0)
                 break;
@@ -193,7 +194,6 @@ public class UnlockInteractRegion : InteractRegion
 
     private void Complete()
     {
-        var host = Host;
         var scene = GameObject.Scene;
         var point = overrideUnlockFXSpawnPoint ?? UnlockFXSpawnPoint ?? Transform;
         var position = point.Position;
@@ -201,7 +201,7 @@ public class UnlockInteractRegion : InteractRegion
         // Owners usually destroy the region while the completion is delivered.
         priceSubject.OnCompleted();
         UnlockFXTemplate?.Instantiate(scene, null, position, rotation);
-        PlaySuccessFeedback(host);
+        PlaySuccessFeedback();
     }
 
     private void FlyBill(Transform? from)

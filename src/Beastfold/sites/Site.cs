@@ -3,6 +3,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Support;
+using Beastfold.UI;
 using Beastfold.Zoo;
 using R3;
 using ZooManage.Data;
@@ -20,7 +21,6 @@ public abstract class Site : TkComponent
 {
     public const float FocusPreWait = 1f;
     public const float FocusStopDelay = 0.5f;
-    public const string UnlockCue = "Unlock";
 
     private IDisposable? priceSubscription;
     private IDisposable? progressSubscription;
@@ -142,7 +142,7 @@ public abstract class Site : TkComponent
             {
                 if (LockSign is not null)
                 {
-                    Host.Audio.PlayOneShot(UnlockCue);
+                    AudioAssistant.Shot(TYPE_SOUND.Unlock);
                     LockSign.Vanish(0f);
                 }
 
