@@ -22,6 +22,9 @@ namespace Beastfold.Zoo;
 /// </summary>
 public sealed class GameplayManager : TkComponent
 {
+    /// <summary>The game manager when the start-up scene made one; a zoo opened on its own (tests, tools) must not create it.</summary>
+    private GameManager? Game => GameManager.HasInstance ? GM : null;
+
     public const string SaveKey = "GameplayData";
 
     /// <summary>Unscaled seconds between reaching the rating level and offering the rating popup.</summary>
@@ -211,7 +214,7 @@ public sealed class GameplayManager : TkComponent
         UpdateNavigationSurface();
         if (site is ZooSite unlocked)
         {
-            GM?.Analytics.LogEvent(
+            Game?.Analytics.LogEvent(
                 "Beastfold_ZooSiteUnlocked",
                 new("Zoo__zoo_site_type", unlocked.AnimalType.ToString()),
                 new("Zoo__current_zoo_site_count", Data.GetZooSiteCount()));
@@ -401,7 +404,7 @@ public sealed class GameplayManager : TkComponent
     public void LoadSiteScene(GameplayScene scene)
     {
         ToggleJoystickInput(false);
-        GM?.LoadGameplayScene(scene, false);
+        Game?.LoadGameplayScene(scene, false);
     }
 
     /// <summary>Rebuilds the walkable surface from the scene's current areas and obstacles.</summary>
@@ -416,7 +419,7 @@ public sealed class GameplayManager : TkComponent
         Data = LoadData() ?? new GameplayData();
         Data.Initialize(Config);
         CaptureCameraRotation();
-        CurrentGameplayScene = GM is { Data: { } global }
+        CurrentGameplayScene = Game is { Data: { } global }
             ? global.User.CurrentGameplayScene
             : SceneFromBuildIndex(GameObject.Scene.BuildIndex);
         subscribedHost = Host;
@@ -554,14 +557,14 @@ public sealed class GameplayManager : TkComponent
 
     private void CheckRating()
     {
-        if (GM is not { Data: { } global } || global.User.RatingDone)
+        if (Game is not { Data: { } global } || global.User.RatingDone)
             return;
         Host.Tweens.DelayedCall(RatingPopupDelay, OfferRating, unscaledTime: true).SetTarget(this);
     }
 
     private void OfferRating()
     {
-        if (GM is not { Data: { } global })
+        if (Game is not { Data: { } global })
             return;
         Popups?.ShowRatingPopup();
         global.User.RatingDone = true;
@@ -571,7 +574,7 @@ public sealed class GameplayManager : TkComponent
     /// <summary>Offered once per run, and only after the tutorial: a share of the money held, by the time away.</summary>
     private void CheckOfflineIncome()
     {
-        if (GM is not { Data: { } global } game || game.OfflineIncomeChecked)
+        if (Game is not { Data: { } global } game || game.OfflineIncomeChecked)
             return;
         game.OfflineIncomeChecked = true;
         if (!Data.TutorialFinished)
@@ -589,7 +592,7 @@ public sealed class GameplayManager : TkComponent
     /// <summary>Money the staff earned while the player was in the other zoo, put on the checkout's pile.</summary>
     private void CheckIdleIncome()
     {
-        if (!Data.TutorialFinished || GM is not { } game || CheckoutSite is not { } checkout)
+        if (!Data.TutorialFinished || Game is not { } game || CheckoutSite is not { } checkout)
             return;
         var staffCount = 0;
         foreach (var staff in staffSites)
