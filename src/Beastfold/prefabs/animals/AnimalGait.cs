@@ -13,10 +13,16 @@ public readonly record struct AnimalGait
     public float Bob { get; init; } = 0.06f;
 
     /// <summary>Body drop in the low walk, as a share of hip height.</summary>
-    public float LowDrop { get; init; } = 0.35f;
+    public float LowDrop { get; init; } = 0.42f;
 
     /// <summary>Head pitch down while eating, in degrees.</summary>
-    public float HeadDip { get; init; } = 45f;
+    public float HeadDip { get; init; } = 55f;
+
+    /// <summary>How far the head sinks while eating, as a share of hip height.</summary>
+    public float HeadDrop { get; init; } = 0.45f;
+
+    /// <summary>Forward lean of the whole body while eating, in degrees.</summary>
+    public float EatLean { get; init; } = 6f;
 
     /// <summary>Tail swing either side while walking, in degrees.</summary>
     public float TailWag { get; init; } = 22f;

@@ -149,7 +149,7 @@ internal static class AnimalLooks
         RoundEars(b, head, s, fur);
         b.AddTail(new Vector3(0, 0.2f, -0.86f));
         b.Shape(b.Tail!, ShapeKind.Sphere, fur, new Vector3(0.2f), Vector3.Zero);
-        b.Finish(new AnimalGait { StepFrequency = 1.3f, Stride = 20f, Bob = 0.08f, Sway = 4f, HeadDip = 38f, TailWag = 8f });
+        b.Finish(new AnimalGait { StepFrequency = 1.3f, Stride = 20f, Bob = 0.08f, Sway = 4f, HeadDip = 50f, TailWag = 8f });
         return 1.6f;
     }
 
@@ -200,7 +200,7 @@ internal static class AnimalLooks
         b.Segment(b.Tail!, ShapeKind.Cone, skin, 0.5f, Vector3.Zero, new Vector3(0, -0.06f, -1.5f), 0.3f);
         foreach (var z in (ReadOnlySpan<float>)[-0.2f, -0.55f, -0.9f])
             b.Segment(b.Tail!, ShapeKind.Cone, dark, 0.09f, new Vector3(0, 0.08f, z), new Vector3(0, 0.18f, z - 0.04f));
-        b.Finish(new AnimalGait { StepFrequency = 2.2f, Stride = 30f, Bob = 0.02f, LowDrop = 0.5f, HeadDip = 10f, TailWag = 16f, Sway = 10f });
+        b.Finish(new AnimalGait { StepFrequency = 2.2f, Stride = 30f, Bob = 0.02f, LowDrop = 0.5f, HeadDip = 10f, HeadDrop = 0.15f, EatLean = 0f, TailWag = 16f, Sway = 10f });
         return 1.7f;
     }
 
@@ -231,8 +231,8 @@ internal static class AnimalLooks
         b.AddArm(new Vector3(-0.4f, 0.1f, 0.8f), new Vector3(0.12f, 0.36f, 0.12f), skin);
         b.AddArm(new Vector3(0.4f, 0.1f, 0.8f), new Vector3(0.12f, 0.36f, 0.12f), skin);
         b.AddTail(new Vector3(0, 0.2f, -0.85f));
-        b.Segment(b.Tail!, ShapeKind.Cone, skin, 0.82f, Vector3.Zero, new Vector3(0, -0.3f, -2.3f), 0.86f);
-        b.Finish(new AnimalGait { StepFrequency = 1.1f, Stride = 24f, Bob = 0.05f, LowDrop = 0.28f, HeadDip = 32f, TailWag = 10f, Biped = true });
+        b.Segment(b.Tail!, ShapeKind.Cone, skin, 0.74f, Vector3.Zero, new Vector3(0, -0.35f, -1.9f), 0.78f);
+        b.Finish(new AnimalGait { StepFrequency = 1.1f, Stride = 24f, Bob = 0.05f, LowDrop = 0.28f, HeadDip = 40f, HeadDrop = 0.3f, EatLean = 22f, TailWag = 10f, Biped = true });
         return 2.2f;
     }
 
@@ -264,7 +264,7 @@ internal static class AnimalLooks
         b.AddArm(new Vector3(0.16f, 0.05f, 0.4f), new Vector3(0.07f, 0.32f, 0.07f), skin);
         b.AddTail(new Vector3(0, 0.12f, -0.48f));
         b.Segment(b.Tail!, ShapeKind.Cone, skin, 0.34f, Vector3.Zero, new Vector3(0, 0.05f, -1.5f), 0.36f);
-        b.Finish(new AnimalGait { StepFrequency = 1.9f, Stride = 30f, Bob = 0.06f, LowDrop = 0.3f, HeadDip = 40f, TailWag = 12f, Biped = true });
+        b.Finish(new AnimalGait { StepFrequency = 1.9f, Stride = 30f, Bob = 0.06f, LowDrop = 0.3f, HeadDip = 45f, HeadDrop = 0.3f, EatLean = 22f, TailWag = 12f, Biped = true });
         return 1.3f;
     }
 
@@ -292,7 +292,7 @@ internal static class AnimalLooks
         b.Segment(head, ShapeKind.Cone, horn, 0.12f, new Vector3(0, 0.2f, 0.88f), new Vector3(0, 0.45f, 1.05f));
         b.AddTail(new Vector3(0, 0.25f, -1f));
         b.Segment(b.Tail!, ShapeKind.Cone, skin, 0.6f, Vector3.Zero, new Vector3(0, -0.3f, -1.3f));
-        b.Finish(new AnimalGait { StepFrequency = 1.2f, Stride = 18f, Bob = 0.04f, HeadDip = 22f, TailWag = 10f, Sway = 3f });
+        b.Finish(new AnimalGait { StepFrequency = 1.2f, Stride = 18f, Bob = 0.04f, HeadDip = 25f, HeadDrop = 0.35f, TailWag = 10f, Sway = 3f });
         return 2.1f;
     }
 
@@ -311,9 +311,11 @@ internal static class AnimalLooks
         var i = 0;
         foreach (var z in (ReadOnlySpan<float>)[-0.75f, -0.45f, -0.15f, 0.15f, 0.45f, 0.72f])
         {
-            var size = 0.5f - MathF.Abs(z) * 0.25f;
-            var top = 0.58f - z * 0.17f;
-            b.Shape(b.Body, ShapeKind.Box, i++ % 2 == 0 ? plateA : plateB, new Vector3(0.07f, size, size), new Vector3(0, top, z), new Vector3(45f, 0, 0));
+            // Two staggered rows leaning outwards, so the plates show from above as well as from the side.
+            var side = i % 2 == 0 ? -1f : 1f;
+            var size = 0.62f - MathF.Abs(z) * 0.3f;
+            var top = 0.6f - z * 0.17f;
+            b.Shape(b.Body, ShapeKind.Box, i++ % 2 == 0 ? plateA : plateB, new Vector3(0.1f, size, size), new Vector3(side * 0.1f, top, z), new Vector3(45f, 0, side * -22f));
         }
 
         b.Segment(b.Body, ShapeKind.Capsule, skin, 0.3f, new Vector3(0, -0.1f, 0.9f), new Vector3(0, -0.32f, 1.3f));
@@ -329,7 +331,7 @@ internal static class AnimalLooks
             b.Segment(b.Tail!, ShapeKind.Cone, horn, 0.06f, new Vector3(x * 0.05f, -0.04f, -1.08f), new Vector3(x * 0.3f, 0.24f, -1.26f));
         }
 
-        b.Finish(new AnimalGait { StepFrequency = 1.2f, Stride = 18f, Bob = 0.04f, HeadDip = 18f, TailWag = 14f });
+        b.Finish(new AnimalGait { StepFrequency = 1.2f, Stride = 18f, Bob = 0.04f, HeadDip = 20f, HeadDrop = 0.2f, TailWag = 14f });
         return 2f;
     }
 

@@ -25,6 +25,8 @@ public sealed class AnimalMotion : Component
     private const float SpinLength = 1.4f;
 
     private Animator? animator;
+    private Transform? head;
+    private Vector3 headRest;
     private float phase;
     private float clock;
     private float walkWeight;
@@ -36,7 +38,16 @@ public sealed class AnimalMotion : Component
 
     public Transform? Body { get; set; }
 
-    public Transform? Head { get; set; }
+    /// <summary>The head pivot at the neck; its pose when set is the one it returns to.</summary>
+    public Transform? Head
+    {
+        get => head;
+        set
+        {
+            head = value;
+            headRest = value?.LocalPosition ?? Vector3.Zero;
+        }
+    }
 
     public Transform? Tail { get; set; }
 
@@ -111,7 +122,8 @@ public sealed class AnimalMotion : Component
         var bodyHeight = hip + bob + breathe - drop;
         Body.LocalPosition = new Vector3(0f, bodyHeight, 0f);
         var sway = walkWeight * gait.Sway * MathF.Sin(phase);
-        Body.LocalRotation = MathUtil.Euler(3f * lowWeight + 4f * eatWeight, spinYaw + sway, 0f);
+        var lean = 3f * lowWeight + gait.EatLean * eatWeight;
+        Body.LocalRotation = MathUtil.Euler(lean, spinYaw + sway, 0f);
 
         // Legs hang from the hips; shortening them keeps the feet on the ground as the body rises and sinks.
         var legScale = new Vector3(1f, Math.Clamp(bodyHeight / hip, 0.15f, 1.3f), 1f);
@@ -121,19 +133,22 @@ public sealed class AnimalMotion : Component
             // Quadrupeds step in diagonal pairs (front left with back right), bipeds alternate.
             var opposite = gait.Biped ? i % 2 == 1 : i is 1 or 2;
             var swing = stride * (opposite ? -s : s);
-            Legs[i].LocalRotation = MathUtil.Euler(swing, 0f, 0f);
+            // Legs stay upright however the body leans.
+            Legs[i].LocalRotation = MathUtil.Euler(swing - lean, 0f, 0f);
             Legs[i].LocalScale = legScale;
         }
 
         for (var i = 0; i < Arms.Length; i++)
             Arms[i].LocalRotation = MathUtil.Euler(20f + 15f * walkWeight * (i % 2 == 0 ? s : -s), 0f, 0f);
 
-        if (Head is not null)
+        if (head is not null)
         {
+            var sink = (eatWeight * gait.HeadDrop + lowWeight * 0.15f) * hip;
+            head.LocalPosition = headRest + new Vector3(0f, -sink, 0.2f * sink);
             var nibble = eatWeight * 7f * MathF.Sin(clock * 9f);
             var nod = walkWeight * 3f * MathF.Sin(phase * 2f);
             var pitch = eatWeight * gait.HeadDip + nibble + lowWeight * 18f + lieWeight * 8f + nod - sway * 0.3f;
-            Head.LocalRotation = MathUtil.Euler(pitch, lookYaw - sway * 0.8f, 0f);
+            head.LocalRotation = MathUtil.Euler(pitch, lookYaw - sway * 0.8f, 0f);
         }
 
         if (Tail is not null)
