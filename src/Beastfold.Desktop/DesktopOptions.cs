@@ -18,8 +18,8 @@ public sealed record DesktopOptions
 
     public int Frames { get; init; }
 
-    /// <summary>Start the sandbox scene; for now it is the only scene, so this is also the default.</summary>
-    public bool Sandbox { get; init; } = true;
+    /// <summary>Start the engine sandbox instead of the game.</summary>
+    public bool Sandbox { get; init; }
 
     public string PreferencesPath => Path.Combine(DataDir, "prefs.json");
 }

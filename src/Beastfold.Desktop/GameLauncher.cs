@@ -28,34 +28,55 @@ public static class GameLauncher
             return ExitOk;
         }
 
+        // The game saves from its first frame on, so a folder it cannot write is refused before it starts.
+        if (!CanWrite(options.DataDir, out var reason))
+        {
+            error.WriteLine($"Beastfold: could not save the preferences to {options.PreferencesPath}: {reason}");
+            return ExitFailure;
+        }
+
         return options.Headless ? RunHeadless(options, output, error) : RunWindowed(options, error);
     }
 
     /// <summary>Steps the game at a fixed 1/60 s for the asked game time, then quits as closing the window does.</summary>
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
-        using var host = CreateHost(options, error);
-        host.Scenes.LoadSceneImmediate(SceneCatalog.StartScene);
-        host.Run(options.Seconds, GameHost.HeadlessDelta);
-        var code = Shutdown(host, error);
-        output.WriteLine($"Beastfold: ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.##} s of game time); preferences in {options.PreferencesPath}.");
-        return code;
+        var host = CreateHost(options, error);
+        try
+        {
+            SceneCatalog.Start(host, options.Sandbox);
+            host.Run(options.Seconds, GameHost.HeadlessDelta);
+            var code = Shutdown(host, error);
+            output.WriteLine($"Beastfold: ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.##} s of game time); preferences in {options.PreferencesPath}.");
+            return code;
+        }
+        finally
+        {
+            DisposeQuietly(host);
+        }
     }
 
     /// <summary>Opens the window with real frame times (clamped after a stall) until it is closed or the screenshot is written.</summary>
     public static int RunWindowed(DesktopOptions options, TextWriter error)
     {
-        using var host = CreateHost(options, error);
-        var loop = new DesktopLoopOptions
+        var host = CreateHost(options, error);
+        try
         {
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrames = Math.Max(1, options.Frames),
-            OnReady = h => h.Scenes.LoadSceneImmediate(SceneCatalog.StartScene),
-            Log = error,
-        };
-        var code = DesktopLoop.Run(host, loop);
-        var saved = Shutdown(host, error);
-        return code != ExitOk ? code : saved;
+            var loop = new DesktopLoopOptions
+            {
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFrames = Math.Max(1, options.Frames),
+                OnReady = h => SceneCatalog.Start(h, options.Sandbox),
+                Log = error,
+            };
+            var code = DesktopLoop.Run(host, loop);
+            var saved = Shutdown(host, error);
+            return code != ExitOk ? code : saved;
+        }
+        finally
+        {
+            DisposeQuietly(host);
+        }
     }
 
     private static GameHost CreateHost(DesktopOptions options, TextWriter error)
@@ -64,16 +85,16 @@ public static class GameLauncher
         if (store.QuarantinedPath is { } aside)
             error.WriteLine($"Beastfold: the preference store could not be read; it was kept as {aside} and play starts fresh.");
         var host = new GameHost(store);
-        SceneCatalog.Register(host.Scenes);
+        SceneCatalog.Register(host, options.Sandbox);
         return host;
     }
 
-    /// <summary>Ends the game the way closing the window does and writes the store.</summary>
+    /// <summary>Ends the game the way closing the window does (the game saves as it quits) and writes the store.</summary>
     private static int Shutdown(GameHost host, TextWriter error)
     {
-        host.Quit();
         try
         {
+            host.Quit();
             host.Preferences.Flush();
             return ExitOk;
         }
@@ -81,6 +102,36 @@ public static class GameLauncher
         {
             error.WriteLine($"Beastfold: could not save the preferences to {host.Preferences.FilePath}: {e.Message}");
             return ExitFailure;
+        }
+    }
+
+    private static bool CanWrite(string dir, out string reason)
+    {
+        var probe = Path.Combine(dir, ".write-probe");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A store that could not be written has been reported already; disposing must not throw it again.</summary>
+    private static void DisposeQuietly(GameHost host)
+    {
+        try
+        {
+            host.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

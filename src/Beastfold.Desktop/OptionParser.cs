@@ -20,7 +20,7 @@ public static class OptionParser
           --screenshot FILE     Render --frames N frames in the window, write a PNG
                                 of the last one to FILE, then quit and save.
           --frames N            Frames to render before the screenshot (N >= 1).
-          --sandbox             Start the sandbox scene (the default for now).
+          --sandbox             Start the engine sandbox instead of the zoo.
           -h, --help            Show this help.
         """;
 
@@ -33,6 +33,7 @@ public static class OptionParser
         int? frames = null;
         var headless = false;
         var help = false;
+        var sandbox = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -57,6 +58,7 @@ public static class OptionParser
                     headless = true;
                     break;
                 case "--sandbox":
+                    sandbox = true;
                     break;
                 case "--data-dir":
                     dataDir = TakeValue(args, ref i, arg, inline, out error);
@@ -123,6 +125,7 @@ public static class OptionParser
                 Seconds = seconds ?? 0,
                 ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
                 Frames = frames ?? 0,
+                Sandbox = sandbox,
             },
             null);
     }

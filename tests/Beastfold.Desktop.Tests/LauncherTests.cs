@@ -44,8 +44,8 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void AStoreFromAnEarlierRunIsReadBack()
     {
-        Assert.Equal(0, Launch(["--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);
-        Assert.Equal(0, Launch(["--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);
+        Assert.Equal(0, Launch(["--sandbox", "--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);
+        Assert.Equal(0, Launch(["--sandbox", "--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);
 
         Assert.Equal("2", ReadPrefs()["sandbox.sessions"]);
     }
@@ -56,7 +56,7 @@ public sealed class LauncherTests : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{ not json");
 
-        var (exit, _, error) = Launch(["--headless", "--seconds", "0.5", "--data-dir", dataDir]);
+        var (exit, _, error) = Launch(["--sandbox", "--headless", "--seconds", "0.5", "--data-dir", dataDir]);
 
         Assert.Equal(0, exit);
         Assert.Contains("could not be read", error);

@@ -55,6 +55,7 @@ public sealed class OptionParserTests
         Assert.Equal(seconds, options.Seconds);
         Assert.Equal(screenshot is null ? null : Path.GetFullPath(screenshot), options.ScreenshotPath);
         Assert.Equal(frames, options.Frames);
+        Assert.Equal(args.Contains("--sandbox"), options.Sandbox);
     }
 
     public static TheoryData<string[], Dictionary<string, string>, string> DataFolders => new()
