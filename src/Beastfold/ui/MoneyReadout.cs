@@ -48,15 +48,6 @@ public sealed class MoneyReadout : TkComponent
         back.Color = new Color(0.17f, 0.2f, 0.27f, 0.78f);
         back.RaycastTarget = false;
 
-        var icon = scene.CreateObject("Coin", pill.Transform);
-        var iconRect = RectTransform.Of(icon);
-        iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0f, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(36, 0);
-        iconRect.SizeDelta = new Vector2(50, 50);
-        var iconImage = icon.AddComponent<Image>();
-        iconImage.Sprite = SpriteKeys.Icon("money");
-        iconImage.RaycastTarget = false;
-
         var text = scene.CreateObject("Amount", pill.Transform);
         var textRect = RectTransform.Of(text);
         textRect.AnchorMin = new Vector2(0f, 0f);
@@ -66,10 +57,17 @@ public sealed class MoneyReadout : TkComponent
         var label = text.AddComponent<Label>();
         label.FontSize = 38;
         label.Color = Color.White;
-        label.OutlineColor = new Color(0.1f, 0.12f, 0.16f);
-        label.OutlineWidth = 2f;
         label.Alignment = UiAlignment.MiddleLeft;
         label.WordWrap = false;
+
+        var icon = scene.CreateObject("Coin", pill.Transform);
+        var iconRect = RectTransform.Of(icon);
+        iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0f, 0.5f);
+        iconRect.AnchoredPosition = new Vector2(36, 0);
+        iconRect.SizeDelta = new Vector2(50, 50);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = SpriteKeys.Icon("money");
+        iconImage.RaycastTarget = false;
 
         var readout = root.AddComponent<MoneyReadout>();
         readout.AmountLabel = label;

@@ -103,11 +103,11 @@ internal static class Props
 
     private static void Lamp(GameObject obj)
     {
-        Add(obj, ShapeKind.Cylinder, LampPost, new Vector3(0.42f, 0.3f, 0.42f), new Vector3(0, 0.15f, 0));
-        Add(obj, ShapeKind.Cylinder, LampPost, new Vector3(0.14f, 3.0f, 0.14f), new Vector3(0, 1.65f, 0));
-        Add(obj, ShapeKind.Sphere, LampGlow, new Vector3(0.6f), new Vector3(0, 3.4f, 0));
-        Add(obj, ShapeKind.Cone, LampPost, new Vector3(0.7f, 0.35f, 0.7f), new Vector3(0, 3.8f, 0));
-        Block(obj, new Vector3(0.45f, 3f, 0.45f));
+        Add(obj, ShapeKind.Cylinder, LampPost, new Vector3(0.38f, 0.25f, 0.38f), new Vector3(0, 0.125f, 0));
+        Add(obj, ShapeKind.Cylinder, LampPost, new Vector3(0.12f, 2.2f, 0.12f), new Vector3(0, 1.25f, 0));
+        Add(obj, ShapeKind.Sphere, LampGlow, new Vector3(0.5f), new Vector3(0, 2.55f, 0));
+        Add(obj, ShapeKind.Cone, LampPost, new Vector3(0.6f, 0.3f, 0.6f), new Vector3(0, 2.9f, 0));
+        Block(obj, new Vector3(0.4f, 2.5f, 0.4f));
     }
 
     private static void Rock(GameObject obj)

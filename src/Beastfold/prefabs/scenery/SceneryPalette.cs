@@ -8,10 +8,10 @@ public static class SceneryPalette
     public static readonly Color Lawn = Color.FromHex("8FD16A");
     public static readonly Color LawnOuter = Color.FromHex("74BC58");
     public static readonly Color LawnPatch = Color.FromHex("9EDB78");
-    public static readonly Color PathSand = Color.FromHex("F2DFAE");
-    public static readonly Color PathEdge = Color.FromHex("D9BF85");
-    public static readonly Color PlazaStone = Color.FromHex("EDE6DA");
-    public static readonly Color PlazaEdge = Color.FromHex("CFC4B2");
+    public static readonly Color PathSand = Color.FromHex("F0D49A");
+    public static readonly Color PathEdge = Color.FromHex("CFAE72");
+    public static readonly Color PlazaStone = Color.FromHex("E6D9C3");
+    public static readonly Color PlazaEdge = Color.FromHex("C2B299");
     public static readonly Color Wood = Color.FromHex("C98B4F");
     public static readonly Color WoodDark = Color.FromHex("8E5B33");
     public static readonly Color Hedge = Color.FromHex("3E9F4E");
@@ -28,7 +28,7 @@ public static class SceneryPalette
     public static readonly Color Water = Color.FromHex("5BC8F5");
     public static readonly Color WaterLight = Color.FromHex("A8E6FF");
     public static readonly Color Soil = Color.FromHex("9C6B45");
-    public static readonly Color LampPost = Color.FromHex("2F4858");
+    public static readonly Color LampPost = Color.FromHex("3F6E6A");
     public static readonly Color LampGlow = Color.FromHex("FFF4C2");
     public static readonly Color GateRed = Color.FromHex("E4574B");
     public static readonly Color GateYellow = Color.FromHex("FFC94D");

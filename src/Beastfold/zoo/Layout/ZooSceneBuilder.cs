@@ -95,17 +95,20 @@ public static class ZooSceneBuilder
         }
     }
 
-    /// <summary>A warm afternoon: high sun from the back left, a blue sky ambient and soft contact shadows.</summary>
+    /// <summary>
+    /// A warm afternoon: the sun high in the south, so the two faces the view sees are lit unevenly and shapes read;
+    /// tops come out at about their own colour, not washed out.
+    /// </summary>
     private static void Lighting(GameHost host)
     {
         var s = RenderWorld.Of(host).Settings;
-        s.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
+        s.SunDirection = new Vector3(0.3f, -1f, 0.6f);
         s.SunColor = new Color(1f, 0.96f, 0.88f);
-        s.SunIntensity = 0.78f;
-        s.SkyColor = new Color(0.66f, 0.74f, 0.84f);
-        s.GroundColor = new Color(0.46f, 0.44f, 0.36f);
-        s.RimStrength = 0.22f;
-        s.ShadowStrength = 0.34f;
+        s.SunIntensity = 0.62f;
+        s.SkyColor = new Color(0.47f, 0.52f, 0.6f);
+        s.GroundColor = new Color(0.3f, 0.29f, 0.25f);
+        s.RimStrength = 0.18f;
+        s.ShadowStrength = 0.36f;
         s.FogEnabled = false;
     }
 
