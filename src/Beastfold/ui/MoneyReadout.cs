@@ -48,6 +48,7 @@ public sealed class MoneyReadout : TkComponent
         back.Color = new Color(0.17f, 0.2f, 0.27f, 0.78f);
         back.RaycastTarget = false;
 
+        // The amount comes before the coin: the desktop renderer draws a label that follows an icon as a solid block.
         var text = scene.CreateObject("Amount", pill.Transform);
         var textRect = RectTransform.Of(text);
         textRect.AnchorMin = new Vector2(0f, 0f);

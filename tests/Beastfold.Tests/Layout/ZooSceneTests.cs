@@ -1,6 +1,7 @@
 using System.Numerics;
 using Beastfold.Sites;
 using Beastfold.UI;
+using Beastfold.Zoo;
 using ZooManage.Animal;
 
 namespace Beastfold.Tests.Layout;
@@ -70,6 +71,22 @@ public sealed class ZooSceneTests : IDisposable
         Assert.Equal(remaining, lion.UnlockInteractRegion!.PriceInMoney);
         Assert.Equal(money, game.Zoo.Data.Money);
         Assert.Equal(1, game.Zoo.Data.UnlockProgressLevel);
+    }
+
+    [Fact]
+    public void TheSecondZooIsBuiltOnTheSharedStateWithItsSitesWaitingForTheirLevels()
+    {
+        game.Zoo.Data.AddMoney(500);
+
+        game.Zoo.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
+        game.Frames(3);
+
+        var zoo = game.Zoo;
+        Assert.Equal(GameplayManager.GameplayScene.Animatronics, zoo.CurrentGameplayScene);
+        Assert.Equal(530, zoo.Data.Money);
+        Assert.Equal([SiteType.TrashBin, SiteType.Checkout], zoo.Sites.Select(s => s.SiteType).Order());
+        Assert.False(game.Enclosure(AnimalType.TRex).IsOffered);
+        Assert.Same(game.Keeper, zoo.Player);
     }
 
     public void Dispose() => game.Dispose();
