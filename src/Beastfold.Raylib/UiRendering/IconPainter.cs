@@ -7,7 +7,8 @@ namespace Beastfold.Raylib.UiRendering;
 
 /// <summary>
 /// The built-in icons ("icon/…" sprite keys), drawn from shapes in their own colours times the image colour:
-/// money/coin/cash, gem, star, heart, check, close, plus, minus, lock, clock, play/ad, person, paw, speed, home.
+/// money/coin/cash, gem, star, heart, check, close, plus, minus, lock, clock, play/ad, person, paw, speed, home,
+/// the food and dung kinds (grass, grass-tuft, red-meat, cooked-meat, chicken, cooked-chicken, poo) and the happy/angry emotes.
 /// Any other name draws a tinted disc with the name's first letter.
 /// </summary>
 internal sealed class IconPainter
@@ -20,6 +21,10 @@ internal sealed class IconPainter
     private static readonly EngineColor blue = EngineColor.FromHex("4FA3F7");
     private static readonly EngineColor white = EngineColor.White;
     private static readonly EngineColor dark = EngineColor.FromHex("3D3A4B");
+    private static readonly EngineColor brown = EngineColor.FromHex("8A5A2B");
+    private static readonly EngineColor meatRed = EngineColor.FromHex("D9434B");
+    private static readonly EngineColor meatPink = EngineColor.FromHex("F08A8F");
+    private static readonly EngineColor boneWhite = EngineColor.FromHex("F4EEE0");
 
     private readonly Painter p;
     private readonly FontAtlas font;
@@ -121,12 +126,79 @@ internal sealed class IconPainter
                 p.Triangle(c + new Vector2(-r, 0), c + new Vector2(r, 0), c + new Vector2(0, r * 0.9f));
                 Box(c + new Vector2(0, -r * 0.45f), new Vector2(r * 0.65f, r * 0.5f), tint);
                 break;
+            case "grass":
+                p.SetColor(greenDark * tint);
+                p.Triangle(c + new Vector2(-r * 0.75f, -r * 0.8f), c + new Vector2(-r * 0.25f, -r * 0.8f), c + new Vector2(-r * 0.6f, r * 0.6f));
+                p.Triangle(c + new Vector2(r * 0.25f, -r * 0.8f), c + new Vector2(r * 0.75f, -r * 0.8f), c + new Vector2(r * 0.6f, r * 0.6f));
+                p.SetColor(green * tint);
+                p.Triangle(c + new Vector2(-r * 0.3f, -r * 0.8f), c + new Vector2(r * 0.3f, -r * 0.8f), c + new Vector2(0, r * 0.95f));
+                break;
+            case "grass-tuft":
+                Box(c, new Vector2(r * 0.85f, r * 0.6f), goldDark * tint);
+                Box(c, new Vector2(r * 0.75f, r * 0.5f), gold * tint);
+                p.SetColor(goldDark * tint);
+                p.Line(c + new Vector2(-r * 0.75f, 0), c + new Vector2(r * 0.75f, 0), r * 0.08f);
+                break;
+            case "red-meat":
+                Bone(c + new Vector2(r * 0.35f, -r * 0.35f), r * 0.5f, tint);
+                Oval(c + new Vector2(-r * 0.1f, r * 0.1f), new Vector2(r * 0.7f, r * 0.55f), meatRed * tint);
+                Oval(c + new Vector2(-r * 0.15f, r * 0.15f), new Vector2(r * 0.35f, r * 0.25f), meatPink * tint);
+                break;
+            case "cooked-meat":
+                Bone(c + new Vector2(r * 0.35f, -r * 0.35f), r * 0.5f, tint);
+                Oval(c + new Vector2(-r * 0.1f, r * 0.1f), new Vector2(r * 0.7f, r * 0.55f), brown * tint);
+                break;
+            case "chicken":
+                Disc(c + new Vector2(0, -r * 0.15f), r * 0.7f, white * tint);
+                Disc(c + new Vector2(r * 0.35f, r * 0.45f), r * 0.35f, white * tint);
+                p.SetColor(red * tint);
+                p.Triangle(c + new Vector2(r * 0.15f, r * 0.75f), c + new Vector2(r * 0.55f, r * 0.75f), c + new Vector2(r * 0.35f, r * 1f));
+                p.SetColor(gold * tint);
+                p.Triangle(c + new Vector2(r * 0.65f, r * 0.5f), c + new Vector2(r * 0.65f, r * 0.35f), c + new Vector2(r * 0.95f, r * 0.42f));
+                break;
+            case "cooked-chicken":
+                Bone(c + new Vector2(r * 0.45f, -r * 0.45f), r * 0.45f, tint);
+                Disc(c + new Vector2(-r * 0.15f, r * 0.15f), r * 0.6f, goldDark * tint);
+                Disc(c + new Vector2(-r * 0.2f, r * 0.2f), r * 0.45f, gold * tint);
+                break;
+            case "poo" or "dung":
+                Oval(c + new Vector2(0, -r * 0.5f), new Vector2(r * 0.85f, r * 0.35f), brown * tint);
+                Oval(c + new Vector2(0, -r * 0.05f), new Vector2(r * 0.6f, r * 0.3f), brown * tint);
+                Oval(c + new Vector2(0, r * 0.35f), new Vector2(r * 0.35f, r * 0.25f), brown * tint);
+                break;
+            case "happy" or "angry":
+                var happy = name.SequenceEqual("happy");
+                Disc(c, r, (happy ? gold : red) * tint);
+                Disc(c + new Vector2(-r * 0.32f, r * 0.25f), r * 0.12f, dark * tint);
+                Disc(c + new Vector2(r * 0.32f, r * 0.25f), r * 0.12f, dark * tint);
+                p.SetColor(dark * tint);
+                // A smile dips in the middle, a frown rises.
+                var cornerY = happy ? -r * 0.15f : -r * 0.5f;
+                var middleY = happy ? -r * 0.45f : -r * 0.25f;
+                p.Line(c + new Vector2(-r * 0.45f, cornerY), c + new Vector2(0, middleY), r * 0.1f);
+                p.Line(c + new Vector2(0, middleY), c + new Vector2(r * 0.45f, cornerY), r * 0.1f);
+                break;
             default:
                 Disc(c, r, tint);
                 if (!name.IsEmpty)
                     Glyph(name[..1], c, r * 1.1f, dark);
                 break;
         }
+    }
+
+    private void Oval(Vector2 c, Vector2 radii, EngineColor color)
+    {
+        p.SetColor(color);
+        var n = p.Ellipse(c, radii, 28);
+        p.Fan(c, p.Scratch[..n]);
+    }
+
+    private void Bone(Vector2 end, float r, EngineColor tint)
+    {
+        p.SetColor(boneWhite * tint);
+        p.Line(end, end + new Vector2(-r * 0.8f, r * 0.8f), r * 0.3f);
+        Disc(end + new Vector2(r * 0.1f, r * 0.15f), r * 0.22f, boneWhite * tint);
+        Disc(end + new Vector2(-r * 0.15f, -r * 0.1f), r * 0.22f, boneWhite * tint);
     }
 
     private void Disc(Vector2 c, float r, EngineColor color)
