@@ -128,8 +128,9 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         var depth = 0;
         var current = color;
         var pen = 0f;
-        GL.SetTexture(font.Texture.Id);
+        // Begin before SetTexture: beginning a new mode on an empty draw resets its texture to the default one.
         GL.Begin(DrawMode.Quads);
+        GL.SetTexture(font.Texture.Id);
         for (var i = 0; i < text.Length; i++)
         {
             if (text[i] == '<' && RichText.TryReadTag(text, i, out var len, out var effect, out var tagColor))

@@ -26,8 +26,8 @@ internal sealed class Painter
     {
         toTarget = matrix;
         SetColor(tint);
-        GL.SetTexture(GL.GetTextureIdDefault());
         GL.Begin(DrawMode.Triangles);
+        GL.SetTexture(GL.GetTextureIdDefault());
     }
 
     public void End()
