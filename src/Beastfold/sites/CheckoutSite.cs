@@ -3,6 +3,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Prefabs.Items;
 using Beastfold.Zoo;
+using R3;
 using ZooManage.Data;
 
 namespace Beastfold.Sites;
@@ -10,13 +11,20 @@ namespace Beastfold.Sites;
 /// <summary>The till where visitors pay; their money piles up here until it is collected. No record, never locked.</summary>
 public class CheckoutSite : Site
 {
+    /// <summary>Seconds a collected unit takes to reach its collector.</summary>
+    public const float CollectFlightDuration = 0.35f;
+
     private ItemConfig? moneyItemConfig;
+    private IDisposable? buffSubscription;
 
     /// <summary>The money pile; its capacity and layout are set by the template.</summary>
     public ItemContainer? MoneyItemContainer { get; set; }
 
     /// <summary>Where a paying visitor stands.</summary>
     public Transform? CheckoutPoint { get; set; }
+
+    /// <summary>Shown while the income boost runs.</summary>
+    public GameObject? XIncomeFX { get; set; }
 
     public CheckoutSiteConfig? Config { get; set; }
 
@@ -31,18 +39,36 @@ public class CheckoutSite : Site
 
     public void AddMoney(int amount, Vector3 spawnPoint)
     {
-        if (MoneyItemContainer is not { } pile)
+        if (MoneyItemContainer is not { IsInitialized: true } pile)
             return;
         for (var i = 0; i < amount && !pile.IsFull; i++)
         {
+            // A compact pile refuses nothing below its capacity; a unit it keeps no coin for absorbs the one given.
             var item = SpawnMoney(spawnPoint);
             if (!pile.AddItem(item, true))
                 item.DestroyItem(false);
         }
     }
 
+    /// <summary>Empties the pile towards <paramref name="collector"/>; each coin's value reaches the wallet when it lands.</summary>
+    public void CollectMoney(Transform collector)
+    {
+        if (MoneyItemContainer is not { } pile)
+            return;
+        var flight = new ItemMoveOption(CollectFlightDuration, 0f, false, true);
+        while (pile.RemoveItem(out var item))
+        {
+            if (item is null)
+                continue;
+            var value = item.Value;
+            item.MoveTo(collector, flight, () => Data?.AddMoney(value));
+        }
+    }
+
     /// <summary>A new pooled money item just above the checkout point (a thief's loot).</summary>
     public Item CreateMoneyItem() => SpawnMoney(SpawnPosition());
+
+    public void ToggleXIncomeFXVisibility(bool visible) => XIncomeFX?.SetActive(visible);
 
     protected override void InitializeConfigAndData()
     {
@@ -51,8 +77,23 @@ public class CheckoutSite : Site
             moneyItemConfig = money;
     }
 
-    protected override void Initialize() =>
+    protected override void PreInitialize() => ToggleXIncomeFXVisibility(false);
+
+    protected override void Initialize()
+    {
         MoneyItemContainer?.Initialize(ContainerType.Source, ItemType.Money, MoneyItemContainer.Capacity);
+        if (GameplayManager.Instance?.BuffManager is not { } buffs)
+            return;
+        buffSubscription = buffs.BuffInfoObservable
+            .Where(static info => info.BuffType == BuffType.XIncome)
+            .Subscribe(this, static (info, self) => self.ToggleXIncomeFXVisibility(info.AppliedState));
+    }
+
+    protected override void OnDestroy()
+    {
+        buffSubscription?.Dispose();
+        base.OnDestroy();
+    }
 
     private Vector3 SpawnPosition() => (CheckoutPoint ?? Transform).Position + Vector3.UnitY;
 

@@ -1,14 +1,20 @@
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Zoo;
 using ZooManage.Data;
 
 namespace Beastfold.Sites;
 
-/// <summary>A storage shelf of one food kind; its configuration is chosen by item kind and identifier.</summary>
+/// <summary>
+/// A shelf of one food kind; its configuration is chosen by item kind and identifier. Its stock is not saved:
+/// it starts empty and only the delivery truck refills it.
+/// </summary>
 public class StorageSite : Site, IItemSource
 {
     private StorageSiteConfig? config;
     private StorageSiteStateData? stateData;
+    private ItemConfig? itemConfig;
     private Transform? fetchItemPoint;
 
     public ItemType ItemType { get; set; }
@@ -22,17 +28,40 @@ public class StorageSite : Site, IItemSource
         set => fetchItemPoint = value;
     }
 
+    public StorageSiteConfig? Config => config;
+
     public override SiteType SiteType => SiteType.FoodStorage;
 
     public override SiteConfig? SiteConfig => config;
 
     public override SiteStateData? SiteStateData => stateData;
 
-    protected override void InitializeConfigAndData() => (config, stateData) = Data!.LoadStorageSiteStateData(this);
-
-    protected override void PreInitialize()
+    /// <summary>Tops the shelf up to its capacity with fresh items that fly in from the site; a full shelf is left as it is.</summary>
+    public void FillStorage()
     {
-        ItemContainer = EnsureContainer(ItemContainer, "Shelf");
-        ItemContainer.Initialize(ContainerType.Source, ItemType);
+        if (ItemContainer is not { IsInitialized: true } shelf || ItemType == ItemType.Any)
+            return;
+        var template = itemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType);
+        var missing = shelf.Capacity - shelf.Count;
+        for (var i = 0; i < missing; i++)
+        {
+            var obj = template.Instantiate(GameObject.Scene, null, Transform.Position, System.Numerics.Quaternion.Identity);
+            if (obj.GetComponent<Item>() is not { } item || !shelf.AddItem(item))
+            {
+                obj.Destroy();
+                return;
+            }
+        }
     }
+
+    protected override void InitializeConfigAndData()
+    {
+        (config, stateData) = Data!.LoadStorageSiteStateData(this);
+        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(ItemType, out var item))
+            itemConfig = item;
+    }
+
+    protected override void PreInitialize() => ItemContainer = EnsureContainer(ItemContainer, "Shelf");
+
+    protected override void Initialize() => ItemContainer.Initialize(ContainerType.Source, ItemType, ItemContainer.Capacity);
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Tweens;
 using Beastfold.Items;
 using R3;
 using ZooManage.Data;
@@ -21,6 +23,9 @@ public class TrashBinSite : Site
 
     /// <summary>Where staff stand to discard.</summary>
     public Transform? AgentStopPoint { get; set; }
+
+    /// <summary>Bobs when the bin swallows something; optional.</summary>
+    public Transform? Lid { get; set; }
 
     public ItemContainer? TrashContainer => ItemContainer;
 
@@ -47,6 +52,8 @@ public class TrashBinSite : Site
     protected override void OnDestroy()
     {
         stateSubscription?.Dispose();
+        if (Lid is not null)
+            Host.Tweens.Kill(Lid);
         base.OnDestroy();
     }
 
@@ -62,6 +69,12 @@ public class TrashBinSite : Site
             taken.MoveToFixed(target.Position, target.Rotation, new ItemMoveOption(FlightDuration, i * FlightGap, true, false),
                 () => taken.DestroyItem(true));
             i++;
+        }
+
+        if (i > 0 && Lid is not null)
+        {
+            Host.Tweens.Complete(Lid);
+            Lid.DOPunchScale(new Vector3(0.15f, 0.35f, 0.15f), 0.4f, 6);
         }
     }
 }

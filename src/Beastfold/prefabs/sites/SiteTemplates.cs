@@ -45,10 +45,10 @@ public static class SiteTemplates
             SiteType.Zoo => BuildZoo(obj, working, spec, footprint),
             SiteType.FoodProduction => BuildProduction(obj, working, spec, footprint),
             SiteType.FoodTransform => BuildTransformation(obj, working, spec, footprint),
-            SiteType.FoodStorage => BuildStorage(obj, working, spec, footprint),
-            SiteType.Staff => BuildStaff(obj, working, spec, footprint),
-            SiteType.Checkout => BuildCheckout(obj, working, footprint),
-            SiteType.TrashBin => BuildTrashBin(obj, working),
+            SiteType.FoodStorage => ServiceTemplates.BuildStorage(obj, working, spec, footprint),
+            SiteType.Staff => ServiceTemplates.BuildStaff(obj, working, spec, footprint),
+            SiteType.Checkout => ServiceTemplates.BuildCheckout(obj, working, footprint),
+            SiteType.TrashBin => ServiceTemplates.BuildTrashBin(obj, working),
             _ => BuildWrapper(obj, working, footprint),
         };
         site.Identifier = spec.Identifier;
@@ -186,78 +186,6 @@ public static class SiteTemplates
         site.InputContainer = Container(obj, "Input", new Vector3(-size.X * 0.5f + 0.5f, 0.15f, -0.6f), (2, 2));
         site.ItemContainer = Container(obj, "Output", new Vector3(size.X * 0.5f - 0.5f, 0.15f, -0.6f), (2, 2));
         site.FetchItemPoint = Child(obj.Transform, "Fetch Point", new Vector3(size.X * 0.5f - 0.5f, 0, -size.Y * 0.5f - 0.6f)).Transform;
-        return site;
-    }
-
-    private static StorageSite BuildStorage(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
-    {
-        var site = obj.AddComponent<StorageSite>();
-        site.ItemType = spec.ItemType;
-        Add(working, ShapeKind.Box, Wood, new Vector3(size.X, 0.12f, size.Y), new Vector3(0, 0.4f, 0));
-        Add(working, ShapeKind.Box, Wood, new Vector3(size.X, 0.12f, size.Y), new Vector3(0, 1.2f, 0));
-        foreach (var x in new[] { -1f, 1f })
-            Add(working, ShapeKind.Box, WoodDark, new Vector3(0.14f, 1.4f, size.Y), new Vector3(x * (size.X * 0.5f - 0.07f), 0.7f, 0));
-        site.ItemContainer = Container(obj, "Shelf", new Vector3(0, 0.5f, 0), (4, 2));
-        site.FetchItemPoint = Child(obj.Transform, "Fetch Point", new Vector3(0, 0, -size.Y * 0.5f - 0.6f)).Transform;
-        return site;
-    }
-
-    private static StaffSite BuildStaff(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
-    {
-        var site = obj.AddComponent<StaffSite>();
-        site.StaffType = spec.StaffType;
-        var accent = spec.StaffType switch
-        {
-            ZooManage.Staff.StaffType.Feed => Color.FromHex("F4A261"),
-            ZooManage.Staff.StaffType.CleanPoo => Color.FromHex("2A9D8F"),
-            ZooManage.Staff.StaffType.Security => Color.FromHex("264653"),
-            _ => Color.FromHex("E9C46A"),
-        };
-        Add(working, ShapeKind.Box, Wall, new Vector3(size.X, 1.8f, size.Y - 0.6f), new Vector3(0, 0.9f, 0.3f));
-        Add(working, ShapeKind.Box, accent, new Vector3(size.X + 0.3f, 0.25f, size.Y - 0.3f), new Vector3(0, 1.93f, 0.3f));
-        Add(working, ShapeKind.Box, WoodDark, new Vector3(0.8f, 1.2f, 0.06f), new Vector3(0, 0.6f, -size.Y * 0.5f + 0.28f));
-        site.SpawnPoint = Child(obj.Transform, "Spawn Point", new Vector3(0, 0, -size.Y * 0.5f - 0.4f)).Transform;
-        return site;
-    }
-
-    private static CheckoutSite BuildCheckout(GameObject obj, GameObject working, Vector2 size)
-    {
-        var site = obj.AddComponent<CheckoutSite>();
-        Add(working, ShapeKind.Box, Color.FromHex("06D6A0"), new Vector3(1.6f, 1.1f, 1f), new Vector3(1.0f, 0.55f, 0.5f));
-        Add(working, ShapeKind.Box, Wall, new Vector3(1.8f, 0.08f, 1.2f), new Vector3(1.0f, 1.14f, 0.5f));
-        Add(working, ShapeKind.Box, Metal, new Vector3(0.5f, 0.35f, 0.4f), new Vector3(1.0f, 1.35f, 0.5f));
-        foreach (var x in new[] { 0.25f, 1.75f })
-            Add(working, ShapeKind.Cylinder, Wall, new Vector3(0.1f, 2.4f, 0.1f), new Vector3(x, 1.2f, 0.95f));
-        Add(working, ShapeKind.Box, Roof, new Vector3(2f, 0.15f, 1.4f), new Vector3(1.0f, 2.45f, 0.5f));
-        var pileObj = Child(obj.Transform, "Money Pile", new Vector3(-1.2f, 0.05f, 0.2f));
-        Add(pileObj, ShapeKind.Box, Color.FromHex("D7CCC8"), new Vector3(1.8f, 0.08f, 1.3f), new Vector3(0.5f, 0f, 0.3f));
-        var pile = pileObj.AddComponent<CompactGridItemContainer>();
-        pile.BaseColumnAndRowCount = (3, 3);
-        pile.ItemSpacing = new Vector3(0.5f, 0.13f, 0.3f);
-        pile.VisualItemCapacity = 36;
-        pile.Capacity = 400;
-        site.MoneyItemContainer = pile;
-        var collect = Child(obj.Transform, "Money Region", new Vector3(-0.7f, 0, -size.Y * 0.5f - 0.6f));
-        var collectRegion = collect.AddComponent<ItemContainerInteractRegion>();
-        collectRegion.ItemContainer = pile;
-        collectRegion.AddTrigger(new Vector3(1.8f, 1f, 1.8f));
-        var ring = Child(collect.Transform, "Ring");
-        Add(ring, ShapeKind.Torus, Color.FromHex("FFD23F"), new Vector3(1.8f, 0.08f, 1.8f), new Vector3(0, 0.04f, 0)).CastShadow = false;
-        collectRegion.ExpandableRegionTransform = ring.Transform;
-        site.CheckoutPoint = Child(obj.Transform, "Checkout Point", new Vector3(1.0f, 0, -0.6f)).Transform;
-        return site;
-    }
-
-    private static TrashBinSite BuildTrashBin(GameObject obj, GameObject working)
-    {
-        var site = obj.AddComponent<TrashBinSite>();
-        Add(working, ShapeKind.Cylinder, Bin, new Vector3(1f, 1.1f, 1f), new Vector3(0, 0.55f, 0));
-        Add(working, ShapeKind.Cylinder, Color.FromHex("1E7A4F"), new Vector3(1.1f, 0.12f, 1.1f), new Vector3(0, 1.16f, 0));
-        var container = Child(obj.Transform, "Trash", new Vector3(0, 1.1f, 0)).AddComponent<GridItemContainer>();
-        container.Capacity = 50;
-        site.ItemContainer = container;
-        site.DestroyPoint = Child(obj.Transform, "Destroy Point", new Vector3(0, 0.6f, 0)).Transform;
-        site.AgentStopPoint = Child(obj.Transform, "Agent Stop Point", new Vector3(0, 0, -1.1f)).Transform;
         return site;
     }
 
