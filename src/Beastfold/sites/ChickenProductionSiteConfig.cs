@@ -7,6 +7,13 @@ namespace Beastfold.Sites;
 /// <summary>Chicken coop settings.</summary>
 public sealed class ChickenProductionSiteConfig : ProductionSiteConfig
 {
+    /// <summary>One bit per coop place.</summary>
+    public const int MaxProductionLimit = 32;
+
+    /// <summary>Most eggs and chickens at once (at most 32); also the capacity of its pickup container.</summary>
+    [JsonInclude]
+    public int ProductionLimit { get; init; }
+
     /// <summary>Seconds between eggs by upgrade level.</summary>
     [JsonInclude]
     public FloatUpgradeConfig ProductionIntervalUpgradeConfig { get; init; } = new();

@@ -6,6 +6,14 @@ namespace Beastfold.Sites;
 /// <summary>Grass field settings.</summary>
 public sealed class GrassProductionSiteConfig : ProductionSiteConfig
 {
+    /// <summary>Seconds from planting to fully grown on one slot.</summary>
+    [JsonInclude]
+    public float GrassGrowDuration { get; init; } = 5f;
+
+    /// <summary>Machine slots the field can have; also the capacity of its pickup container.</summary>
+    [JsonInclude]
+    public int MaxSlotCount { get; init; }
+
     /// <summary>Price of slot i, indexed by the slots already owned.</summary>
     [JsonInclude]
     public int[] GrassSlotUnlockCosts { get; init; } = [];

@@ -1,16 +1,24 @@
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Zoo;
 using ZooManage.Data;
 
 namespace Beastfold.Sites;
 
-/// <summary>A grass field or coop; its configuration is chosen by the produced item kind and identifier.</summary>
+/// <summary>
+/// A site that grows food out of nothing (grass field, coop); its configuration is chosen by the produced item kind
+/// and identifier. What it grows waits on the ground and in its pickup container, so walking over it or fetching
+/// it through the container both count as a pick-up. A bare production site only holds its container.
+/// </summary>
 public class ProductionSite : Site, IItemSource
 {
     private ProductionSiteConfig? config;
     private ProductionSiteStateData? stateData;
+    private ItemConfig? itemConfig;
     private Transform? fetchItemPoint;
 
+    /// <summary>The kind produced.</summary>
     public virtual ItemType ItemType { get; set; }
 
     /// <summary>The pickup container staff fetch from; set by the template.</summary>
@@ -22,19 +30,32 @@ public class ProductionSite : Site, IItemSource
         set => fetchItemPoint = value;
     }
 
+    /// <summary>
+    /// The object grown here (a plant with its grown and carried looks, an egg that hatches); the catalogue's
+    /// object of the kind when the template gives none.
+    /// </summary>
+    public Prefab? ProductTemplate { get; set; }
+
     public override SiteType SiteType => SiteType.FoodProduction;
 
     public override SiteConfig? SiteConfig => config;
 
     public override SiteStateData? SiteStateData => stateData;
 
+    public ProductionSiteConfig? Config => config;
+
     public ProductionSiteStateData? StateData => stateData;
 
-    protected override void InitializeConfigAndData() => (config, stateData) = Data!.LoadProductionSiteStateData(this);
+    protected Prefab Product => ProductTemplate ?? itemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType);
 
-    protected override void PreInitialize()
+    protected override void InitializeConfigAndData()
     {
-        ItemContainer = EnsureContainer(ItemContainer, "Pickup");
-        ItemContainer.Initialize(ContainerType.Source, ItemType);
+        (config, stateData) = Data!.LoadProductionSiteStateData(this);
+        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(ItemType, out var item))
+            itemConfig = item;
     }
+
+    protected override void PreInitialize() => ItemContainer = EnsureContainer(ItemContainer, "Pickup");
+
+    protected override void Initialize() => ItemContainer.Initialize(ContainerType.Source, ItemType, ItemContainer.Capacity);
 }

@@ -43,8 +43,8 @@ public static class SiteTemplates
         Site site = spec.Kind switch
         {
             SiteType.Zoo => BuildZoo(obj, working, spec, footprint),
-            SiteType.FoodProduction => BuildProduction(obj, working, spec, footprint),
-            SiteType.FoodTransform => BuildTransformation(obj, working, spec, footprint),
+            SiteType.FoodProduction => ProductionTemplates.Build(obj, working, spec, footprint),
+            SiteType.FoodTransform => TransformationTemplates.Build(obj, working, spec, footprint),
             SiteType.FoodStorage => ServiceTemplates.BuildStorage(obj, working, spec, footprint),
             SiteType.Staff => ServiceTemplates.BuildStaff(obj, working, spec, footprint),
             SiteType.Checkout => ServiceTemplates.BuildCheckout(obj, working, footprint),
@@ -144,51 +144,6 @@ public static class SiteTemplates
         return site;
     }
 
-    private static ProductionSite BuildProduction(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
-    {
-        var site = obj.AddComponent<ProductionSite>();
-        site.ItemType = spec.ItemType;
-        var hz = size.Y * 0.5f;
-        if (spec.ItemType == ItemType.ChickenMeat)
-        {
-            Add(working, ShapeKind.Box, Grass, new Vector3(size.X, 0.06f, size.Y), new Vector3(0, 0.03f, 0));
-            Fence(working, size.X, size.Y, Wall, 0.7f, gate: true);
-            Add(working, ShapeKind.Box, Color.FromHex("E76F51"), new Vector3(2f, 1.3f, 1.4f), new Vector3(0.8f, 0.65f, 0.8f));
-            Add(working, ShapeKind.Cone, Roof, new Vector3(2.6f, 0.9f, 2f), new Vector3(0.8f, 1.75f, 0.8f));
-            Add(working, ShapeKind.Box, WoodDark, new Vector3(0.5f, 0.7f, 0.05f), new Vector3(0.8f, 0.35f, 0.08f));
-        }
-        else
-        {
-            Add(working, ShapeKind.Box, Soil, new Vector3(size.X, 0.1f, size.Y), new Vector3(0, 0.05f, 0));
-            for (var row = 0; row < 3; row++)
-            {
-                for (var col = 0; col < 5; col++)
-                {
-                    Add(working, ShapeKind.Cone, Meadow, new Vector3(0.45f, 0.5f, 0.45f),
-                        new Vector3(-size.X * 0.5f + 0.6f + col * (size.X - 1.2f) / 4f, 0.35f, -hz + 0.8f + row * (size.Y - 1.6f) / 2f));
-                }
-            }
-        }
-
-        site.ItemContainer = Container(obj, "Pickup", new Vector3(-size.X * 0.5f + 0.8f, 0.1f, -hz + 0.6f), (3, 2));
-        site.FetchItemPoint = Child(obj.Transform, "Fetch Point", new Vector3(-size.X * 0.5f + 0.8f, 0, -hz - 0.6f)).Transform;
-        return site;
-    }
-
-    private static TransformationSite BuildTransformation(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
-    {
-        var site = obj.AddComponent<TransformationSite>();
-        site.ItemType = spec.ItemType;
-        Add(working, ShapeKind.Box, Stone, new Vector3(size.X, 0.1f, size.Y), new Vector3(0, 0.05f, 0));
-        Add(working, ShapeKind.Box, Color.FromHex("4D96FF"), new Vector3(1.6f, 1.5f, 1.4f), new Vector3(0, 0.85f, 0.2f));
-        Add(working, ShapeKind.Cone, Metal, new Vector3(1.2f, 0.8f, 1.2f), new Vector3(0, 2.0f, 0.2f)).LocalRotation = MathUtil.Euler(180f, 0, 0);
-        Add(working, ShapeKind.Cylinder, Color.FromHex("FFD166"), new Vector3(0.35f, 0.1f, 0.35f), new Vector3(0.4f, 1.2f, -0.52f)).LocalRotation = MathUtil.Euler(90f, 0, 0);
-        site.InputContainer = Container(obj, "Input", new Vector3(-size.X * 0.5f + 0.5f, 0.15f, -0.6f), (2, 2));
-        site.ItemContainer = Container(obj, "Output", new Vector3(size.X * 0.5f - 0.5f, 0.15f, -0.6f), (2, 2));
-        site.FetchItemPoint = Child(obj.Transform, "Fetch Point", new Vector3(size.X * 0.5f - 0.5f, 0, -size.Y * 0.5f - 0.6f)).Transform;
-        return site;
-    }
-
     private static UnlockableWrapperSite BuildWrapper(GameObject obj, GameObject working, Vector2 size)
     {
         var site = obj.AddComponent<UnlockableWrapperSite>();
@@ -201,14 +156,5 @@ public static class SiteTemplates
         }
 
         return site;
-    }
-
-    private static GridItemContainer Container(GameObject obj, string name, Vector3 at, (int Columns, int Rows) grid)
-    {
-        var container = Child(obj.Transform, name, at).AddComponent<GridItemContainer>();
-        container.BaseColumnAndRowCount = grid;
-        container.ItemSpacing = new Vector3(0.4f, 0.3f, 0.4f);
-        container.Capacity = grid.Columns * grid.Rows * 2;
-        return container;
     }
 }
