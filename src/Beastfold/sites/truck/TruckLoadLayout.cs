@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Beastfold.Sites.Truck;
+
+/// <summary>One shelf of the route, named by its site identifier, and the stop at which it is filled.</summary>
+public sealed class TruckLoadLayout
+{
+    [JsonInclude]
+    public int SiteId { get; init; }
+
+    [JsonInclude]
+    public int Stop { get; init; }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Scenes;
+using Beastfold.Items;
+using Beastfold.Prefabs.Sites;
+using Beastfold.Save;
+using Beastfold.Sites;
+using Beastfold.Sites.Truck;
+using static Beastfold.Tests.Services.ServiceFixture;
+
+namespace Beastfold.Tests.Services;
+
+public sealed class DeliveryTruckTests
+{
+    [Theory]
+    [InlineData(0, 12)]
+    [InlineData(5, 12)]
+    [InlineData(12, 12)] // a full shelf stays as it is
+    public void FillingTopsTheShelfUpToItsCapacity(int stocked, int after)
+    {
+        using var zoo = new ServiceFixture();
+        var shelf = zoo.Shelf(OpenShelf);
+        for (var i = 0; i < stocked; i++)
+            shelf.ItemContainer.AddItem(MakeItem(ItemType.RedMeat));
+        var before = new HashSet<Item>(shelf.ItemContainer);
+
+        shelf.FillStorage();
+
+        Assert.Equal(after, shelf.ItemContainer.Count);
+        Assert.Equal(12, shelf.ItemContainer.Capacity);
+        Assert.All(shelf.ItemContainer, item => Assert.Equal(ItemType.RedMeat, item.Type));
+        Assert.Superset(before, new HashSet<Item>(shelf.ItemContainer));
+    }
+
+    [Fact]
+    public void ShelfStartsEmptyAndItsStockIsNotKeptAcrossARestart()
+    {
+        using var zoo = new ServiceFixture();
+        zoo.Shelf(OpenShelf).FillStorage();
+
+        zoo.Restart();
+
+        Assert.Equal(0, zoo.Shelf(OpenShelf).ItemContainer.Count);
+    }
+
+    [Fact]
+    public void TruckDrivesTheRouteFillsEachStopAndLeavesHalfASecondAfterTheLast()
+    {
+        using var zoo = new ServiceFixture();
+        var first = zoo.Shelf(OpenShelf, new Vector3(-3, 0, 8));
+        var route = Route(zoo, new Vector3(0, 0, 0), new Vector3(0, 0, 8), new Vector3(8, 0, 8));
+        route.LoadPointEntries.Add(new LoadPointEntry(first, 1));
+        var atStart = zoo.Place<StorageSite>(
+            new SiteSpec(SiteType.FoodStorage) { Identifier = new(3), ItemType = ItemType.RedMeat, Unlockable = false });
+        route.LoadPointEntries.Add(new LoadPointEntry(atStart, 0));
+        var last = zoo.Place<StorageSite>(
+            new SiteSpec(SiteType.FoodStorage) { Identifier = new(4), ItemType = ItemType.RedMeat, Unlockable = false });
+        route.LoadPointEntries.Add(new LoadPointEntry(last, 2));
+        var start = zoo.Now;
+
+        var truck = route.TrySpawnDeliveryTruck()!;
+
+        // 8 units at 8 per second to stop 1 straight ahead; then a quarter turn at 240°/s and 8 more units.
+        var reachedFirst = zoo.StepUntil(() => first.ItemContainer.Count > 0, 1.2) ? zoo.Now - start : -1;
+        Assert.InRange(reachedFirst, 0.97, 1.05);
+        Assert.Equal(new Vector3(0, 0, 8), truck.Transform.Position, new Vector3Comparer(0.01f));
+        Assert.Equal(0, last.ItemContainer.Count);
+        var reachedLast = zoo.StepUntil(() => last.ItemContainer.Count > 0, 1.6) ? zoo.Now - start : -1;
+        Assert.InRange(reachedLast, 2.35, 2.42);
+        Assert.Equal(90f, MathUtil.Angle(Quaternion.Identity, truck.Transform.Rotation), 0.5f);
+
+        Assert.True(zoo.StepUntil(() => truck.IsDestroyed, 0.6));
+        Assert.InRange(zoo.Now - start - reachedLast, DeliveryTruck.EndWait - 0.02, DeliveryTruck.EndWait + 0.03);
+        Assert.Equal((12, 0), (first.ItemContainer.Count, atStart.ItemContainer.Count)); // the start point is never a stop
+    }
+
+    [Fact]
+    public void ShelfLockedWhenTheTruckPassesIsSkippedAndALaterTruckFillsIt()
+    {
+        using var zoo = new ServiceFixture();
+        var open = zoo.Shelf(OpenShelf);
+        var locked = zoo.Shelf(LaterShelf);
+        var route = Route(zoo, Vector3.Zero, new Vector3(0, 0, 4));
+        route.LoadPointEntries.Add(new LoadPointEntry(locked, 1));
+        route.LoadPointEntries.Add(new LoadPointEntry(open, 1));
+
+        var truck = route.TrySpawnDeliveryTruck()!;
+        Assert.True(zoo.StepUntil(() => truck.IsDestroyed, 2));
+        Assert.Equal((0, 12), (locked.ItemContainer.Count, open.ItemContainer.Count));
+
+        zoo.Zoo.Data.UpdateUnlockProgress(5); // the free shelf is bought and opens
+        Assert.True(zoo.StepUntil(() => locked.IsRegistered, 2));
+        var again = route.TrySpawnDeliveryTruck()!;
+        Assert.True(zoo.StepUntil(() => again.IsDestroyed, 2));
+        Assert.Equal(12, locked.ItemContainer.Count);
+    }
+
+    [Fact]
+    public void NoTruckComesToAZooWithoutAFoodSource()
+    {
+        using var zoo = new ServiceFixture();
+        var route = Route(zoo, Vector3.Zero, new Vector3(0, 0, 4));
+
+        Assert.Null(route.TrySpawnDeliveryTruck());
+
+        // One made anyway (from a stale schedule) leaves at once instead of standing in the zoo.
+        var stray = ServiceTemplates.DeliveryTruck.Instantiate(zoo.Scene);
+        zoo.Frames(2);
+        Assert.True(stray.IsDestroyed);
+    }
+
+    [Fact]
+    public void TruckFoundWithoutItsSpawnerUsesTheSceneRoute()
+    {
+        using var zoo = new ServiceFixture();
+        var shelf = zoo.Shelf(OpenShelf);
+        var route = Route(zoo, new Vector3(2, 0, 0), new Vector3(2, 0, 4));
+        route.LoadPointEntries.Add(new LoadPointEntry(shelf, 1));
+
+        var truck = ServiceTemplates.DeliveryTruck.Instantiate(zoo.Scene).GetComponent<DeliveryTruck>()!;
+        zoo.Frames(1);
+
+        Assert.Equal(new Vector3(2, 0, 0), truck.Transform.Position, new Vector3Comparer(0.05f));
+        Assert.True(zoo.StepUntil(() => truck.IsDestroyed, 2));
+        Assert.Equal(12, shelf.ItemContainer.Count);
+    }
+
+    [Fact]
+    public void LayoutRouteFacesEachStopAlongItsLegAndKeepsOnlyPlacedShelves()
+    {
+        using var zoo = new ServiceFixture();
+        var shelf = zoo.Shelf(OpenShelf);
+        const string json = """
+            { "Stops": [[0, -30], [0, -10], [6, -10]],
+              "Loads": [ { "SiteId": 1, "Stop": 2 }, { "SiteId": 77, "Stop": 1 }, { "SiteId": 1, "Stop": 9 } ] }
+            """;
+        Assert.True(SaveText.TryParse<TruckRouteLayout>(json, out var layout));
+
+        var route = layout.Build(zoo.Scene, [shelf]);
+
+        Assert.Equal(
+            [(new Vector3(0, 0, -30), 0f), (new Vector3(0, 0, -10), 0f), (new Vector3(6, 0, -10), 90f)],
+            route.StopPoints.Select(s => (s.Position, MathF.Round(MathUtil.Angle(Quaternion.Identity, s.Rotation)))));
+        Assert.Equal([new LoadPointEntry(shelf, 2)], route.LoadPointEntries);
+        Assert.Same(route, DeliveryTruckConfig.Of(zoo.Zoo));
+    }
+
+    private static DeliveryTruckConfig Route(ServiceFixture zoo, params Vector3[] stops)
+    {
+        var config = zoo.Scene.CreateObject("Truck Route").AddComponent<DeliveryTruckConfig>();
+        foreach (var p in stops)
+        {
+            var stop = zoo.Scene.CreateObject("Stop", config.Transform).Transform;
+            stop.Position = p;
+            config.StopPoints.Add(stop);
+        }
+
+        return config;
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

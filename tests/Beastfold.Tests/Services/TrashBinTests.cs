@@ -1,0 +1,66 @@
+using System.Numerics;
+using Beastfold.Items;
+using Beastfold.Prefabs.Sites;
+using Beastfold.Sites;
+using R3;
+using static Beastfold.Tests.Services.ServiceFixture;
+
+namespace Beastfold.Tests.Services;
+
+public sealed class TrashBinTests
+{
+    private static readonly ItemMoveOption instant = new(0f, 0f, false, false);
+
+    [Fact]
+    public void ItemsFoundAtOneStateChangeLeaveOneAfterAnotherAndVanish()
+    {
+        using var zoo = new ServiceFixture();
+        var bin = zoo.Place<TrashBinSite>(new SiteSpec(SiteType.TrashBin), new Vector3(3, 0, 3));
+        var items = Enumerable.Range(0, 5).Select(_ => MakeItem(ItemType.Poo)).ToArray();
+        foreach (var item in items)
+            bin.TrashContainer!.AddItem(item, instant);
+        Array.Reverse(items); // the bin empties from the top, so the last in is the first out
+        var swallowedAt = -1.0;
+        using var watch = bin.TrashContainer!.ObservableState.Skip(1).Take(1).Subscribe(_ => swallowedAt = zoo.Now);
+        var target = bin.DestroyPoint!.Position;
+        var landed = new double[items.Length];
+        var gone = new double[items.Length];
+
+        zoo.StepUntil(
+            () =>
+            {
+                for (var i = 0; i < items.Length; i++)
+                {
+                    if (landed[i] == 0 && !items[i].IsDestroyed && Vector3.Distance(items[i].Transform.Position, target) < 1e-3f)
+                        landed[i] = zoo.Now;
+                    if (gone[i] == 0 && items[i].IsDestroyed)
+                        gone[i] = zoo.Now;
+                }
+
+                return gone.All(t => t > 0);
+            },
+            3);
+
+        Assert.True(swallowedAt > 0);
+        Assert.Equal(0, bin.TrashContainer.Count);
+        for (var i = 0; i < items.Length; i++)
+        {
+            // Each flight starts 0.1 s after the one before and lasts 0.5 s; the vanish takes another 0.5 s.
+            Assert.InRange(landed[i] - swallowedAt, i * TrashBinSite.FlightGap + TrashBinSite.FlightDuration - 0.015, i * TrashBinSite.FlightGap + TrashBinSite.FlightDuration + 0.025);
+            Assert.InRange(gone[i] - landed[i], Item.VanishDuration - 0.015, Item.VanishDuration + 0.025);
+        }
+    }
+
+    [Fact]
+    public void BinWorksFromTheStartAndIsFoundByStaff()
+    {
+        using var zoo = new ServiceFixture();
+        var near = zoo.Place<TrashBinSite>(new SiteSpec(SiteType.TrashBin) { Unlockable = true }, new Vector3(2, 0, 0));
+        zoo.Place<TrashBinSite>(new SiteSpec(SiteType.TrashBin), new Vector3(20, 0, 0));
+
+        Assert.True(near.IsRegistered); // never sold, whatever the layout says
+        Assert.Null(near.SiteStateData);
+        Assert.Same(near, zoo.Zoo.GetClosestTrashBinSite(Vector3.Zero));
+        Assert.Equal((ContainerType.Sink, ItemType.Any), (near.TrashContainer!.Type, near.TrashContainer.ItemType));
+    }
+}
