@@ -45,10 +45,9 @@ public sealed class MoneyReadout : TkComponent
         back.Sprite = SpriteKeys.Rounded;
         back.Type = ImageType.Sliced;
         back.SliceBorder = 32;
-        back.Color = new Color(0.17f, 0.2f, 0.27f, 0.78f);
+        back.Color = new Color(0.17f, 0.2f, 0.27f, 0.88f);
         back.RaycastTarget = false;
 
-        // The amount comes before the coin: the desktop renderer draws a label that follows an icon as a solid block.
         var text = scene.CreateObject("Amount", pill.Transform);
         var textRect = RectTransform.Of(text);
         textRect.AnchorMin = new Vector2(0f, 0f);
