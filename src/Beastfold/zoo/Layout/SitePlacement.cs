@@ -45,10 +45,6 @@ public sealed class SitePlacement
     [JsonInclude]
     public bool CameraFocus { get; init; }
 
-    /// <summary>Progress-unlock entries of the enclosure's animals, in buying order.</summary>
-    [JsonInclude]
-    public int[] AnimalProgressUnlockIds { get; init; } = [];
-
     /// <summary>Wrapper areas: scenery shown once bought (world coordinates).</summary>
     [JsonInclude]
     public LayoutGroup? Content { get; init; }
