@@ -92,17 +92,11 @@ public static class GameLauncher
     /// <summary>Ends the game the way closing the window does (the game saves as it quits) and writes the store.</summary>
     private static int Shutdown(GameHost host, TextWriter error)
     {
-        try
-        {
-            host.Quit();
-            host.Preferences.Flush();
+        host.Quit();
+        if (host.Preferences.Flush())
             return ExitOk;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Beastfold: could not save the preferences to {host.Preferences.FilePath}: {e.Message}");
-            return ExitFailure;
-        }
+        error.WriteLine($"Beastfold: could not save the preferences to {host.Preferences.FilePath}: {host.Preferences.LastFlushError}");
+        return ExitFailure;
     }
 
     private static bool CanWrite(string dir, out string reason)

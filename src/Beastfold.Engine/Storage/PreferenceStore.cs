@@ -66,32 +66,63 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Keeps a stored text that the game could not read next to the store, so nothing is lost.</summary>
+    /// <summary>
+    /// Keeps a stored text that the game could not read next to the store, so nothing is lost. Returns the file
+    /// written; when no file can be written the text stays in the store under a timestamped key instead.
+    /// </summary>
     public string? KeepAside(string key, string text)
     {
-        if (FilePath is null)
-            return null;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        var name = $"{key}.unreadable-{Stamp()}.json";
-        var path = Path.Combine(dir, name);
-        WriteAtomically(path, text);
-        return path;
+        var name = $"{key}.unreadable-{Stamp()}";
+        if (FilePath is not null)
+        {
+            var path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, name + ".json");
+            try
+            {
+                WriteAtomically(path, text);
+                return path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                LastFlushError = e.Message;
+            }
+        }
+
+        SetString(name, text);
+        return null;
     }
 
-    /// <summary>Writes the store to disk atomically; in-memory stores only count the call.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes the store to disk atomically; in-memory stores only count the call. A write that fails (full disk,
+    /// no permission) keeps everything in memory, records <see cref="LastFlushError"/> and returns false, so a
+    /// later flush can still save it; the game never crashes on a save.
+    /// </summary>
+    public bool Flush()
     {
         FlushCount++;
         if (FilePath is null)
         {
             dirty = false;
-            return;
+            return true;
         }
 
         var json = JsonSerializer.Serialize(values, PreferenceJsonContext.Default.DictionaryStringString);
-        WriteAtomically(FilePath, json);
+        try
+        {
+            WriteAtomically(FilePath, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastFlushError = e.Message;
+            return false;
+        }
+
+        LastFlushError = null;
         dirty = false;
+        return true;
     }
+
+    /// <summary>Why the last flush failed, or null when it succeeded.</summary>
+    public string? LastFlushError { get; private set; }
 
     public bool IsDirty => dirty;
 

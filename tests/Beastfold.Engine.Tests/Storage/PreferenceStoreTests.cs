@@ -58,4 +58,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(dir, Path.GetDirectoryName(path));
         Assert.Equal("garbage", File.ReadAllText(path!));
     }
+
+    [Fact]
+    public void AFailedWriteIsReportedAndKeepsEverythingForTheNextFlush()
+    {
+        // A file where the store's folder should be makes every write fail, even as root.
+        var blocker = Path.Combine(dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetString("k", "v");
+
+        Assert.False(store.Flush());
+        Assert.NotNull(store.LastFlushError);
+        Assert.Null(store.KeepAside("GameData", "garbage"));
+        Assert.Contains(store.Keys, k => k.StartsWith("GameData.unreadable-", StringComparison.Ordinal));
+
+        File.Delete(blocker);
+        Assert.True(store.Flush());
+        Assert.Null(store.LastFlushError);
+        Assert.Equal("v", new PreferenceStore(path).GetString("k"));
+    }
 }
