@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [DisplayFact]
-    public void TheSandboxRendersANonBlankScreenshotAndQuitsCleanly()
+    public void TheZooRendersANonBlankScreenshotAndQuitsCleanly()
     {
         var png = Path.Combine(dir, "shot.png");
         var data = Path.Combine(dir, "data");
