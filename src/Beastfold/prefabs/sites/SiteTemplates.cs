@@ -42,7 +42,7 @@ public static class SiteTemplates
         var working = Child(obj.Transform, "Working View");
         Site site = spec.Kind switch
         {
-            SiteType.Zoo => BuildZoo(obj, working, spec, footprint),
+            SiteType.Zoo => EnclosureTemplates.BuildZoo(obj, working, spec, footprint),
             SiteType.FoodProduction => ProductionTemplates.Build(obj, working, spec, footprint),
             SiteType.FoodTransform => TransformationTemplates.Build(obj, working, spec, footprint),
             SiteType.FoodStorage => ServiceTemplates.BuildStorage(obj, working, spec, footprint),
@@ -81,67 +81,6 @@ public static class SiteTemplates
         animation.LockedViewRoot = locked;
         animation.UnlockedViewRoot = site.UnlockableRoot;
         site.SiteUnlockAnimation = animation;
-    }
-
-    private static ZooSite BuildZoo(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
-    {
-        var site = obj.AddComponent<ZooSite>();
-        site.AnimalType = spec.AnimalType;
-        var hx = size.X * 0.5f;
-        var hz = size.Y * 0.5f;
-        Add(working, ShapeKind.Box, Sand, new Vector3(size.X, 0.08f, size.Y), new Vector3(0, 0.04f, 0));
-        Add(working, ShapeKind.Box, Meadow, new Vector3(size.X * 0.55f, 0.1f, size.Y * 0.6f), new Vector3(-hx * 0.3f, 0.05f, hz * 0.2f));
-        Fence(working, size.X, size.Y, Wood, 1.1f);
-        Add(working, ShapeKind.Sphere, Stone, new Vector3(1.6f, 1.1f, 1.3f), new Vector3(hx - 1.4f, 0.35f, hz - 1.2f));
-        Add(working, ShapeKind.Cylinder, Water, new Vector3(1.8f, 0.1f, 1.2f), new Vector3(-hx + 1.5f, 0.1f, hz - 1.2f));
-        Add(working, ShapeKind.Box, Sign, new Vector3(1.4f, 0.5f, 0.1f), new Vector3(-hx + 1.2f, 1.3f, -hz - 0.1f));
-
-        var trough = Child(obj.Transform, "Food", new Vector3(hx - 1.6f, 0.15f, -hz + 0.9f));
-        Add(trough, ShapeKind.Box, WoodDark, new Vector3(1.8f, 0.3f, 0.6f), new Vector3(0, 0, 0));
-        var food = trough.AddComponent<GridItemContainer>();
-        food.BaseColumnAndRowCount = (3, 1);
-        food.ItemSpacing = new Vector3(0.55f, 0.3f, 0.4f);
-        site.FoodContainer = food;
-        var poo = Child(obj.Transform, "Poo", new Vector3(-hx + 1.6f, 0.05f, -hz + 1.2f)).AddComponent<GridItemContainer>();
-        poo.BaseColumnAndRowCount = (3, 2);
-        poo.ItemSpacing = new Vector3(0.5f, 0.3f, 0.5f);
-        poo.Capacity = 6;
-        site.PooContainer = poo;
-
-        site.FoodLoadPoint = Child(obj.Transform, "Food Load Point", new Vector3(hx - 1.6f, 0, -hz - 0.7f)).Transform;
-        site.PooCollectPoint = Child(obj.Transform, "Poo Collect Point", new Vector3(-hx + 1.6f, 0, -hz - 0.7f)).Transform;
-        site.AnimalSpawnPoint = Child(obj.Transform, "Animal Spawn Point", Vector3.Zero).Transform;
-        site.AnimalUnlockFXSpawnPoint = Child(obj.Transform, "Animal Unlock FX Point", new Vector3(0, 0.5f, 0)).Transform;
-        site.UnlockInteractRegionPoint = Child(obj.Transform, "Animal Region Point", new Vector3(0, 0, -hz - RegionGap)).Transform;
-        var visits = new Transform[6];
-        for (var i = 0; i < visits.Length; i++)
-        {
-            var visit = Child(obj.Transform, $"Visit Point {i}", new Vector3(-hx + 0.9f + i * (size.X - 1.8f) / (visits.Length - 1), 0, -hz - 0.8f));
-            visit.Transform.LocalRotation = Quaternion.Identity;
-            visits[i] = visit.Transform;
-        }
-
-        site.VisitPoints = visits;
-        var entries = new AnimalSiteConfigEntry[3];
-        for (var i = 0; i < entries.Length; i++)
-        {
-            var slotX = (i - 1) * 0.55f;
-            entries[i] = new AnimalSiteConfigEntry
-            {
-                FoodEatPoint = Child(trough.Transform, $"Food Eat Point {i}", new Vector3(slotX, 0.2f, 0)).Transform,
-                EatPoint = Child(obj.Transform, $"Eat Point {i}", new Vector3(hx - 1.6f + slotX, 0, -hz + 1.7f)).Transform,
-                CagePoint = Child(obj.Transform, $"Cage Point {i}", new Vector3(-1.5f + i * 1.5f, 0, 0.6f)).Transform,
-                IdlePoints =
-                [
-                    Child(obj.Transform, $"Idle {i}a", new Vector3(-hx + 1.2f + i, 0, hz - 2.2f)).Transform,
-                    Child(obj.Transform, $"Idle {i}b", new Vector3(hx - 2.5f - i, 0, 0.4f * i)).Transform,
-                    Child(obj.Transform, $"Idle {i}c", new Vector3(-0.5f + i * 0.7f, 0, -hz + 2.4f)).Transform,
-                ],
-            };
-        }
-
-        site.AnimalSiteConfigs = entries;
-        return site;
     }
 
     private static UnlockableWrapperSite BuildWrapper(GameObject obj, GameObject working, Vector2 size)

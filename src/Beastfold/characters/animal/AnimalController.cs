@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using Beastfold.Engine.Animation;
+using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Tweens;
+using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Sites;
+using Beastfold.Support;
+using Beastfold.Zoo;
+using R3;
+
+namespace ZooManage.Animal;
+
+/// <summary>
+/// An animal in its enclosure: wanders between the idle points of its slot, plays idle variants and drops dung;
+/// once its stamina is used up it eats from the enclosure's food slots, or hides hungry in its cage until food arrives.
+/// </summary>
+public sealed class AnimalController : Component
+{
+    public const float TurnSpeed = 360f;
+    public const float WalkSpeed = 2f;
+    public const float EatApproachPause = 0.7f;
+
+    /// <summary>Dung-free seconds after leaving the cage.</summary>
+    public const float PooPauseAfterCage = 2.5f;
+
+    private static readonly int[] animationIDs =
+    [
+        Animator.StringToHash("Idle A"),
+        Animator.StringToHash("Idle B"),
+        Animator.StringToHash("Idle C"),
+        Animator.StringToHash("Walk"),
+        Animator.StringToHash("Eat"),
+        Animator.StringToHash("Spin"),
+        Animator.StringToHash("Walk Low"),
+    ];
+
+    private static readonly AnimalAnimationType[] randomIdleAnimationList =
+        [AnimalAnimationType.IdleA, AnimalAnimationType.IdleB, AnimalAnimationType.IdleC, AnimalAnimationType.Spin];
+
+    private static readonly Action nothing = static () => { };
+
+    private AnimalStateMachine? stateMachine;
+    private TweenSequenceExecutor? runningSequence;
+    private ItemConfig? pooItemConfig;
+    private Item? reservedFoodItem;
+    private Transform animalTransform = null!;
+    private float pooSpawnTimer;
+    private bool machineStarted;
+
+    /// <summary>The species; set on the template.</summary>
+    public AnimalType Type { get; set; }
+
+    /// <summary>The variant's configuration; set on the template.</summary>
+    public AnimalConfig Config { get; set; } = new();
+
+    public Animator? AnimalAnimator { get; set; }
+
+    /// <summary>Where dropped dung is placed; the animal's own position without one.</summary>
+    public Transform? PooSpawnPoint { get; set; }
+
+    /// <summary>Index of the animal within its enclosure.</summary>
+    public int ID { get; private set; }
+
+    public ZooSite? ContainingZooSite { get; private set; }
+
+    public Transform? CagePoint { get; private set; }
+
+    public Transform[] IdlePoints { get; private set; } = [];
+
+    /// <summary>The machine's state stream; replays the current state.</summary>
+    public Observable<AnimalStateType> StateObservable => stateMachine?.StateTypeObservable ?? Observable.Return(AnimalStateType.Idle);
+
+    public AnimalStateType State => stateMachine?.CurrentStateType ?? AnimalStateType.Idle;
+
+    /// <summary>True while a scripted move or meal is under way.</summary>
+    public bool IsMoving => runningSequence is { IsRunning: true };
+
+    public float PooSpawnTimer => pooSpawnTimer;
+
+    internal AnimalStateMachine StateMachine => stateMachine!;
+
+    /// <summary>The enclosure places the animal; it must be called before the animal's first frame.</summary>
+    public void Initialize(int id, ZooSite containingZooSite, AnimalSiteConfigEntry siteConfigEntry)
+    {
+        ID = id;
+        ContainingZooSite = containingZooSite;
+        CagePoint = siteConfigEntry.CagePoint;
+        IdlePoints = siteConfigEntry.IdlePoints;
+    }
+
+    public bool IsVisibleToVisitor() => State != AnimalStateType.Hungry;
+
+    public void BeginMoveToCage(Action done)
+    {
+        StopCurrentMovement();
+        if (CagePoint is { } cage)
+            BeginMoveTo(cage, done, walkToCage: true);
+        else
+            done();
+    }
+
+    /// <summary>Walks to <paramref name="point"/> and takes its heading; a move already running is not stopped.</summary>
+    public void BeginMoveTo(Transform point, Action done, bool walkToCage) =>
+        runningSequence = TweenSequenceExecutor.Execute(MoveSteps(point, walkToCage)).OnComplete(done);
+
+    /// <summary>
+    /// Walks to the eating place of food slot <paramref name="eatPointIndex"/>, eats and consumes the slot's item.
+    /// A slot without an eating place ends the meal at once, so the animal is never left waiting for it.
+    /// </summary>
+    public void BeginEat(int eatPointIndex, Action done)
+    {
+        StopCurrentMovement();
+        if (ContainingZooSite is not { } site || !site.GetEatPoint(eatPointIndex, out var eatPoint, out _))
+        {
+            done();
+            return;
+        }
+
+        runningSequence = TweenSequenceExecutor.Execute(EatSteps(site, eatPoint, eatPointIndex)).OnComplete(done);
+    }
+
+    public void StopCurrentMovement()
+    {
+        runningSequence?.Stop();
+        runningSequence = null;
+    }
+
+    public void PlayAnimation(AnimalAnimationType type)
+    {
+        if (AnimalAnimator is not { } animator)
+            return;
+        var id = animationIDs[(int)type];
+        animator.ResetTrigger(id);
+        animator.SetTrigger(id);
+    }
+
+    public void PlayRandomIdleAnimation() =>
+        PlayAnimation(randomIdleAnimationList[RandomUtils.Source.Next(randomIdleAnimationList.Length)]);
+
+    /// <summary>The dung clock of the idle and eating states: drops dung whenever it runs out.</summary>
+    internal void UpdatePooSpawnBehavior()
+    {
+        if (pooSpawnTimer <= 0f)
+        {
+            TryDropPoo();
+            pooSpawnTimer = RandomUtils.RandomValueVector2MinMax(Config.PooReleaseDurationMinMax);
+        }
+        else
+        {
+            pooSpawnTimer -= Time.DeltaTime;
+        }
+    }
+
+    internal void EnsurePooSpawnBehaviorPreLeavingCage() => pooSpawnTimer = MathF.Max(pooSpawnTimer, PooPauseAfterCage);
+
+    protected override void Awake()
+    {
+        animalTransform = Transform;
+        var catalogue = GameplayManager.Instance?.Config.Item;
+        pooItemConfig = catalogue is not null && catalogue.TryGetItem(ItemType.Poo, out var poo)
+            ? poo
+            : new ItemConfig { Type = ItemType.Poo, ObjectTemplate = ItemTemplates.Get(ItemType.Poo) };
+        stateMachine = new AnimalStateMachine(this);
+        pooSpawnTimer = RandomUtils.RandomValueVector2MinMax(Config.PooReleaseDurationMinMax);
+    }
+
+    protected override void Start()
+    {
+        // An animal that no enclosure placed has nowhere to go.
+        if (ContainingZooSite is null || stateMachine is null)
+            return;
+        machineStarted = true;
+        stateMachine.Start();
+    }
+
+    protected override void Update()
+    {
+        if (machineStarted)
+            stateMachine!.Update();
+    }
+
+    protected override void OnDisable() => StopCurrentMovement();
+
+    protected override void OnDestroy()
+    {
+        StopCurrentMovement();
+        stateMachine?.Destroy();
+        if (reservedFoodItem is { IsDestroyed: false } food)
+            food.DestroyItem(true);
+        reservedFoodItem = null;
+    }
+
+    private void TryDropPoo()
+    {
+        if (ContainingZooSite?.PooContainer is not { } container || container.IsFull || pooItemConfig?.ObjectTemplate is not { } template)
+            return;
+        var at = (PooSpawnPoint ?? animalTransform).Position;
+        var obj = template.Instantiate(GameObject.Scene, container.Transform, at, Quaternion.Identity);
+        if (obj.GetComponent<PickupableItem>() is not { } item)
+        {
+            obj.Destroy();
+            return;
+        }
+
+        item.Initialize(false);
+        item.SetPickupableState(true);
+        if (!container.AddItem(item))
+            obj.Destroy();
+    }
+
+    private IEnumerator MoveSteps(Transform point, bool walkToCage)
+    {
+        PlayAnimation(AnimalAnimationType.IdleA);
+        yield return animalTransform.DOLookAt(point.Position, TurnSpeed, aroundYOnly: true).SetSpeedBased().SetEase(Ease.Linear);
+        PlayAnimation(walkToCage ? AnimalAnimationType.WalkLow : AnimalAnimationType.Walk);
+        yield return animalTransform.DOMove(point.Position, WalkSpeed).SetSpeedBased().SetEase(Ease.Linear);
+        PlayAnimation(AnimalAnimationType.IdleA);
+        yield return animalTransform.DORotateQuaternion(point.Rotation, TurnSpeed).SetSpeedBased().SetEase(Ease.Linear);
+    }
+
+    private IEnumerator EatSteps(ZooSite site, Transform eatPoint, int eatPointIndex)
+    {
+        var move = MoveSteps(eatPoint, walkToCage: false);
+        while (move.MoveNext())
+            yield return move.Current;
+        yield return Host.Tweens.DelayedCall(EatApproachPause, nothing).SetTarget(animalTransform);
+        PlayAnimation(AnimalAnimationType.Eat);
+        yield return Host.Tweens.DelayedCall(Config.EatDuration, nothing).SetTarget(animalTransform);
+        if (site.FoodContainer.RemoveItemAt(eatPointIndex, out var food))
+        {
+            reservedFoodItem = food;
+            food.DestroyItem(true);
+        }
+    }
+}
