@@ -114,7 +114,8 @@ public static class ProductionTemplates
             MachineAnimator = animator,
             SpawnPoint = Child(obj.Transform, $"Slot Spawn {index}", cell + new Vector3(0, 0.14f, 0.02f)).Transform,
             IdlePoint = Child(obj.Transform, $"Slot Idle {index}", cell + new Vector3(0, 0.14f, -0.45f)).Transform,
-            UnlockInteractRegionPoint = Child(obj.Transform, $"Slot Region {index}", cell + new Vector3(0, 0.02f, 0)).Transform,
+            // Just above the plot, so the ring is not buried in the soil.
+            UnlockInteractRegionPoint = Child(obj.Transform, $"Slot Region {index}", cell + new Vector3(0, 0.17f, 0)).Transform,
         };
     }
 
