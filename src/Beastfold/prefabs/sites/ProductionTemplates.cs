@@ -180,6 +180,8 @@ public static class ProductionTemplates
         var item = Pickupable(o, ItemType.Grass, GrassPickupRadius);
         var graphics = Child(o.Transform, "Graphics");
         var plant = Child(graphics.Transform, "Plant");
+        // Growing on the field it stands taller than the bundle it becomes in a hand stack.
+        plant.Transform.LocalScale = new Vector3(1.5f);
         for (var i = 0; i < 7; i++)
         {
             var angle = i * MathF.Tau / 7f;
