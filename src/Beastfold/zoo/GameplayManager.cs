@@ -8,8 +8,10 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Save;
 using Beastfold.Sites;
+using Beastfold.Zoo.Schedules;
 using R3;
 using ZooManage.Data;
+using ZooManage.Staff;
 
 namespace Beastfold.Zoo;
 
@@ -308,6 +310,12 @@ public sealed class GameplayManager : TkComponent
         var points = ThiefEscapePointsByType[thiefType];
         return points.Count == 0 ? null : points[Host.Random.Next(points.Count)];
     }
+
+    /// <summary>The next enclosure a feeder should serve and where to take its food from, or null.</summary>
+    public FeedTask? GetFeedTask() => WorkTaskSelection.GetFeedTask(zooSites, itemSources);
+
+    /// <summary>The next enclosure a cleaner should serve, or null.</summary>
+    public CleanPooTask? GetCleanPooTask() => WorkTaskSelection.GetCleanPooTask(zooSites);
 
     /// <summary>The ATM payout: 50 during the tutorial, then 200 per enclosure and never under 300.</summary>
     public int CalculateATMMoneyAmount() => Data.TutorialFinished ? Math.Max(300, 200 * zooSites.Count) : 50;

@@ -1,0 +1,192 @@
+using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Scenes;
+using Beastfold.Engine.UI;
+using Beastfold.Sites;
+using Beastfold.Support;
+using Beastfold.Zoo;
+using R3;
+using ZooManage.Data;
+
+namespace ZooManage.Visitor;
+
+/// <summary>
+/// A visitor: plans how many enclosures to see, watches each from a reserved viewing place while the enclosure
+/// satisfies, pays at the checkout for what it saw and walks back out through the gate.
+/// </summary>
+public sealed class VisitorController : Component
+{
+    /// <summary>Squared speed above which the walk animation plays.</summary>
+    public const float WalkingSpeedSq = 0.0001f;
+
+    private readonly HashSet<ZooSite> visitedZooSites = new();
+    private VisitorStateMachine? stateMachine;
+    private IDisposable? stateSubscription;
+    private GameplayManager? zoo;
+    private float accumulatedVisitFee;
+
+    /// <summary>Set on the template.</summary>
+    public VisitorType Type { get; set; }
+
+    /// <summary>The visible body; hidden until the first enclosure is chosen.</summary>
+    public GameObject? GraphicsRoot { get; set; }
+
+    public CharacterAnimationController? AnimationController { get; set; }
+
+    public ThoughtBubbleController? ThoughtBubbleController { get; set; }
+
+    public VisitorConfig Config { get; private set; } = new();
+
+    public VisitorStateData? Data { get; private set; }
+
+    public NavAgent? Agent { get; private set; }
+
+    public int PlannedZooSiteVisitCount { get; private set; }
+
+    /// <summary>The enclosure visit under way, if any.</summary>
+    public VisitContext? CurrentVisitContext { get; internal set; }
+
+    /// <summary>Sum of the fee factors of the enclosures seen so far.</summary>
+    public float AccumulatedVisitFee => accumulatedVisitFee;
+
+    public IReadOnlyCollection<ZooSite> VisitedZooSites => visitedZooSites;
+
+    public VisitorStateType State => stateMachine?.CurrentStateType ?? VisitorStateType.Idle;
+
+    public Observable<VisitorStateType> StateObservable => stateMachine?.StateTypeObservable ?? Observable.Return(VisitorStateType.Idle);
+
+    internal GameplayManager? Zoo => zoo;
+
+    /// <summary>
+    /// What the visitor pays: the kind's factor on the fees seen times the ticket price, times the income boost when it
+    /// runs at this moment; truncated toward zero.
+    /// </summary>
+    public int GetCheckoutMoney()
+    {
+        var ticketPrice = zoo?.Config.Visitor.BaseTicketPrice ?? 0;
+        var amount = Config.ProfitMultiplier * (accumulatedVisitFee * ticketPrice);
+        if (zoo is { BuffXIncomeState: true })
+            amount *= zoo.Config.Buff.IncomeMultiplier;
+        return (int)amount;
+    }
+
+    /// <summary>Picks the next enclosure and reserves a viewing place there; false when the plan is done or nothing can be seen.</summary>
+    internal bool TryChooseNextZooSite()
+    {
+        if (zoo is null || visitedZooSites.Count >= PlannedZooSiteVisitCount)
+            return false;
+        if (zoo.GetRandomUnvisitedZooSite(visitedZooSites) is not { } site
+            || !site.ReserveVisitSlot(out var point, out var reservation))
+            return false;
+        visitedZooSites.Add(site);
+        CurrentVisitContext = new VisitContext(site, point, reservation);
+        return true;
+    }
+
+    /// <summary>Ends the current visit: its fee is taken now, with the animals the enclosure has now, and the place is freed.</summary>
+    internal void FinishVisit()
+    {
+        if (CurrentVisitContext is not { } visit)
+            return;
+        accumulatedVisitFee += visit.ZooSite.GetVisitFeeMultiplier();
+        visit.Dispose();
+        CurrentVisitContext = null;
+    }
+
+    internal void ShowGraphics() => GraphicsRoot?.SetActive(true);
+
+    internal void ShowBubbleIcon(string? sprite, bool questionMark)
+    {
+        if (ThoughtBubbleController is not { IsDestroyed: false } bubble)
+            return;
+        bubble.SetIcon(sprite, questionMark);
+        bubble.SetVisibility(true);
+    }
+
+    internal void ShowBubbleEmote(ThoughtBubbleController.EmoteType emote)
+    {
+        if (ThoughtBubbleController is not { IsDestroyed: false } bubble)
+            return;
+        bubble.SetEmoteIcon(emote);
+        bubble.SetVisibility(true);
+    }
+
+    internal bool IsDestinationReached() => Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent);
+
+    internal void MoveTo(Transform? point) => Agent?.SetDestination((point ?? Transform).Position);
+
+    internal static string ZooSiteIcon(ZooSite site) =>
+        site.Config is { Icon.Length: > 0 } config ? config.Icon
+        : site.AnimalConfigs.Count > 0 ? site.AnimalConfigs[0].Icon
+        : SpriteKeys.Icon("paw");
+
+    protected override void Awake()
+    {
+        Agent = GetComponent<NavAgent>();
+        GraphicsRoot?.SetActive(false);
+        zoo = GameplayManager.Instance;
+        if (zoo is null)
+            return;
+        var group = zoo.Config.Visitor;
+        Config = group.GetItem(Type) ?? new VisitorConfig { Type = Type };
+        Data = zoo.Data.GetVisitorStateData();
+        // The record's stream replays, so the speed is set at once.
+        stateSubscription = Data.ObservableState.Subscribe(this, static (_, v) => v.OnStateDataChanged());
+        PlannedZooSiteVisitCount = RandomUtils.RandomValueVector2MinMax(Config.ZooSiteVisitCountMinMax);
+        stateMachine = new VisitorStateMachine(this);
+        accumulatedVisitFee = 0f;
+    }
+
+    protected override void Start()
+    {
+        // Outside a zoo there is nothing to visit and no gate to leave by.
+        if (stateMachine is null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+
+        stateMachine.Start();
+    }
+
+    protected override void Update()
+    {
+        if (stateMachine is null)
+            return;
+        AnimationController?.SetWalking(Agent is { } agent && agent.Velocity.LengthSquared() > WalkingSpeedSq);
+        stateMachine.Update();
+    }
+
+    protected override void OnDestroy()
+    {
+        stateMachine?.Destroy();
+        stateSubscription?.Dispose();
+        // A visitor removed mid-visit (the scene ends) gives its place back.
+        CurrentVisitContext?.Dispose();
+        CurrentVisitContext = null;
+    }
+
+    private void OnStateDataChanged()
+    {
+        if (Agent is { } agent && Data is { } data)
+            agent.Speed = data.MovementSpeed;
+    }
+
+    /// <summary>One enclosure visit: the enclosure, the reserved viewing place and the reservation, freed on dispose.</summary>
+    public sealed class VisitContext : IDisposable
+    {
+        internal VisitContext(ZooSite zooSite, Transform visitPoint, IDisposable visitReservation)
+        {
+            ZooSite = zooSite;
+            VisitPoint = visitPoint;
+            VisitReservation = visitReservation;
+        }
+
+        public ZooSite ZooSite { get; }
+
+        public Transform VisitPoint { get; }
+
+        public IDisposable VisitReservation { get; }
+
+        public void Dispose() => VisitReservation.Dispose();
+    }
+}

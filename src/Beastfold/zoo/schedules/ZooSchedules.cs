@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Numerics;
+using Beastfold.Engine.Routines;
+using Beastfold.Engine.Scenes;
+using Beastfold.Sites;
+using Beastfold.Sites.Truck;
+using Beastfold.Support;
+using ZooManage.Thief;
+
+namespace Beastfold.Zoo.Schedules;
+
+/// <summary>
+/// The zoo's timed schedules: delivery trucks, visitors at the gate, thieves, and the peak-hour crowd. Each runs as a
+/// routine owned by the coordinator, on game time, until the zoo scene ends.
+/// </summary>
+public sealed class ZooSchedules : IZooSchedules
+{
+    /// <summary>Seconds before the first visitor.</summary>
+    public const float FirstVisitorDelay = 5f;
+
+    /// <summary>Seconds between checks while a guided camera focus holds a thief back.</summary>
+    public const float GuideFocusRetryDelay = 5f;
+
+    public Prefab? MoneyThiefTemplate { get; set; }
+
+    public Prefab? AnimalThiefTemplate { get; set; }
+
+    public IGuideFocus? GuideManager { get; set; }
+
+    public void StartDeliveryTruckSchedule(GameplayManager zoo)
+    {
+        if (DeliveryTruckConfig.Of(zoo) is { HasRoute: true } route)
+            zoo.StartCoroutine(DeliveryTruckSchedule(zoo, route));
+    }
+
+    public void StartVisitorSchedule(GameplayManager zoo) => zoo.StartCoroutine(VisitorSpawnSchedule(zoo));
+
+    public IDisposable StartThiefSchedule(GameplayManager zoo) => new RoutineHandle(zoo.Host.Routines, zoo.StartCoroutine(ThiefSpawnSchedule(zoo)));
+
+    /// <summary>Brings up to <paramref name="visitorCount"/> visitors at once, no more than the free viewing places.</summary>
+    public void TrySpawnGroupOfVisitors(GameplayManager zoo, int visitorCount)
+    {
+        var free = 0;
+        foreach (var site in zoo.ZooSites)
+        {
+            if (site.CanBeVisited())
+                free += site.GetAvailableVisitSlotCount();
+        }
+
+        var count = Math.Min(visitorCount, free);
+        for (var i = 0; i < count; i++)
+            SpawnVisitor(zoo);
+    }
+
+    /// <summary>A visitor of a weighted-random kind at the gate; null when the catalogue has none.</summary>
+    public GameObject? SpawnVisitor(GameplayManager zoo)
+    {
+        if (zoo.Config.Visitor.GetRandomWeightedItem(zoo.Host.Random) is not { } kind)
+            return null;
+        var at = (zoo.GatePoint ?? zoo.Transform).Position;
+        return kind.ObjectTemplate.Instantiate(zoo.GameObject.Scene, null, at, Quaternion.Identity);
+    }
+
+    /// <summary>Sends a truck along the zoo's route when there is a food source to fill.</summary>
+    public DeliveryTruck? TrySpawnDeliveryTruck(GameplayManager zoo) =>
+        zoo.HasStorageSite() && DeliveryTruckConfig.Of(zoo) is { } route ? route.TrySpawnDeliveryTruck() : null;
+
+    /// <summary>
+    /// Tries both kinds of thief in random order and sends the first that has something to steal; nothing while the
+    /// keeper already chases one or a popup is open.
+    /// </summary>
+    public void TrySpawnThief(GameplayManager zoo)
+    {
+        if (zoo.Player is { IsInThiefMode: true } || zoo.IsPopupShowing)
+            return;
+        Span<ThiefType> order = [ThiefType.Money, ThiefType.Animal];
+        var random = zoo.Host.Random;
+        for (var i = order.Length - 1; i > 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+
+        Component? thief = null;
+        foreach (var kind in order)
+        {
+            thief = kind == ThiefType.Animal ? SpawnAnimalThief(zoo) : SpawnMoneyThief(zoo);
+            if (thief is not null)
+                break;
+        }
+
+        zoo.CurrentActiveThief = thief;
+    }
+
+    /// <summary>A random stocked enclosure, except that the zoo's only stocked enclosure keeps its last animal.</summary>
+    public static ZooSite? FindZooSiteForTheft(GameplayManager zoo)
+    {
+        var candidates = new List<ZooSite>();
+        foreach (var site in zoo.ZooSites)
+        {
+            if (site.AnimalCount > 0)
+                candidates.Add(site);
+        }
+
+        if (candidates.Count == 0 || (candidates.Count == 1 && candidates[0].AnimalCount < 2))
+            return null;
+        return candidates[zoo.Host.Random.Next(candidates.Count)];
+    }
+
+    private static IEnumerator DeliveryTruckSchedule(GameplayManager zoo, DeliveryTruckConfig route)
+    {
+        var wait = new WaitForSeconds(zoo.Config.FoodDeliveryInterval);
+        while (true)
+        {
+            if (zoo.HasStorageSite() && !route.IsDestroyed)
+                route.TrySpawnDeliveryTruck();
+            yield return wait;
+        }
+    }
+
+    private IEnumerator VisitorSpawnSchedule(GameplayManager zoo)
+    {
+        yield return new WaitForSeconds(FirstVisitorDelay);
+        while (true)
+        {
+            SpawnVisitor(zoo);
+            var range = zoo.BuffPeakHourState ? zoo.Config.Buff.VisitorSpawnDurationMinMax : zoo.Config.VisitorSpawnDurationMinMax;
+            yield return new WaitForSeconds(RandomUtils.RandomValueVector2MinMax(range, zoo.Host.Random));
+        }
+    }
+
+    private IEnumerator ThiefSpawnSchedule(GameplayManager zoo)
+    {
+        var retry = new WaitForSeconds(GuideFocusRetryDelay);
+        while (true)
+        {
+            yield return new WaitForSeconds(RandomUtils.RandomValueVector2MinMax(zoo.Config.ThiefSpawnDurationMinMax, zoo.Host.Random));
+            while (GuideManager is { HasActiveFocusSession: true })
+                yield return retry;
+            TrySpawnThief(zoo);
+        }
+    }
+
+    private Component? SpawnAnimalThief(GameplayManager zoo)
+    {
+        if (AnimalThiefTemplate is not { } template || FindZooSiteForTheft(zoo) is not { } target)
+            return null;
+        var thief = SpawnThief(zoo, template);
+        (thief as IZooThief)?.SetTargetZooSite(target);
+        return thief;
+    }
+
+    private Component? SpawnMoneyThief(GameplayManager zoo)
+    {
+        if (MoneyThiefTemplate is not { } template || zoo.CheckoutSite?.MoneyItemContainer is not { Count: > 0 })
+            return null;
+        var thief = SpawnThief(zoo, template);
+        (thief as IZooThief)?.SetTargetZooSite(null);
+        return thief;
+    }
+
+    /// <summary>A thief appears where its template stands; the handle is its controller when it has one.</summary>
+    private static Component? SpawnThief(GameplayManager zoo, Prefab template)
+    {
+        var obj = template.Instantiate(zoo.GameObject.Scene);
+        return obj.GetComponent<IZooThief>() as Component ?? obj.GetComponent<Component>();
+    }
+
+    private sealed class RoutineHandle(RoutineRunner runner, Routine routine) : IDisposable
+    {
+        public void Dispose() => runner.Stop(routine);
+    }
+}
