@@ -25,6 +25,7 @@ public sealed class EnclosureFixture : IDisposable
     public const int SecondAnimalEntry = 411;
 
     private readonly ZooFixture zoo;
+    private readonly List<Action> everyFrame = new();
 
     public EnclosureFixture(ZooSiteConfig? site = null, AnimalConfig[]? animals = null, params ProgressUnlockEntry[] entries)
     {
@@ -93,13 +94,16 @@ public sealed class EnclosureFixture : IDisposable
         return meat;
     }
 
+    /// <summary>Runs <paramref name="probe"/> after every frame this fixture steps.</summary>
+    public void EveryFrame(Action probe) => everyFrame.Add(probe);
+
     public void Frames(int count = 1)
     {
         for (var i = 0; i < count; i++)
-            Host.Step();
+            Step();
     }
 
-    public void Run(double seconds) => Host.Run(seconds);
+    public void Run(double seconds) => Frames((int)Math.Round(seconds / GameHost.HeadlessDelta));
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> done, double seconds, string what)
@@ -108,7 +112,7 @@ public sealed class EnclosureFixture : IDisposable
         {
             if (done())
                 return;
-            Host.Step();
+            Step();
         }
 
         Assert.True(done(), $"Not within {seconds} s: {what}");
@@ -119,6 +123,13 @@ public sealed class EnclosureFixture : IDisposable
     {
         zoo.EnterZoo(GameplayManager.GameplayScene.Animatronics);
         zoo.EnterZoo(GameplayManager.GameplayScene.Carnivore);
+    }
+
+    private void Step()
+    {
+        Host.Step();
+        foreach (var probe in everyFrame)
+            probe();
     }
 
     public void Dispose()
