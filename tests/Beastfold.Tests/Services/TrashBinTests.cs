@@ -2,6 +2,7 @@ using System.Numerics;
 using Beastfold.Items;
 using Beastfold.Prefabs.Sites;
 using Beastfold.Sites;
+using Beastfold.Tests.Layout;
 using R3;
 using static Beastfold.Tests.Services.ServiceFixture;
 
@@ -62,5 +63,28 @@ public sealed class TrashBinTests
         Assert.Null(near.SiteStateData);
         Assert.Same(near, zoo.Zoo.GetClosestTrashBinSite(Vector3.Zero));
         Assert.Equal((ContainerType.Sink, ItemType.Any), (near.TrashContainer!.Type, near.TrashContainer.ItemType));
+    }
+
+    [Fact]
+    public void KeeperStandingAtTheShippedBinThrowsAwayEverythingItCarries()
+    {
+        using var game = new ZooSceneFixture();
+        var bin = game.Zoo.TrashBinSites[0];
+        var hand = game.Keeper.ItemContainer!;
+        var carried = new[] { MakeItem(ItemType.Poo), MakeItem(ItemType.Poo), MakeItem(ItemType.RedMeat) };
+        foreach (var item in carried)
+            hand.AddItem(item);
+        game.Frames(40);
+
+        // Put down beside the bin, out of the way of the grounds' flower beds, then step onto its ring.
+        var stop = bin.AgentStopPoint!.Position;
+        var away = stop + Vector3.Normalize(stop - bin.Transform.Position) * 1.5f;
+        game.Keeper.Transform.Position = away;
+        game.Frames(5);
+        game.WalkTo(stop, 0.2f);
+        game.Frames(150);
+
+        Assert.Equal(0, hand.Count);
+        Assert.All(carried, item => Assert.True(item.IsDestroyed));
     }
 }

@@ -100,25 +100,25 @@ public static class ServiceTemplates
         var hx = size.X * 0.5f;
         var hz = size.Y * 0.5f;
         Add(working, ShapeKind.Box, Pad, new Vector3(size.X, 0.05f, size.Y), new Vector3(0, 0.025f, 0));
-        foreach (var y in new[] { 0.35f, 1.15f })
-            Add(working, ShapeKind.Box, Wood, new Vector3(size.X, 0.1f, size.Y - 0.2f), new Vector3(0, y, 0.05f));
+        // A low open rack: the stock lies on top, so it reads from every side the camera may see it.
+        Add(working, ShapeKind.Box, Wood, new Vector3(size.X - 0.1f, 0.1f, size.Y - 0.3f), new Vector3(0, 0.55f, 0));
+        Add(working, ShapeKind.Box, Wood, new Vector3(size.X - 0.3f, 0.08f, size.Y - 0.5f), new Vector3(0, 0.18f, 0));
         foreach (var x in new[] { -1f, 1f })
         {
             foreach (var z in new[] { -1f, 1f })
-                Add(working, ShapeKind.Box, WoodDark, new Vector3(0.12f, 1.9f, 0.12f), new Vector3(x * (hx - 0.06f), 0.95f, z * (hz - 0.16f)));
+                Add(working, ShapeKind.Box, WoodDark, new Vector3(0.12f, 0.6f, 0.12f), new Vector3(x * (hx - 0.15f), 0.3f, z * (hz - 0.25f)));
         }
 
-        Add(working, ShapeKind.Box, WoodDark, new Vector3(size.X, 0.9f, 0.06f), new Vector3(0, 0.8f, hz - 0.1f));
-        // Spare crates on the top shelf, tinted like the stock.
-        for (var i = 0; i < 3; i++)
-            Add(working, ShapeKind.Box, i == 1 ? accent : Wood, new Vector3(0.7f, 0.45f, 0.6f), new Vector3(-hx + 0.6f + i * (size.X - 1.2f) / 2f, 1.43f, 0.15f));
-        var board = Child(working.Transform, "Sign", new Vector3(0, 2.05f, hz - 0.2f));
-        Add(board, ShapeKind.Box, Sign, new Vector3(1.4f, 0.4f, 0.08f));
-        Add(board, ShapeKind.Sphere, accent, new Vector3(0.3f), new Vector3(0, 0, -0.06f));
+        for (var i = 0; i < 2; i++)
+            Add(working, ShapeKind.Box, i == 0 ? accent : Wood, new Vector3(0.55f, 0.26f, 0.5f), new Vector3(-hx + 0.55f + i * 0.65f, 0.36f, 0.1f)).LocalRotation = MathUtil.Euler(0, i * 15f, 0);
+        var post = Child(working.Transform, "Sign", new Vector3(hx - 0.2f, 0, hz - 0.15f));
+        Add(post, ShapeKind.Cylinder, WoodDark, new Vector3(0.1f, 2f, 0.1f), new Vector3(0, 1f, 0));
+        Add(post, ShapeKind.Box, Sign, new Vector3(0.9f, 0.5f, 0.08f), new Vector3(-0.3f, 1.9f, 0));
+        Add(post, ShapeKind.Sphere, accent, new Vector3(0.3f, 0.3f, 0.12f), new Vector3(-0.3f, 1.9f, 0));
 
-        var shelf = Child(obj.Transform, "Shelf", new Vector3(-hx + 0.45f, 0.45f, -hz + 0.45f)).AddComponent<GridItemContainer>();
+        var shelf = Child(obj.Transform, "Shelf", new Vector3(-hx + 0.4f, 0.62f, -hz + 0.45f)).AddComponent<GridItemContainer>();
         shelf.BaseColumnAndRowCount = (6, 2);
-        shelf.ItemSpacing = new Vector3((size.X - 0.9f) / 5f, 0.3f, 0.5f);
+        shelf.ItemSpacing = new Vector3((size.X - 0.8f) / 5f, 0.3f, size.Y - 0.9f);
         shelf.VisualItemCapacity = 24;
         shelf.Capacity = 12;
         shelf.ItemExchangeThrottleDuration = ShelfExchangePace;
@@ -138,8 +138,15 @@ public static class ServiceTemplates
         var site = obj.AddComponent<TrashBinSite>();
         Add(working, ShapeKind.Cylinder, binGreen, new Vector3(1f, 1.1f, 1f), new Vector3(0, 0.55f, 0));
         Add(working, ShapeKind.Cylinder, binLid, new Vector3(1.04f, 0.08f, 1.04f), new Vector3(0, 0.3f, 0));
-        Add(working, ShapeKind.Box, Wall, new Vector3(0.36f, 0.36f, 0.03f), new Vector3(0, 0.65f, -0.5f)).LocalRotation = MathUtil.Euler(0, 0, 45f);
-        Add(working, ShapeKind.Box, binGreen, new Vector3(0.22f, 0.22f, 0.04f), new Vector3(0, 0.65f, -0.51f)).LocalRotation = MathUtil.Euler(0, 0, 45f);
+        Add(working, ShapeKind.Cylinder, Wall, new Vector3(1.03f, 0.1f, 1.03f), new Vector3(0, 0.85f, 0));
+        // The recycling diamond on the front and the back, so it reads however the bin is turned.
+        foreach (var z in new[] { -0.5f, 0.5f })
+        {
+            var side = MathF.Sign(z) * 0.01f;
+            Add(working, ShapeKind.Box, Wall, new Vector3(0.36f, 0.36f, 0.03f), new Vector3(0, 0.55f, z)).LocalRotation = MathUtil.Euler(0, 0, 45f);
+            Add(working, ShapeKind.Box, binGreen, new Vector3(0.22f, 0.22f, 0.04f), new Vector3(0, 0.55f, z + side)).LocalRotation = MathUtil.Euler(0, 0, 45f);
+        }
+
         var lid = Child(working.Transform, "Lid", new Vector3(0, 1.12f, 0));
         Add(lid, ShapeKind.Cylinder, binLid, new Vector3(1.12f, 0.12f, 1.12f));
         Add(lid, ShapeKind.Box, dark, new Vector3(0.4f, 0.1f, 0.1f), new Vector3(0, 0.1f, 0));
@@ -202,7 +209,7 @@ public static class ServiceTemplates
         Add(fx, ShapeKind.Torus, gold, new Vector3(2.1f, 0.08f, 1.6f)).CastShadow = false;
         var emitter = fx.AddComponent<ParticleEmitter>();
         emitter.Looping = true;
-        emitter.EmissionRate = 14f;
+        emitter.EmissionRate = 20f;
         emitter.BurstCount = 0;
         emitter.LifetimeMin = 0.6f;
         emitter.LifetimeMax = 1.1f;
@@ -210,8 +217,8 @@ public static class ServiceTemplates
         emitter.SpeedMax = 2.2f;
         emitter.SpreadDegrees = 35f;
         emitter.Gravity = -0.5f;
-        emitter.SizeMin = 0.08f;
-        emitter.SizeMax = 0.16f;
+        emitter.SizeMin = 0.12f;
+        emitter.SizeMax = 0.22f;
         emitter.StartColor = gold;
         emitter.EndColor = gold.WithAlpha(0);
         return fx;
