@@ -8,6 +8,9 @@ public class StackItemContainer : SlottedItemContainer
 
     public override int Count => items.Count;
 
+    /// <summary>The held items, bottom first.</summary>
+    protected List<Item> Items => items;
+
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
         if (Count >= Capacity)
