@@ -1,19 +1,6 @@
-using System.Text.Json.Serialization;
-
 namespace ZooManage.Data;
 
 /// <summary>Saved upgrades shared by all staff of one zoo.</summary>
-public sealed class StaffStateData : IDisposable
+public sealed class StaffStateData : UpgradeGroupStateData
 {
-    [JsonInclude]
-    public UpgradeState HandCapacityUpgradeState { get; set; } = new();
-
-    [JsonInclude]
-    public UpgradeState MovementSpeedUpgradeState { get; set; } = new();
-
-    public ObservableState ObservableState { get; } = new();
-
-    public void NotifyStateChange() => ObservableState.NotifyStateChange();
-
-    public void Dispose() => ObservableState.Dispose();
 }
