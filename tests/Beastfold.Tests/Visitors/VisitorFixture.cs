@@ -33,7 +33,8 @@ public sealed class VisitorFixture : IDisposable
         VisitorConfig[]? visitors = null,
         float stamina = 10_000f,
         int maxVisitors = 4,
-        Action<GameplayConfig>? tweak = null)
+        int thiefLevel = 99,
+        float thiefGap = 60f)
     {
         var small = GameFixture.SmallZoo();
         var config = new GameplayConfig
@@ -72,9 +73,9 @@ public sealed class VisitorFixture : IDisposable
             },
             VisitorSpawnRequiredProgressLevel = VisitorLevel,
             DeliveryTruckSpawnRequiredProgressLevel = VisitorLevel,
-            ThiefSpawnRequiredProgressLevel = 99,
+            ThiefSpawnRequiredProgressLevel = thiefLevel,
+            ThiefSpawnDurationMinMax = new Vector2(thiefGap, thiefGap),
         };
-        tweak?.Invoke(config);
         zoo = new ZooFixture(
             configure: z =>
             {

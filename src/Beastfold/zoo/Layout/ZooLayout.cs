@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Beastfold.Sites.Truck;
 
 namespace Beastfold.Zoo.Layout;
 
@@ -45,6 +46,10 @@ public sealed class ZooLayout
 
     [JsonInclude]
     public SitePlacement[] Sites { get; init; } = [];
+
+    /// <summary>The delivery truck's route; a zoo without one gets no deliveries.</summary>
+    [JsonInclude]
+    public TruckRouteLayout? TruckRoute { get; init; }
 
     [JsonInclude]
     public TutorialStandInLayout TutorialStandIn { get; init; } = new();

@@ -8,6 +8,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Features;
 using Beastfold.Prefabs.Scenery;
 using Beastfold.UI;
+using Beastfold.Zoo.Schedules;
 
 namespace Beastfold.Zoo.Layout;
 
@@ -34,6 +35,7 @@ public static class ZooSceneBuilder
             g.Config = config;
             g.ZooID = (int)zoo;
             g.GatePoint = gatePoint.Transform;
+            g.Schedules = new ZooSchedules();
             foreach (var p in layout.AgentIdlePoints)
                 g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
         });
@@ -50,6 +52,8 @@ public static class ZooSceneBuilder
             if (SitePlacer.Place(scene, placement, sitesRoot.Transform) is { } site)
                 sites.Add(site);
         }
+
+        layout.TruckRoute?.Build(scene, sites);
 
         var keeper = SitePlacer.SpawnKeeper(scene, layout.KeeperStart, layout.KeeperYaw);
         follow.Follow = keeper.Transform;
