@@ -6,6 +6,7 @@ using Beastfold.Prefabs.Sites;
 using Beastfold.Save;
 using Beastfold.Sites;
 using Beastfold.Sites.Truck;
+using Beastfold.Tests.Layout;
 using static Beastfold.Tests.Services.ServiceFixture;
 
 namespace Beastfold.Tests.Services;
@@ -143,6 +144,18 @@ public sealed class DeliveryTruckTests
             route.StopPoints.Select(s => (s.Position, MathF.Round(MathUtil.Angle(Quaternion.Identity, s.Rotation)))));
         Assert.Equal([new LoadPointEntry(shelf, 2)], route.LoadPointEntries);
         Assert.Same(route, DeliveryTruckConfig.Of(zoo.Zoo));
+    }
+
+    [Fact]
+    public void ShippedZooRouteServesEveryShelf()
+    {
+        using var game = new ZooSceneFixture();
+        var route = DeliveryTruckConfig.Of(game.Zoo)!;
+        var shelves = new List<StorageSite>();
+        game.Host.Scenes.ActiveScene.FindObjectsOfType(shelves, includeInactive: true);
+
+        Assert.NotEmpty(shelves);
+        Assert.All(shelves, shelf => Assert.Contains(route.LoadPointEntries, e => e.StorageSite == shelf && e.StopPointIndex > 0));
     }
 
     private static DeliveryTruckConfig Route(ServiceFixture zoo, params Vector3[] stops)
