@@ -163,7 +163,9 @@ public sealed class ZooSiteTests
 
         Assert.Equal(1, again.AnimalCount);
         Assert.Equal(12, again.AnimalUnlockRegion!.PriceInMoney);
-        Assert.Equal(AnimalType.Lion, again.Animals[0].Type);
+        // Restored animals are watched like bought ones: going hungry shows the cage bubble.
+        zoo.RunUntil(() => again.CageThoughtBubbleController!.IsVisible, 10, "the restored lion hides hungry");
+        Assert.Equal(AnimalStateType.Hungry, again.Animals[0].State);
     }
 
     [Fact]

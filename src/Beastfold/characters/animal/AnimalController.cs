@@ -70,16 +70,20 @@ public sealed class AnimalController : Component
     public Transform[] IdlePoints { get; private set; } = [];
 
     /// <summary>The machine's state stream; replays the current state.</summary>
-    public Observable<AnimalStateType> StateObservable => stateMachine?.StateTypeObservable ?? Observable.Return(AnimalStateType.Idle);
+    public Observable<AnimalStateType> StateObservable => Machine.StateTypeObservable;
 
-    public AnimalStateType State => stateMachine?.CurrentStateType ?? AnimalStateType.Idle;
+    public AnimalStateType State => Machine.CurrentStateType;
 
     /// <summary>True while a scripted move or meal is under way.</summary>
     public bool IsMoving => runningSequence is { IsRunning: true };
 
     public float PooSpawnTimer => pooSpawnTimer;
 
-    internal AnimalStateMachine StateMachine => stateMachine!;
+    /// <summary>
+    /// Made on first use rather than in <see cref="Awake"/>: an enclosure restored while its scene loads spawns its
+    /// animals before they wake, and subscribes to their states at once.
+    /// </summary>
+    private AnimalStateMachine Machine => stateMachine ??= new AnimalStateMachine(this);
 
     /// <summary>The enclosure places the animal; it must be called before the animal's first frame.</summary>
     public void Initialize(int id, ZooSite containingZooSite, AnimalSiteConfigEntry siteConfigEntry)
@@ -162,23 +166,22 @@ public sealed class AnimalController : Component
         pooItemConfig = catalogue is not null && catalogue.TryGetItem(ItemType.Poo, out var poo)
             ? poo
             : new ItemConfig { Type = ItemType.Poo, ObjectTemplate = ItemTemplates.Get(ItemType.Poo) };
-        stateMachine = new AnimalStateMachine(this);
         pooSpawnTimer = RandomUtils.RandomValueVector2MinMax(Config.PooReleaseDurationMinMax);
     }
 
     protected override void Start()
     {
         // An animal that no enclosure placed has nowhere to go.
-        if (ContainingZooSite is null || stateMachine is null)
+        if (ContainingZooSite is null)
             return;
         machineStarted = true;
-        stateMachine.Start();
+        Machine.Start();
     }
 
     protected override void Update()
     {
         if (machineStarted)
-            stateMachine!.Update();
+            Machine.Update();
     }
 
     protected override void OnDisable() => StopCurrentMovement();

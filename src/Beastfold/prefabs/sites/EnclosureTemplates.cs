@@ -31,7 +31,7 @@ public static class EnclosureTemplates
 
     private static readonly Color denStone = Color.FromHex("8D99AE");
     private static readonly Color denShade = Color.FromHex("3D405B");
-    private static readonly Color denRoof = Color.FromHex("6D597A");
+    private static readonly Color denRoof = Color.FromHex("7A6F66");
     private static readonly Color foodRing = Color.FromHex("FFB703");
     private static readonly Color pooRing = Color.FromHex("9C6644");
     private static readonly Color signText = Color.FromHex("2B2D42");
@@ -50,6 +50,9 @@ public static class EnclosureTemplates
     ];
 
     private static readonly float[] visitX = [-1.4f, -0.7f, 0f, 0.7f, 1.4f];
+
+    private const float DenCenterX = -2.1f;
+    private const float CageSpacing = 1.0f;
 
     public static ZooSite BuildZoo(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
     {
@@ -87,7 +90,7 @@ public static class EnclosureTemplates
 
             var eat = Child(working.Transform, $"Eat Point {i}", new Vector3(slotX[i], 0, EatPointZ));
             eat.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
-            var cage = Child(working.Transform, $"Cage Point {i}", new Vector3(-2.6f + i * 1.2f, 0, 2.1f));
+            var cage = Child(working.Transform, $"Cage Point {i}", new Vector3(DenCenterX + (i - 1) * CageSpacing, 0, 1.75f));
             cage.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
             var idle = new Transform[idlePoints[i].Length];
             for (var k = 0; k < idle.Length; k++)
@@ -130,33 +133,34 @@ public static class EnclosureTemplates
         return site;
     }
 
-    /// <summary>A stone den along the back fence, open to the yard; the animals hide in it when they go hungry.</summary>
+    /// <summary>A low stone den in the back corner, open to the yard; the animals hide in it when they go hungry.</summary>
     private static GameObject BuildDen(GameObject working)
     {
-        var den = Child(working.Transform, "Den", new Vector3(-1.4f, 0, 2.05f));
-        const float width = 4.2f;
+        var den = Child(working.Transform, "Den", new Vector3(DenCenterX, 0, 2.05f));
+        const float width = 3.4f;
         const float depth = 1.7f;
-        const float height = 1.35f;
+        const float height = 1.3f;
         Add(den, ShapeKind.Box, denShade, new Vector3(width - 0.2f, 0.1f, depth - 0.1f), new Vector3(0, 0.09f, 0));
         Add(den, ShapeKind.Box, denStone, new Vector3(width, height, 0.2f), new Vector3(0, height * 0.5f, depth * 0.5f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             Add(den, ShapeKind.Box, denStone, new Vector3(0.22f, height, depth), new Vector3(side * width * 0.5f, height * 0.5f, 0));
-        Add(den, ShapeKind.Box, denRoof, new Vector3(width + 0.4f, 0.18f, depth + 0.35f), new Vector3(0, height + 0.09f, -0.05f));
+        Add(den, ShapeKind.Box, denRoof, new Vector3(width + 0.3f, 0.16f, depth + 0.3f), new Vector3(0, height + 0.08f, -0.05f));
         // Boulders on the roof and at the doorposts make it read as a den rather than a box.
-        Add(den, ShapeKind.Sphere, denStone, new Vector3(1.1f, 0.5f, 0.9f), new Vector3(-1.1f, height + 0.3f, 0.1f));
-        Add(den, ShapeKind.Sphere, Stone, new Vector3(0.8f, 0.4f, 0.7f), new Vector3(0.9f, height + 0.25f, 0.2f));
+        Add(den, ShapeKind.Sphere, denStone, new Vector3(1.0f, 0.4f, 0.8f), new Vector3(-0.8f, height + 0.22f, 0.1f));
+        Add(den, ShapeKind.Sphere, Stone, new Vector3(0.7f, 0.32f, 0.6f), new Vector3(0.7f, height + 0.2f, 0.2f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            Add(den, ShapeKind.Sphere, Stone, new Vector3(0.5f, 0.6f, 0.5f), new Vector3(side * (width * 0.5f - 0.05f), 0.3f, -depth * 0.5f));
+            Add(den, ShapeKind.Sphere, Stone, new Vector3(0.45f, 0.5f, 0.45f), new Vector3(side * (width * 0.5f - 0.05f), 0.25f, -depth * 0.5f));
         return den;
     }
 
     private static void NameSign(GameObject working, SiteSpec spec, float hx, float hz)
     {
-        var sign = Child(working.Transform, "Name Sign", new Vector3(-hx + 1.3f, 0, -hz - 0.15f));
-        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(-0.6f, 0.7f, 0));
-        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(0.6f, 0.7f, 0));
-        Add(sign, ShapeKind.Box, Sign, new Vector3(1.6f, 0.5f, 0.08f), new Vector3(0, 1.35f, 0));
-        WorldText.Add(sign, AnimalTemplates.DisplayName(spec.AnimalType), new Vector3(0, 1.35f, -0.05f), new Vector2(150, 44), 34, signText);
+        // In the front corner, clear of the dung ring and the viewing places.
+        var sign = Child(working.Transform, "Name Sign", new Vector3(-hx + 0.5f, 0, -hz - 0.15f));
+        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(-0.45f, 0.7f, 0));
+        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(0.45f, 0.7f, 0));
+        Add(sign, ShapeKind.Box, Sign, new Vector3(1.3f, 0.45f, 0.08f), new Vector3(0, 1.35f, 0));
+        WorldText.Add(sign, AnimalTemplates.DisplayName(spec.AnimalType), new Vector3(0, 1.35f, -0.05f), new Vector2(124, 40), 30, signText);
     }
 
     private static GameObject TradeRegion(GameObject working, string name, Vector3 at, ItemContainer container, Color color)
