@@ -1,4 +1,7 @@
+using System.Numerics;
 using Beastfold.Items;
+using Beastfold.Player;
+using Beastfold.Prefabs.Keeper;
 using Beastfold.Prefabs.Items;
 using Beastfold.Services.Ads;
 using Beastfold.Sites;
@@ -248,6 +251,43 @@ public sealed class ZooSiteTests
             zoo.Run(r.FillTime + 0.1);
             r.OnExit();
         }
+    }
+
+    [Fact]
+    public void TheKeeperLoadsTheTroughAndTakesTheDungAway()
+    {
+        using var zoo = new EnclosureFixture();
+        var site = zoo.EnclosureWith(1);
+        var keeper = KeeperTemplate.Prefab.Instantiate(zoo.Scene, null, new Vector3(0, 0, -20)).GetComponent<PlayerController>()!;
+        var hand = keeper.ItemContainer!;
+        zoo.Frames(1);
+        for (var i = 0; i < 3; i++)
+            hand.AddItem(ItemTemplates.Get(ItemType.RedMeat).Instantiate(zoo.Scene).GetComponent<Item>()!);
+        zoo.Run(0.5);
+
+        keeper.Transform.Position = site.FoodLoadPoint!.Position;
+        zoo.Run(1);
+
+        // One slot open: one piece goes in, the rest stays in the hand.
+        Assert.Equal(1, site.FoodContainer.Count);
+        Assert.Equal(2, hand.Count);
+        var lion = site.Animals[0];
+        zoo.RunUntil(() => lion.State == AnimalStateType.Eat, 5, "the lion goes to eat");
+        zoo.RunUntil(() => lion.State == AnimalStateType.Idle, 6, "the meal ends");
+        zoo.RunUntil(() => site.PooContainer!.Count > 0, 3, "the lion drops dung");
+        // Standing at the trough the keeper refills the slot the lion emptied.
+        zoo.Run(0.5);
+        Assert.Equal(1, site.FoodContainer.Count);
+
+        keeper.Transform.Position = site.PooCollectPoint!.Position;
+        zoo.Run(1.5);
+
+        // The lion keeps dropping dung, so the hand fills up before the yard is clean.
+        Assert.True(hand.IsFull);
+        var carried = hand.Where(item => item.Type == ItemType.Poo).ToList();
+        Assert.NotEmpty(carried);
+        Assert.All(carried, dung => Assert.DoesNotContain(dung, site.PooContainer!));
+        Assert.All(carried, dung => Assert.False(((PickupableItem)dung).IsPickupable));
     }
 
     private sealed class ScriptedAds : IRewardedAdService
