@@ -24,7 +24,7 @@ internal sealed class MoveToZooSiteState : VisitorStateMachine.StateBase
         if (Context.CurrentVisitContext is not { } visit)
             return;
         Context.MoveTo(visit.VisitPoint);
-        Context.ShowBubbleIcon(VisitorController.ZooSiteIcon(visit.ZooSite), false);
+        Context.ShowZooSiteIcon(visit.ZooSite, false);
     }
 
     public override void Update()

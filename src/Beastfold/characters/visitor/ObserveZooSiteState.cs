@@ -68,7 +68,7 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
         if (site.IsSomeAnimalVisible())
             Context.ShowBubbleEmote(site.HasPoo() ? ThoughtBubbleController.EmoteType.Poo : ThoughtBubbleController.EmoteType.Angry);
         else
-            Context.ShowBubbleIcon(VisitorController.ZooSiteIcon(site), true);
+            Context.ShowZooSiteIcon(site, true);
         Context.AnimationController?.PlayAnimation(RandomUtils.Source.NextDouble() > 0.5
             ? CharacterAnimationController.AnimationType.Angry1
             : CharacterAnimationController.AnimationType.Angry2);

@@ -1,3 +1,4 @@
+using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
@@ -17,6 +18,8 @@ public sealed class VisitorController : Component
 {
     /// <summary>Squared speed above which the walk animation plays.</summary>
     public const float WalkingSpeedSq = 0.0001f;
+
+    private static readonly Color zooSiteIconTint = Color.FromHex("7A4A2A");
 
     private readonly HashSet<ZooSite> visitedZooSites = new();
     private VisitorStateMachine? stateMachine;
@@ -94,19 +97,26 @@ public sealed class VisitorController : Component
 
     internal void ShowGraphics() => GraphicsRoot?.SetActive(true);
 
-    internal void ShowBubbleIcon(string? sprite, bool questionMark)
+    internal void ShowBubbleIcon(string? sprite, bool questionMark, Color? tint = null)
     {
         if (ThoughtBubbleController is not { IsDestroyed: false } bubble)
             return;
         bubble.SetIcon(sprite, questionMark);
+        if (bubble.ThoughtIcon is { } icon)
+            icon.Color = tint ?? Color.White;
         bubble.SetVisibility(true);
     }
+
+    /// <summary>The enclosure's picture in the bubble; a one-colour icon is tinted so it reads on the white bubble.</summary>
+    internal void ShowZooSiteIcon(ZooSite site, bool questionMark) => ShowBubbleIcon(ZooSiteIcon(site), questionMark, zooSiteIconTint);
 
     internal void ShowBubbleEmote(ThoughtBubbleController.EmoteType emote)
     {
         if (ThoughtBubbleController is not { IsDestroyed: false } bubble)
             return;
         bubble.SetEmoteIcon(emote);
+        if (bubble.ThoughtIcon is { } icon)
+            icon.Color = Color.White;
         bubble.SetVisibility(true);
     }
 
