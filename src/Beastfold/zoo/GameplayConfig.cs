@@ -84,10 +84,11 @@ public sealed class GameplayConfig
     [JsonInclude]
     public int DeliveryTruckSpawnRequiredProgressLevel { get; init; } = 6;
 
-    /// <summary>Builds the run-time lookups; the coordinator calls it once when its scene starts.</summary>
+    /// <summary>Builds the run-time lookups (items, visitor weights, progression); the coordinator calls it once when its scene starts.</summary>
     public void Initialize()
     {
         Item.Initialize();
+        Visitor.Initialize();
         ProgressUnlockConfig.Initialize();
     }
 }
