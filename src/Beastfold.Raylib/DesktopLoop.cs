@@ -66,8 +66,11 @@ public static class DesktopLoop
         ReportWindow(host);
         options.OnReady?.Invoke(host);
 
-        // BEASTFOLD_FRAME_STATS=1 lifts the frame cap and reports how long frames take, for measuring the renderer.
-        var stats = Environment.GetEnvironmentVariable("BEASTFOLD_FRAME_STATS") == "1" ? new FrameStats() : null;
+        // BEASTFOLD_FRAME_STATS=1 lifts the frame cap and reports how long frames and render passes take;
+        // =2 also waits for the GL after each pass, so the rasteriser's time shows where it is spent.
+        var statsMode = Environment.GetEnvironmentVariable("BEASTFOLD_FRAME_STATS");
+        var stats = statsMode is "1" or "2" ? new FrameStats(renderer.Profile) : null;
+        renderer.Profile.Synchronous = statsMode == "2";
         var screenshotFrames = Math.Max(1, options.ScreenshotFrames);
         var targetFps = -1;
         var frames = 0;
@@ -95,9 +98,10 @@ public static class DesktopLoop
             if (shoot)
                 renderer.PendingScreenshot = options.ScreenshotPath;
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.Step(delta);
             audio?.Update();
-            stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (shoot)
                 break;
         }

@@ -10,6 +10,7 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
+    private int[] remap = [];
 
     public int VertexCount => positions.Count;
 
@@ -45,12 +46,7 @@ public sealed class MeshBuilder
         var mirrored = world.GetDeterminant() < 0f;
         var first = positions.Count;
         for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            positions.Add(Vector3.Transform(mesh.Positions[i], world));
-            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            colors.Add(mesh.Colors is null ? tint : mesh.Colors[i] * tint);
-        }
+            AddVertex(mesh, i, world, normalMatrix, tint);
 
         var src = mesh.Indices;
         for (var i = 0; i < src.Length; i += 3)
@@ -59,6 +55,33 @@ public sealed class MeshBuilder
                 AddTriangle(first + src[i], first + src[i + 2], first + src[i + 1]);
             else
                 AddTriangle(first + src[i], first + src[i + 1], first + src[i + 2]);
+        }
+    }
+
+    /// <summary>
+    /// Appends only the triangles whose world-space face turns towards <paramref name="towardEye"/> by at least
+    /// <paramref name="minFacing"/> (a cosine), and only the vertices they use. Under a fixed orthographic view
+    /// this drops what back-face culling would, before the GL processes a single vertex.
+    /// </summary>
+    public void AppendFacing(MeshData mesh, in Matrix4x4 world, Color tint, Vector3 towardEye, float minFacing)
+    {
+        var normalMatrix = NormalMatrix(world);
+        var mirrored = world.GetDeterminant() < 0f;
+        var src = mesh.Indices;
+        if (remap.Length < mesh.VertexCount)
+            remap = new int[mesh.VertexCount];
+        Array.Fill(remap, -1, 0, mesh.VertexCount);
+        for (var i = 0; i < src.Length; i += 3)
+        {
+            var a = src[i];
+            var b = src[mirrored ? i + 2 : i + 1];
+            var c = src[mirrored ? i + 1 : i + 2];
+            var pa = Vector3.Transform(mesh.Positions[a], world);
+            var face = Vector3.Cross(Vector3.Transform(mesh.Positions[b], world) - pa, Vector3.Transform(mesh.Positions[c], world) - pa);
+            var length = face.Length();
+            if (length > 1e-12f && Vector3.Dot(face, towardEye) < minFacing * length)
+                continue;
+            AddTriangle(Used(mesh, a, world, normalMatrix, tint), Used(mesh, b, world, normalMatrix, tint), Used(mesh, c, world, normalMatrix, tint));
         }
     }
 
@@ -71,6 +94,23 @@ public sealed class MeshBuilder
         normals.Clear();
         colors.Clear();
         indices.Clear();
+    }
+
+    // The builder's index of a source vertex, added on first use.
+    private int Used(MeshData mesh, int index, in Matrix4x4 world, in Matrix4x4 normalMatrix, Color tint)
+    {
+        if (remap[index] < 0)
+            remap[index] = AddVertex(mesh, index, world, normalMatrix, tint);
+        return remap[index];
+    }
+
+    private int AddVertex(MeshData mesh, int index, in Matrix4x4 world, in Matrix4x4 normalMatrix, Color tint)
+    {
+        var n = Vector3.TransformNormal(mesh.Normals[index], normalMatrix);
+        return AddVertex(
+            Vector3.Transform(mesh.Positions[index], world),
+            n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY,
+            mesh.Colors is null ? tint : mesh.Colors[index] * tint);
     }
 
     /// <summary>Inverse transpose of the linear part, which keeps normals perpendicular under non-uniform scale.</summary>

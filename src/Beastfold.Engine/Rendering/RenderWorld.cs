@@ -14,7 +14,15 @@ public sealed class RenderWorld
     internal readonly List<MeshRenderer> MeshList = new();
     internal readonly List<Effects.ParticleEmitter> EmitterList = new();
 
+    public RenderWorld()
+    {
+        Batcher = new ShapeBatcher(this);
+    }
+
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>Merges resting shapes into cached batches; the backend updates it once per drawn frame.</summary>
+    public ShapeBatcher Batcher { get; }
 
     public IReadOnlyList<ShapeRenderer> Shapes => ShapeList;
 
@@ -23,12 +31,7 @@ public sealed class RenderWorld
     /// <summary>Live particle emitters, registered while enabled.</summary>
     public IReadOnlyList<Effects.ParticleEmitter> Emitters => EmitterList;
 
-    /// <summary>Bumped whenever the set or the looks of static shapes change, so baked scenery is rebuilt.</summary>
-    public int StaticRevision { get; private set; }
-
     public static RenderWorld Of(GameHost host) => worlds.GetValue(host, static _ => new RenderWorld());
-
-    internal void MarkStaticDirty() => StaticRevision++;
 
     internal void Add(ShapeRenderer shape)
     {
@@ -36,8 +39,6 @@ public sealed class RenderWorld
             return;
         shape.Slot = ShapeList.Count;
         ShapeList.Add(shape);
-        if (shape.IsStatic)
-            MarkStaticDirty();
     }
 
     internal void Remove(ShapeRenderer shape)
@@ -50,8 +51,7 @@ public sealed class RenderWorld
         ShapeList[slot].Slot = slot;
         ShapeList.RemoveAt(last);
         shape.Slot = -1;
-        if (shape.IsStatic)
-            MarkStaticDirty();
+        Batcher.Forget(shape);
     }
 
     internal void Add(MeshRenderer mesh)

@@ -12,26 +12,40 @@ public static class ShapeMeshes
 {
     public const int Segments = 16;
 
+    /// <summary>Shapes whose largest world extent is below this get <see cref="ShapeDetail.Low"/> (about 20 pixels in the zoo's view).</summary>
+    public const float LowDetailSize = 0.6f;
+
+    /// <summary>Shapes whose largest world extent is below this get <see cref="ShapeDetail.Medium"/>.</summary>
+    public const float MediumDetailSize = 1.6f;
+
+    private const int DetailCount = 3;
+
+    // Segments around, and rings (spheres, capsule caps) or tube sides (tori; a multiple of 4 keeps their full height), per detail level.
+    private static readonly int[] segments = [Segments, 12, 10];
+    private static readonly int[] sphereRings = [10, 8, 6];
+    private static readonly int[] capRings = [4, 3, 2];
+    private static readonly int[] torusSides = [8, 8, 8];
+
     private static readonly Dictionary<int, MeshData> capsules = new();
+    private static readonly MeshData?[] spheres = new MeshData?[DetailCount];
+    private static readonly MeshData?[] cylinders = new MeshData?[DetailCount];
+    private static readonly MeshData?[] cones = new MeshData?[DetailCount];
+    private static readonly MeshData?[] tori = new MeshData?[DetailCount];
     private static MeshData? box;
-    private static MeshData? sphere;
-    private static MeshData? cylinder;
-    private static MeshData? cone;
     private static MeshData? plane;
-    private static MeshData? torus;
     private static MeshData? disc;
 
     public static MeshData Box => box ??= BuildBox();
 
-    public static MeshData Sphere => sphere ??= BuildSphere(Segments, 10);
+    public static MeshData Sphere => SphereAt(ShapeDetail.Full);
 
-    public static MeshData Cylinder => cylinder ??= BuildCylinder(Segments, 0.5f);
+    public static MeshData Cylinder => CylinderAt(ShapeDetail.Full);
 
-    public static MeshData Cone => cone ??= BuildCylinder(Segments, 0f);
+    public static MeshData Cone => ConeAt(ShapeDetail.Full);
 
     public static MeshData Plane => plane ??= BuildPlane();
 
-    public static MeshData Torus => torus ??= BuildTorus(Segments * 2, 8);
+    public static MeshData Torus => TorusAt(ShapeDetail.Full);
 
     /// <summary>A flat disc of radius 1 facing +Y; its vertex alpha fades from 1 at the centre to 0 at the rim.</summary>
     public static MeshData Disc => disc ??= BuildDisc(Segments * 2);
@@ -40,13 +54,14 @@ public static class ShapeMeshes
     public static float QuantizeCapsuleAspect(float heightOverWidth) =>
         float.IsFinite(heightOverWidth) ? Math.Clamp(MathF.Round(heightOverWidth * 4f) / 4f, 1f, 16f) : 1f;
 
-    public static MeshData Capsule(float heightOverWidth)
+    public static MeshData Capsule(float heightOverWidth, ShapeDetail detail = ShapeDetail.Full)
     {
         var aspect = QuantizeCapsuleAspect(heightOverWidth);
-        var key = (int)(aspect * 4f);
+        var d = Level(detail);
+        var key = (int)(aspect * 4f) * DetailCount + d;
         if (!capsules.TryGetValue(key, out var mesh))
         {
-            mesh = BuildCapsule(Segments, 4, aspect);
+            mesh = BuildCapsule(segments[d], capRings[d], aspect);
             capsules[key] = mesh;
         }
 
@@ -54,17 +69,61 @@ public static class ShapeMeshes
     }
 
     /// <summary>The unit mesh of <paramref name="kind"/>; <paramref name="capsuleAspect"/> is used by capsules only.</summary>
-    public static MeshData Get(ShapeKind kind, float capsuleAspect = 2f) => kind switch
+    public static MeshData Get(ShapeKind kind, float capsuleAspect = 2f, ShapeDetail detail = ShapeDetail.Full) => kind switch
     {
         ShapeKind.Box => Box,
-        ShapeKind.Sphere => Sphere,
-        ShapeKind.Cylinder => Cylinder,
-        ShapeKind.Capsule => Capsule(capsuleAspect),
-        ShapeKind.Cone => Cone,
+        ShapeKind.Sphere => SphereAt(detail),
+        ShapeKind.Cylinder => CylinderAt(detail),
+        ShapeKind.Capsule => Capsule(capsuleAspect, detail),
+        ShapeKind.Cone => ConeAt(detail),
         ShapeKind.Plane => Plane,
-        ShapeKind.Torus => Torus,
+        ShapeKind.Torus => TorusAt(detail),
         _ => Box,
     };
+
+    /// <summary>The detail a shape of this largest world extent needs.</summary>
+    public static ShapeDetail DetailFor(float worldSize) =>
+        worldSize < LowDetailSize ? ShapeDetail.Low : worldSize < MediumDetailSize ? ShapeDetail.Medium : ShapeDetail.Full;
+
+    /// <summary>The mesh a shape is drawn with: its kind and proportions, tessellated for its size in the world.</summary>
+    public static MeshData For(ShapeRenderer shape)
+    {
+        var m = shape.WorldMatrix;
+        // Lengths of the unit mesh's axes after the world matrix; a capsule's mesh is taller than one unit.
+        var x = new Vector3(m.M11, m.M12, m.M13).Length();
+        var y = new Vector3(m.M21, m.M22, m.M23).Length();
+        var z = new Vector3(m.M31, m.M32, m.M33).Length();
+        if (shape.Shape == ShapeKind.Capsule)
+            y *= QuantizeCapsuleAspect(shape.CapsuleAspect);
+        var size = MathF.Max(x, MathF.Max(y, z));
+        return Get(shape.Shape, shape.CapsuleAspect, DetailFor(size));
+    }
+
+    private static int Level(ShapeDetail detail) => Math.Clamp((int)detail, 0, DetailCount - 1);
+
+    private static MeshData SphereAt(ShapeDetail detail)
+    {
+        var d = Level(detail);
+        return spheres[d] ??= BuildSphere(segments[d], sphereRings[d]);
+    }
+
+    private static MeshData CylinderAt(ShapeDetail detail)
+    {
+        var d = Level(detail);
+        return cylinders[d] ??= BuildCylinder(segments[d], 0.5f);
+    }
+
+    private static MeshData ConeAt(ShapeDetail detail)
+    {
+        var d = Level(detail);
+        return cones[d] ??= BuildCylinder(segments[d], 0f);
+    }
+
+    private static MeshData TorusAt(ShapeDetail detail)
+    {
+        var d = Level(detail);
+        return tori[d] ??= BuildTorus(segments[d] * 2, torusSides[d]);
+    }
 
     private static MeshData BuildBox()
     {

@@ -6,7 +6,7 @@ namespace Beastfold.Engine.Rendering;
 
 /// <summary>
 /// Draws one lit primitive on its object: world matrix = size × local rotation × offset × the object's transform.
-/// Static shapes are scenery that never moves; the backend may bake them into merged meshes.
+/// Shapes that rest are merged into cached batches (<see cref="ShapeBatcher"/>); static ones from their first frame.
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
@@ -64,19 +64,11 @@ public sealed class ShapeRenderer : Component
         set => Set(ref castShadow, value);
     }
 
-    /// <summary>Scenery that never moves. Set it before the object goes live; moving a static shape rebuilds the baked scenery.</summary>
+    /// <summary>Scenery that never moves: batched at once instead of after a rest. Moving it still works but rebuilds its batch.</summary>
     public bool IsStatic
     {
         get => isStatic;
-        set
-        {
-            if (isStatic == value)
-                return;
-            isStatic = value;
-            ownVersion++;
-            if (Slot >= 0)
-                RenderWorld.Of(Host).MarkStaticDirty();
-        }
+        set => Set(ref isStatic, value);
     }
 
     public bool Visible
@@ -88,11 +80,24 @@ public sealed class ShapeRenderer : Component
     /// <summary>Index in the render world's list; -1 while not live.</summary>
     internal int Slot { get; set; } = -1;
 
-    /// <summary>Transform version the backend baked this static shape at.</summary>
-    internal int BakedVersion { get; set; } = -1;
-
     /// <summary>Changes with the transform or any property, so cached draw data can be checked cheaply.</summary>
     public int Version => Transform.Version * 397 ^ ownVersion;
+
+    /// <summary>Bumped by every change of the shape's own properties.</summary>
+    internal int OwnVersion => ownVersion;
+
+    // Rest tracking of the batcher: what the shape looked like when last seen, and since how many frames.
+    internal ShapeBatch? Batch { get; set; }
+
+    internal int BatchIndex { get; set; } = -1;
+
+    internal int SeenOwnVersion { get; set; } = -1;
+
+    internal Matrix4x4 SeenMatrix { get; set; }
+
+    internal int RestFrames { get; set; }
+
+    internal int Departures { get; set; }
 
     /// <summary>Height over width of a capsule, which picks the mesh whose caps stay round.</summary>
     public float CapsuleAspect => MathF.Max(size.Y, MinExtent) / MathF.Max(MathF.Max(size.X, size.Z), MinExtent);
@@ -158,7 +163,5 @@ public sealed class ShapeRenderer : Component
             return;
         field = value;
         ownVersion++;
-        if (isStatic && Slot >= 0)
-            RenderWorld.Of(Host).MarkStaticDirty();
     }
 }

@@ -19,8 +19,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private static readonly Raylib_cs.Color fallbackSky = new(140, 199, 235, 255);
 
-    private readonly SceneRenderer scene = new();
+    private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly FrameProfile profile = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -29,6 +30,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer(FontAtlas font)
     {
         Font = font;
+        scene = new SceneRenderer(profile);
         ui = new UiRenderer(font);
     }
 
@@ -43,10 +45,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Mesh draw calls of the last frame (static batches, shapes, custom meshes).</summary>
     public int MeshDrawCalls => scene.MeshDrawCalls;
 
+    /// <summary>Pass timings, collected while enabled.</summary>
+    internal FrameProfile Profile => profile;
+
     public void Render(GameHost host)
     {
         if (disposed)
             return;
+        profile.Begin();
         var platform = host.Platform;
         var width = Math.Max(1, platform.ScreenWidth);
         var height = Math.Max(1, platform.ScreenHeight);
@@ -56,6 +62,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (camera is not null)
             host.Ui.CameraRotation = camera.Transform.Rotation;
         host.Ui.UpdateLayout();
+        profile.Mark(RenderPass.Layout);
 
         var scale = float.IsFinite(platform.RenderScale) ? Math.Clamp(platform.RenderScale, 0.1f, 1f) : 1f;
         // At full scale the scene goes straight to the window: a render texture would cost a clear and a blit.
@@ -91,6 +98,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawJoystick(host.Input.Joystick);
         GL.DrawRenderBatchActive();
         GL.EnableBackfaceCulling();
+        profile.Mark(RenderPass.ScreenUi);
 
         if (PendingScreenshot is { } path)
         {
@@ -99,12 +107,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         RL.EndDrawing();
+        profile.Mark(RenderPass.Present);
+        profile.EndFrame();
     }
 
     private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, float aspect)
     {
-        SceneRenderer.Begin3D(camera.ViewMatrix, GlProjection.Of(camera, aspect));
-        scene.Draw(host, camera);
+        var view = camera.ViewMatrix;
+        var projection = GlProjection.Of(camera, aspect);
+        SceneRenderer.Begin3D(view, projection);
+        scene.Draw(host, camera, view * projection);
         var worldItems = host.Ui.WorldItems;
         if (worldItems.Length > 0)
         {
@@ -114,6 +126,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             ui.DrawWorld(worldItems);
             GL.EnableDepthMask();
         }
+
+        profile.Mark(RenderPass.WorldUi);
 
         SceneRenderer.End3D();
     }

@@ -12,8 +12,9 @@ using RL = Raylib_cs.Raylib;
 namespace Beastfold.Raylib.Rendering;
 
 /// <summary>
-/// Draws a host's 3D world: baked static scenery, shared unit meshes for moving shapes, contact shadows,
-/// translucent shapes and particles. Everything is reused between frames, so a steady frame allocates nothing.
+/// Draws a host's 3D world: moving shapes merged per frame, resting ones from cached batches (only cells on screen),
+/// custom meshes, contact shadows, translucent shapes and particles. Everything is reused between frames, so a
+/// steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,44 +28,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Dictionary<MeshData, Mesh> shared = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version)> custom = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> staticBatches = new();
-    private readonly List<ShapeRenderer> translucent = new();
-    private readonly MeshBuilder batchBuilder = new();
+    private readonly Dictionary<ShapeBatch, BatchMeshes> batchMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly ShapeStream stream = new();
     private BlobShadow[] blobs = new BlobShadow[256];
     private int blobCount;
-    private Shader lit;
+    private readonly LitShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly LitShader orthoLit = new(ShaderSources.OrthoLitVertex, ShaderSources.OrthoLitFragment);
+    private readonly LitShader vertexLit = new(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment);
     private Shader shadow;
+    private Shader pixelShader;
+    private Shader facetShader;
     private Material material;
     private Texture2D particleTexture;
-    private int locSun;
-    private int locSunColor;
-    private int locSky;
-    private int locGround;
-    private int locCameraPosition;
-    private int locCameraForward;
-    private int locOrthographic;
-    private int locRim;
-    private int locFogColor;
-    private int locFogParams;
-    private int bakedRevision = -1;
-    private RenderWorld? bakedWorld;
+    private RenderWorld? drawnWorld;
 
-    public SceneRenderer()
+    private readonly FrameProfile profile;
+
+    public SceneRenderer(FrameProfile profile)
     {
-        lit = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        this.profile = profile;
         shadow = RL.LoadShaderFromMemory(ShaderSources.FlatVertex, ShaderSources.ShadowFragment);
-        locSun = RL.GetShaderLocation(lit, "sunDirection");
-        locSunColor = RL.GetShaderLocation(lit, "sunColor");
-        locSky = RL.GetShaderLocation(lit, "skyColor");
-        locGround = RL.GetShaderLocation(lit, "groundColor");
-        locCameraPosition = RL.GetShaderLocation(lit, "cameraPosition");
-        locCameraForward = RL.GetShaderLocation(lit, "cameraForward");
-        locOrthographic = RL.GetShaderLocation(lit, "orthographic");
-        locRim = RL.GetShaderLocation(lit, "rimStrength");
-        locFogColor = RL.GetShaderLocation(lit, "fogColor");
-        locFogParams = RL.GetShaderLocation(lit, "fogParams");
         material = RL.LoadMaterialDefault();
-        material.Shader = lit;
+        material.Shader = lit.Shader;
         var image = RL.GenImageGradientRadial(64, 64, 0.55f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -73,6 +58,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued by the last frame's mesh pass (not counting batched quads).</summary>
     public int MeshDrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     /// <summary>Starts the 3D pass with the camera's matrices (ends with <see cref="End3D"/>).</summary>
     public static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
@@ -97,32 +84,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    public void Draw(GameHost host, Camera camera)
+    public void Draw(GameHost host, Camera camera, in Matrix4x4 viewProjection)
     {
         var world = RenderWorld.Of(host);
         var settings = world.Settings;
         SetLighting(settings, camera);
-        BakeStaticIfNeeded(world);
+        if (world != drawnWorld)
+        {
+            UnloadBatches();
+            drawnWorld = world;
+        }
+
+        profile.Mark(RenderPass.Clear);
+        var batcher = world.Batcher;
+        batcher.Update(camera.Orthographic ? -camera.Forward : null);
+        profile.Mark(RenderPass.Sort);
+        var frustum = new Frustum(viewProjection);
         MeshDrawCalls = 0;
+        Triangles = 0;
 
         // Mirrored projection: outward faces now wind clockwise, so the hidden ones are GL's "front".
         GL.EnableBackfaceCulling();
         GL.SetCullFace(CullFront);
-        translucent.Clear();
-        var shapes = world.ShapeList;
-        for (var i = 0; i < shapes.Count; i++)
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
+        stream.Begin(material);
+        var loose = batcher.Loose;
+        for (var i = 0; i < loose.Count; i++)
         {
-            var s = shapes[i];
-            if (s.IsStatic || !s.Visible)
-                continue;
-            if (s.Color.A < 0.999f)
-            {
-                translucent.Add(s);
-                continue;
-            }
-
-            DrawShape(s);
+            var s = loose[i];
+            s.GetWorldBounds(out var center, out var half);
+            if (frustum.Intersects(center - half, center + half))
+                stream.Add(s);
         }
+
+        stream.End();
+        MeshDrawCalls += stream.DrawCalls;
+        Triangles += stream.Triangles;
+        profile.Mark(RenderPass.Moving);
 
         var meshes = world.MeshList;
         for (var i = 0; i < meshes.Count; i++)
@@ -136,30 +134,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        // Scenery last: the ground under moving things then fails the depth test instead of being shaded.
+        // Resting scenery last, the ground after what stands on it: hidden pixels then fail the depth test instead of being shaded.
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
-        foreach (var batch in staticBatches)
-        {
-            RL.DrawMesh(batch, material, Matrix4x4.Identity);
-            MeshDrawCalls++;
-        }
+        DrawBatches(batcher, frustum);
+        material.Shader = pixelShader;
 
         GL.DisableBackfaceCulling();
-        DrawShadows(world);
+        GL.DrawRenderBatchActive();
+        profile.CountScene(MeshDrawCalls, Triangles, batcher.Loose.Count, batcher.BatchedCount, batcher.Rebuilt);
+        profile.Mark(RenderPass.Scenery);
+        DrawShadows(world, frustum);
+        profile.Mark(RenderPass.Shadows);
 
+        var translucent = batcher.Translucent;
         if (translucent.Count > 0)
         {
             GL.EnableBackfaceCulling();
             GL.DrawRenderBatchActive();
             GL.DisableDepthMask();
-            foreach (var s in translucent)
-                DrawShape(s);
+            for (var i = 0; i < translucent.Count; i++)
+                DrawShape(translucent[i]);
             GL.DrawRenderBatchActive();
             GL.EnableDepthMask();
             GL.DisableBackfaceCulling();
         }
 
+        profile.Mark(RenderPass.Translucent);
         DrawParticles(host, camera);
+        profile.Mark(RenderPass.Particles);
     }
 
     public void Dispose()
@@ -168,36 +170,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.UnloadMesh(m);
         foreach (var m in custom.Values)
             RL.UnloadMesh(m.Mesh);
-        foreach (var m in staticBatches)
-            RL.UnloadMesh(m);
+        UnloadBatches();
+        stream.Dispose();
         shared.Clear();
         custom.Clear();
-        staticBatches.Clear();
         RL.UnloadTexture(particleTexture);
         RL.UnloadShader(shadow);
-        // The default material's own shader is raylib's default; ours is unloaded here.
-        RL.UnloadShader(lit);
+        // The default material's own shader is raylib's default; ours are unloaded here.
+        lit.Dispose();
+        orthoLit.Dispose();
+        vertexLit.Dispose();
     }
-
-    private static void SetVec3(Shader shader, int loc, Vector3 v) => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
     private void SetLighting(RenderSettings s, Camera camera)
     {
-        SetVec3(lit, locSun, s.SunDirection);
-        SetVec3(lit, locSunColor, new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity);
-        SetVec3(lit, locSky, new Vector3(s.SkyColor.R, s.SkyColor.G, s.SkyColor.B));
-        SetVec3(lit, locGround, new Vector3(s.GroundColor.R, s.GroundColor.G, s.GroundColor.B));
-        SetVec3(lit, locCameraPosition, camera.Position);
-        SetVec3(lit, locCameraForward, camera.Forward);
-        RL.SetShaderValue(lit, locOrthographic, camera.Orthographic ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(lit, locRim, s.RimStrength, ShaderUniformDataType.Float);
-        SetVec3(lit, locFogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
-        SetVec3(lit, locFogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f));
+        lit.SetLighting(s, camera);
+        orthoLit.SetLighting(s, camera);
+        vertexLit.SetLighting(s, camera);
+        pixelShader = camera.Orthographic && !s.FogEnabled ? orthoLit.Shader : lit.Shader;
+        // Fog changes across a face, so with fog everything is lit per pixel.
+        facetShader = s.FogEnabled ? lit.Shader : vertexLit.Shader;
+        material.Shader = pixelShader;
     }
 
     private void DrawShape(ShapeRenderer s)
     {
-        var data = ShapeMeshes.Get(s.Shape, s.CapsuleAspect);
+        var data = ShapeMeshes.For(s);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.From(s.Color);
         RL.DrawMesh(Shared(data), material, Matrix4x4.Transpose(s.WorldMatrix));
         MeshDrawCalls++;
@@ -225,65 +223,75 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private void BakeStaticIfNeeded(RenderWorld world)
+    private void DrawBatches(ShapeBatcher batcher, in Frustum frustum)
     {
-        var shapes = world.ShapeList;
-        var dirty = world != bakedWorld || world.StaticRevision != bakedRevision;
-        for (var i = 0; i < shapes.Count && !dirty; i++)
+        var batches = batcher.DrawOrder;
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (shapes[i].IsStatic && shapes[i].BakedVersion != shapes[i].Version)
-                dirty = true;
-        }
-
-        if (!dirty)
-            return;
-        bakedWorld = world;
-        bakedRevision = world.StaticRevision;
-        foreach (var m in staticBatches)
-            RL.UnloadMesh(m);
-        staticBatches.Clear();
-        batchBuilder.Clear();
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (!s.IsStatic)
+            var b = batches[i];
+            if (b.Meshes.Count == 0 || !frustum.Intersects(b.BoundsMin, b.BoundsMax))
                 continue;
-            s.BakedVersion = s.Version;
-            if (!s.Visible)
-                continue;
-            var data = ShapeMeshes.Get(s.Shape, s.CapsuleAspect);
-            if (batchBuilder.VertexCount + data.VertexCount > MeshData.MaxVertices)
-                FlushBatch();
-            batchBuilder.Append(data, s.WorldMatrix, s.Color);
+            material.Shader = b.Layer == BatchLayer.Curved ? pixelShader : facetShader;
+            var gpu = Uploaded(b);
+            for (var k = 0; k < gpu.Count; k++)
+            {
+                RL.DrawMesh(gpu[k], material, Matrix4x4.Identity);
+                MeshDrawCalls++;
+                Triangles += gpu[k].TriangleCount;
+            }
         }
-
-        FlushBatch();
     }
 
-    private void FlushBatch()
+    private List<Mesh> Uploaded(ShapeBatch batch)
     {
-        if (batchBuilder.VertexCount == 0)
-            return;
-        staticBatches.Add(GpuMesh.Upload(batchBuilder.ToMesh()));
-        batchBuilder.Clear();
+        if (!batchMeshes.TryGetValue(batch, out var entry))
+        {
+            entry = new BatchMeshes();
+            batchMeshes[batch] = entry;
+        }
+
+        if (entry.Revision != batch.Revision)
+        {
+            foreach (var m in entry.Meshes)
+                RL.UnloadMesh(m);
+            entry.Meshes.Clear();
+            foreach (var data in batch.Meshes)
+                entry.Meshes.Add(GpuMesh.Upload(data));
+            entry.Revision = batch.Revision;
+        }
+
+        return entry.Meshes;
     }
 
-    private void DrawShadows(RenderWorld world)
+    private void UnloadBatches()
+    {
+        foreach (var entry in batchMeshes.Values)
+        {
+            foreach (var m in entry.Meshes)
+                RL.UnloadMesh(m);
+        }
+
+        batchMeshes.Clear();
+    }
+
+    private void DrawShadows(RenderWorld world, in Frustum frustum)
     {
         var settings = world.Settings;
         blobCount = 0;
-        var shapes = world.ShapeList;
-        for (var i = 0; i < shapes.Count; i++)
+        var batcher = world.Batcher;
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
-            var s = shapes[i];
-            if (s.CastShadow && s.Visible && ContactShadow.TryCompute(s, settings, out var blob))
+            var b = batches[i];
+            for (var k = 0; k < b.ShadowCount; k++)
             {
-                if (blobCount == blobs.Length)
-                    Array.Resize(ref blobs, blobs.Length * 2);
-                blobs[blobCount++] = blob;
+                b.GetShadowBounds(k, out var center, out var half);
+                AddBlob(center, half, settings, frustum);
             }
         }
 
+        AddBlobs(batcher.Loose, settings, frustum);
+        AddBlobs(batcher.Translucent, settings, frustum);
         if (blobCount == 0)
             return;
         var y = settings.GroundHeight + 0.02f;
@@ -306,6 +314,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EmitBlobs(y, false);
         RL.EndBlendMode();
         GL.EnableDepthMask();
+    }
+
+    private void AddBlobs(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, in Frustum frustum)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.CastShadow && s.Shape != ShapeKind.Plane)
+            {
+                s.GetWorldBounds(out var center, out var half);
+                AddBlob(center, half, settings, frustum);
+            }
+        }
+    }
+
+    private void AddBlob(Vector3 center, Vector3 half, RenderSettings settings, in Frustum frustum)
+    {
+        if (!ContactShadow.TryCompute(center, half, settings, out var blob))
+            return;
+        var y = settings.GroundHeight;
+        if (!frustum.Intersects(new Vector3(blob.Center.X - blob.Radius.X, y, blob.Center.Y - blob.Radius.Y), new Vector3(blob.Center.X + blob.Radius.X, y, blob.Center.Y + blob.Radius.Y)))
+            return;
+        if (blobCount == blobs.Length)
+            Array.Resize(ref blobs, blobs.Length * 2);
+        blobs[blobCount++] = blob;
     }
 
     private void EmitBlobs(float y, bool shade)
@@ -367,5 +400,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         GL.TexCoord2f(u, v);
         GL.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private sealed class BatchMeshes
+    {
+        public List<Mesh> Meshes { get; } = new();
+
+        public int Revision { get; set; } = -1;
     }
 }

@@ -3,6 +3,24 @@ namespace Beastfold.Raylib.Rendering;
 /// <summary>GLSL 330 sources of the renderer's shaders.</summary>
 internal static class ShaderSources
 {
+    // Wrapped sun diffuse over a sky/ground hemisphere and a soft rim; the normal is turned to face the eye.
+    private const string Lighting = """
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float rimStrength;
+        vec3 shade(vec3 n, vec3 toEye, vec3 albedo)
+        {
+            if (dot(n, toEye) < 0.0) n = -n;
+            float wrap = clamp(dot(n, -sunDirection) * 0.8 + 0.2, 0.0, 1.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            return albedo * (ambient + sunColor * wrap) + skyColor * (edge * edge * edge * rimStrength);
+        }
+        """;
+
+    /// <summary>Per-pixel lighting for any camera, with optional distance fog.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,35 +41,24 @@ internal static class ShaderSources
         }
         """;
 
-    // Wrapped sun diffuse over a sky/ground hemisphere, a soft rim and optional distance fog.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         uniform vec3 cameraPosition;
         uniform vec3 cameraForward;
         uniform float orthographic;
-        uniform float rimStrength;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
+        """ + Lighting + """
         void main()
         {
-            vec3 n = normalize(fragNormal);
             vec4 albedo = fragColor * colDiffuse;
             vec3 toEye = orthographic > 0.5 ? -cameraForward : normalize(cameraPosition - fragPosition);
-            if (dot(n, toEye) < 0.0) n = -n;
-            float wrap = clamp(dot(n, -sunDirection) * 0.8 + 0.2, 0.0, 1.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
-            float rim = edge * edge * edge * rimStrength;
-            vec3 color = albedo.rgb * (ambient + sunColor * wrap) + skyColor * rim;
+            vec3 color = shade(normalize(fragNormal), toEye, albedo.rgb);
             if (fogParams.z > 0.5)
             {
                 float d = distance(cameraPosition, fragPosition);
@@ -59,6 +66,79 @@ internal static class ShaderSources
                 color = mix(color, fogColor, f);
             }
             finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    // Software GL pays for every interpolated value per triangle and per pixel: without fog an orthographic view
+    // needs no position, since the eye direction is the same everywhere.
+    /// <summary>Per-pixel lighting for an orthographic camera without fog.</summary>
+    public const string OrthoLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string OrthoLitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraForward;
+        out vec4 finalColor;
+        """ + Lighting + """
+        void main()
+        {
+            vec4 albedo = fragColor * colDiffuse;
+            finalColor = vec4(shade(normalize(fragNormal), -cameraForward, albedo.rgb), albedo.a);
+        }
+        """;
+
+    /// <summary>
+    /// Lighting per vertex, for shapes whose faces are flat (boxes, floors): a flat face has one normal, so without
+    /// fog this matches per-pixel lighting at a fraction of the cost.
+    /// </summary>
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        uniform float orthographic;
+        out vec4 fragColor;
+        """ + Lighting + """
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 toEye = orthographic > 0.5 ? -cameraForward : normalize(cameraPosition - position);
+            vec4 albedo = vertexColor * colDiffuse;
+            fragColor = vec4(shade(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), toEye, albedo.rgb), albedo.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -6,13 +6,26 @@ namespace Beastfold.Engine.Tests.Rendering;
 
 public sealed class ShapeMeshTests
 {
-    public static TheoryData<ShapeKind> ClosedKinds => new() { ShapeKind.Box, ShapeKind.Sphere, ShapeKind.Cylinder, ShapeKind.Capsule, ShapeKind.Cone, ShapeKind.Torus };
+    public static TheoryData<ShapeKind, ShapeDetail> ClosedKinds
+    {
+        get
+        {
+            var data = new TheoryData<ShapeKind, ShapeDetail>();
+            foreach (var kind in new[] { ShapeKind.Box, ShapeKind.Sphere, ShapeKind.Cylinder, ShapeKind.Capsule, ShapeKind.Cone, ShapeKind.Torus })
+            {
+                foreach (var detail in Enum.GetValues<ShapeDetail>())
+                    data.Add(kind, detail);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ClosedKinds))]
-    public void EveryTriangleFacesAlongItsNormals(ShapeKind kind)
+    public void EveryTriangleFacesAlongItsNormals(ShapeKind kind, ShapeDetail detail)
     {
-        var mesh = ShapeMeshes.Get(kind, 2.5f);
+        var mesh = ShapeMeshes.Get(kind, 2.5f, detail);
         Assert.True(mesh.TriangleCount > 0);
         var p = mesh.Positions;
         for (var i = 0; i < mesh.Indices.Length; i += 3)
@@ -27,15 +40,17 @@ public sealed class ShapeMeshTests
     }
 
     [Theory]
-    [InlineData(ShapeKind.Box, 0.5f)]
-    [InlineData(ShapeKind.Sphere, 0.5f)]
-    [InlineData(ShapeKind.Cylinder, 0.5f)]
-    [InlineData(ShapeKind.Cone, 0.5f)]
-    [InlineData(ShapeKind.Torus, 0.5f)]
-    [InlineData(ShapeKind.Capsule, 1.25f)]
-    public void UnitShapesFillTheirBox(ShapeKind kind, float halfHeight)
+    [InlineData(ShapeKind.Box, 0.5f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Sphere, 0.5f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Sphere, 0.5f, ShapeDetail.Low)]
+    [InlineData(ShapeKind.Cylinder, 0.5f, ShapeDetail.Medium)]
+    [InlineData(ShapeKind.Cone, 0.5f, ShapeDetail.Low)]
+    [InlineData(ShapeKind.Torus, 0.5f, ShapeDetail.Low)]
+    [InlineData(ShapeKind.Capsule, 1.25f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Capsule, 1.25f, ShapeDetail.Low)]
+    public void UnitShapesFillTheirBox(ShapeKind kind, float halfHeight, ShapeDetail detail)
     {
-        var mesh = ShapeMeshes.Get(kind, 2.5f);
+        var mesh = ShapeMeshes.Get(kind, 2.5f, detail);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in mesh.Positions)
@@ -59,6 +74,25 @@ public sealed class ShapeMeshTests
     {
         Assert.Equal(expected, ShapeMeshes.QuantizeCapsuleAspect(aspect));
         Assert.Same(ShapeMeshes.Capsule(aspect), ShapeMeshes.Capsule(expected));
+    }
+
+    [Theory]
+    // kind, size, capsule height, expected detail
+    [InlineData(ShapeKind.Sphere, 0.3f, 0.3f, ShapeDetail.Low)]
+    [InlineData(ShapeKind.Sphere, 1f, 1f, ShapeDetail.Medium)]
+    [InlineData(ShapeKind.Sphere, 2f, 2f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Capsule, 0.3f, 2f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Capsule, 0.3f, 0.9f, ShapeDetail.Medium)]
+    public void SmallShapesGetFewerTriangles(ShapeKind kind, float width, float height, ShapeDetail expected)
+    {
+        using var host = new GameHost();
+        var obj = new Beastfold.Engine.Scenes.GameObject("shape");
+        obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var shape = obj.AddComponent<ShapeRenderer>();
+        shape.Shape = kind;
+        // Half the size on a parent scaled twice: the world size is what counts.
+        shape.Size = new Vector3(width, height, width) * 0.5f;
+        Assert.Same(ShapeMeshes.Get(kind, shape.CapsuleAspect, expected), ShapeMeshes.For(shape));
     }
 
     [Fact]

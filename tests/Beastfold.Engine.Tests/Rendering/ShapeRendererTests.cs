@@ -51,27 +51,16 @@ public sealed class ShapeRendererTests : IDisposable
     }
 
     [Fact]
-    public void RenderWorldTracksLiveShapesAndStaticChanges()
+    public void RenderWorldTracksLiveShapes()
     {
         var world = RenderWorld.Of(host);
         var a = new GameObject("a").AddComponent<ShapeRenderer>();
         var scenery = new GameObject("b");
-        var b = scenery.AddComponent<ShapeRenderer>();
+        scenery.AddComponent<ShapeRenderer>();
         Assert.Equal(2, world.Shapes.Count);
-
-        var revision = world.StaticRevision;
-        b.IsStatic = true;
-        b.Color = Color.Red;
-        Assert.True(world.StaticRevision > revision);
-
-        revision = world.StaticRevision;
-        a.Color = Color.Blue;
-        a.Transform.Position = Vector3.One;
-        Assert.Equal(revision, world.StaticRevision);
 
         scenery.SetActive(false);
         Assert.Equal([a], world.Shapes);
-        Assert.True(world.StaticRevision > revision);
         a.GameObject.Destroy();
         Assert.Empty(world.Shapes);
     }
