@@ -106,6 +106,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Mirrored projection: outward faces now wind clockwise, so the hidden ones are GL's "front".
         GL.EnableBackfaceCulling();
         GL.SetCullFace(CullFront);
+        // Opaque shapes need no blending, and software GL then skips reading every pixel back.
+        GL.DrawRenderBatchActive();
+        GL.DisableColorBlend();
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
         stream.Begin(material);
         var loose = batcher.Loose;
@@ -141,6 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         GL.DisableBackfaceCulling();
         GL.DrawRenderBatchActive();
+        GL.EnableColorBlend();
         profile.CountScene(MeshDrawCalls, Triangles, batcher.Loose.Count, batcher.BatchedCount, batcher.Rebuilt);
         profile.Mark(RenderPass.Scenery);
         DrawShadows(world, frustum);
