@@ -90,84 +90,84 @@ public static class ItemTemplates
     private static void BuildMoney(GameObject o)
     {
         o.AddComponent<Item>().Type = ItemType.Money;
-        Shape(o, ShapeKind.Box, billGreen, new Vector3(0.46f, 0.12f, 0.26f), new Vector3(0, 0.06f, 0));
-        Shape(o, ShapeKind.Box, billPale, new Vector3(0.1f, 0.125f, 0.265f), new Vector3(0, 0.06f, 0));
-        Shape(o, ShapeKind.Cylinder, coinGold, new Vector3(0.16f, 0.04f, 0.16f), new Vector3(0.1f, 0.14f, 0.02f));
+        o.AddShape(ShapeKind.Box, billGreen, new Vector3(0.46f, 0.12f, 0.26f), new Vector3(0, 0.06f, 0));
+        o.AddShape(ShapeKind.Box, billPale, new Vector3(0.1f, 0.125f, 0.265f), new Vector3(0, 0.06f, 0));
+        o.AddShape(ShapeKind.Cylinder, coinGold, new Vector3(0.16f, 0.04f, 0.16f), new Vector3(0.1f, 0.14f, 0.02f));
     }
 
     private static void BuildPoo(GameObject o)
     {
         Pickupable(o, ItemType.Poo);
-        Shape(o, ShapeKind.Torus, dung, new Vector3(0.34f, 0.12f, 0.34f), new Vector3(0, 0.06f, 0));
-        Shape(o, ShapeKind.Torus, dung, new Vector3(0.24f, 0.1f, 0.24f), new Vector3(0.01f, 0.15f, 0));
-        Shape(o, ShapeKind.Cone, dung, new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0.02f, 0.25f, 0));
+        o.AddShape(ShapeKind.Torus, dung, new Vector3(0.34f, 0.12f, 0.34f), new Vector3(0, 0.06f, 0));
+        o.AddShape(ShapeKind.Torus, dung, new Vector3(0.24f, 0.1f, 0.24f), new Vector3(0.01f, 0.15f, 0));
+        o.AddShape(ShapeKind.Cone, dung, new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0.02f, 0.25f, 0));
     }
 
     private static void BuildGrass(GameObject o)
     {
         Pickupable(o, ItemType.Grass);
-        Shape(o, ShapeKind.Cylinder, grassDark, new Vector3(0.34f, 0.05f, 0.34f), new Vector3(0, 0.025f, 0));
+        o.AddShape(ShapeKind.Cylinder, grassDark, new Vector3(0.34f, 0.05f, 0.34f), new Vector3(0, 0.025f, 0));
         for (var i = 0; i < 6; i++)
         {
             var angle = i * MathF.Tau / 6f;
             var lean = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(angle), 0, -MathF.Cos(angle)), 0.3f);
-            var blade = Shape(o, ShapeKind.Cone, i % 2 == 0 ? grassGreen : grassDark, new Vector3(0.07f, 0.34f, 0.07f),
+            var blade = o.AddShape(ShapeKind.Cone, i % 2 == 0 ? grassGreen : grassDark, new Vector3(0.07f, 0.34f, 0.07f),
                 new Vector3(MathF.Cos(angle) * 0.09f, 0.2f, MathF.Sin(angle) * 0.09f));
             blade.LocalRotation = lean;
         }
 
-        Shape(o, ShapeKind.Cone, grassGreen, new Vector3(0.08f, 0.4f, 0.08f), new Vector3(0, 0.22f, 0));
+        o.AddShape(ShapeKind.Cone, grassGreen, new Vector3(0.08f, 0.4f, 0.08f), new Vector3(0, 0.22f, 0));
     }
 
     private static void BuildGrassTuft(GameObject o)
     {
         o.AddComponent<Item>().Type = ItemType.GrassTuft;
-        Shape(o, ShapeKind.Box, hay, new Vector3(0.44f, 0.26f, 0.32f), new Vector3(0, 0.13f, 0));
-        Shape(o, ShapeKind.Box, strap, new Vector3(0.05f, 0.27f, 0.33f), new Vector3(-0.12f, 0.13f, 0));
-        Shape(o, ShapeKind.Box, strap, new Vector3(0.05f, 0.27f, 0.33f), new Vector3(0.12f, 0.13f, 0));
-        Shape(o, ShapeKind.Cone, grassGreen, new Vector3(0.06f, 0.14f, 0.06f), new Vector3(0.05f, 0.32f, 0.04f));
+        o.AddShape(ShapeKind.Box, hay, new Vector3(0.44f, 0.26f, 0.32f), new Vector3(0, 0.13f, 0));
+        o.AddShape(ShapeKind.Box, strap, new Vector3(0.05f, 0.27f, 0.33f), new Vector3(-0.12f, 0.13f, 0));
+        o.AddShape(ShapeKind.Box, strap, new Vector3(0.05f, 0.27f, 0.33f), new Vector3(0.12f, 0.13f, 0));
+        o.AddShape(ShapeKind.Cone, grassGreen, new Vector3(0.06f, 0.14f, 0.06f), new Vector3(0.05f, 0.32f, 0.04f));
     }
 
     private static void BuildRedMeat(GameObject o)
     {
         o.AddComponent<Item>().Type = ItemType.RedMeat;
-        Shape(o, ShapeKind.Sphere, rawRed, new Vector3(0.36f, 0.24f, 0.3f), new Vector3(-0.04f, 0.12f, 0));
+        o.AddShape(ShapeKind.Sphere, rawRed, new Vector3(0.36f, 0.24f, 0.3f), new Vector3(-0.04f, 0.12f, 0));
         Bone(o, new Vector3(0.1f, 0.13f, 0), 0.34f);
     }
 
     private static void BuildChicken(GameObject o)
     {
         Pickupable(o, ItemType.ChickenMeat);
-        Shape(o, ShapeKind.Sphere, feather, new Vector3(0.32f, 0.28f, 0.38f), new Vector3(0, 0.14f, -0.02f));
-        Shape(o, ShapeKind.Sphere, feather, new Vector3(0.17f, 0.17f, 0.17f), new Vector3(0, 0.3f, 0.13f));
-        Shape(o, ShapeKind.Box, comb, new Vector3(0.04f, 0.08f, 0.1f), new Vector3(0, 0.41f, 0.13f));
-        var bill = Shape(o, ShapeKind.Cone, beak, new Vector3(0.06f, 0.08f, 0.06f), new Vector3(0, 0.3f, 0.24f));
+        o.AddShape(ShapeKind.Sphere, feather, new Vector3(0.32f, 0.28f, 0.38f), new Vector3(0, 0.14f, -0.02f));
+        o.AddShape(ShapeKind.Sphere, feather, new Vector3(0.17f, 0.17f, 0.17f), new Vector3(0, 0.3f, 0.13f));
+        o.AddShape(ShapeKind.Box, comb, new Vector3(0.04f, 0.08f, 0.1f), new Vector3(0, 0.41f, 0.13f));
+        var bill = o.AddShape(ShapeKind.Cone, beak, new Vector3(0.06f, 0.08f, 0.06f), new Vector3(0, 0.3f, 0.24f));
         bill.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        Shape(o, ShapeKind.Box, feather, new Vector3(0.06f, 0.12f, 0.1f), new Vector3(0, 0.24f, -0.2f));
+        o.AddShape(ShapeKind.Box, feather, new Vector3(0.06f, 0.12f, 0.1f), new Vector3(0, 0.24f, -0.2f));
     }
 
     private static void BuildCookedMeat(GameObject o)
     {
         o.AddComponent<Item>().Type = ItemType.CookedMeat;
-        Shape(o, ShapeKind.Box, roast, new Vector3(0.42f, 0.2f, 0.3f), new Vector3(0, 0.1f, 0));
+        o.AddShape(ShapeKind.Box, roast, new Vector3(0.42f, 0.2f, 0.3f), new Vector3(0, 0.1f, 0));
         for (var i = -1; i <= 1; i++)
-            Shape(o, ShapeKind.Box, charred, new Vector3(0.04f, 0.02f, 0.3f), new Vector3(i * 0.12f, 0.205f, 0));
+            o.AddShape(ShapeKind.Box, charred, new Vector3(0.04f, 0.02f, 0.3f), new Vector3(i * 0.12f, 0.205f, 0));
     }
 
     private static void BuildCookedChicken(GameObject o)
     {
         o.AddComponent<Item>().Type = ItemType.CookedChicken;
-        Shape(o, ShapeKind.Sphere, golden, new Vector3(0.3f, 0.24f, 0.34f), new Vector3(-0.06f, 0.12f, 0));
+        o.AddShape(ShapeKind.Sphere, golden, new Vector3(0.3f, 0.24f, 0.34f), new Vector3(-0.06f, 0.12f, 0));
         Bone(o, new Vector3(0.12f, 0.12f, 0), 0.22f);
     }
 
     private static void Bone(GameObject o, Vector3 centre, float length)
     {
-        var shaft = Shape(o, ShapeKind.Cylinder, bone, new Vector3(0.06f, length, 0.06f), centre);
+        var shaft = o.AddShape(ShapeKind.Cylinder, bone, new Vector3(0.06f, length, 0.06f), centre);
         shaft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         var end = centre + new Vector3(length * 0.5f, 0, 0);
-        Shape(o, ShapeKind.Sphere, bone, new Vector3(0.08f), end + new Vector3(0, 0, 0.035f));
-        Shape(o, ShapeKind.Sphere, bone, new Vector3(0.08f), end - new Vector3(0, 0, 0.035f));
+        o.AddShape(ShapeKind.Sphere, bone, new Vector3(0.08f), end + new Vector3(0, 0, 0.035f));
+        o.AddShape(ShapeKind.Sphere, bone, new Vector3(0.08f), end - new Vector3(0, 0, 0.035f));
     }
 
     private static Prefab AnimalTemplate(AnimalType type) => new("Animal" + type, o =>
@@ -176,20 +176,20 @@ public static class ItemTemplates
         item.Type = ItemType.AnimalAsItem;
         item.AnimalType = type;
         var (fur, mark) = AnimalColours(type);
-        Shape(o, ShapeKind.Capsule, fur, new Vector3(0.28f, 0.5f, 0.28f), new Vector3(0, 0.24f, 0)).LocalRotation =
+        o.AddShape(ShapeKind.Capsule, fur, new Vector3(0.28f, 0.5f, 0.28f), new Vector3(0, 0.24f, 0)).LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        Shape(o, ShapeKind.Sphere, fur, new Vector3(0.24f), new Vector3(0, 0.36f, 0.28f));
-        Shape(o, ShapeKind.Sphere, mark, new Vector3(0.1f, 0.08f, 0.08f), new Vector3(0, 0.33f, 0.4f));
-        Shape(o, ShapeKind.Sphere, mark, new Vector3(0.08f), new Vector3(0.08f, 0.48f, 0.26f));
-        Shape(o, ShapeKind.Sphere, mark, new Vector3(0.08f), new Vector3(-0.08f, 0.48f, 0.26f));
+        o.AddShape(ShapeKind.Sphere, fur, new Vector3(0.24f), new Vector3(0, 0.36f, 0.28f));
+        o.AddShape(ShapeKind.Sphere, mark, new Vector3(0.1f, 0.08f, 0.08f), new Vector3(0, 0.33f, 0.4f));
+        o.AddShape(ShapeKind.Sphere, mark, new Vector3(0.08f), new Vector3(0.08f, 0.48f, 0.26f));
+        o.AddShape(ShapeKind.Sphere, mark, new Vector3(0.08f), new Vector3(-0.08f, 0.48f, 0.26f));
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? 0.08f : -0.08f;
             var z = i < 2 ? 0.14f : -0.14f;
-            Shape(o, ShapeKind.Cylinder, mark, new Vector3(0.07f, 0.14f, 0.07f), new Vector3(x, 0.07f, z));
+            o.AddShape(ShapeKind.Cylinder, mark, new Vector3(0.07f, 0.14f, 0.07f), new Vector3(x, 0.07f, z));
         }
 
-        Shape(o, ShapeKind.Cylinder, mark, new Vector3(0.04f, 0.2f, 0.04f), new Vector3(0, 0.3f, -0.32f)).LocalRotation =
+        o.AddShape(ShapeKind.Cylinder, mark, new Vector3(0.04f, 0.2f, 0.04f), new Vector3(0, 0.3f, -0.32f)).LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.8f);
     });
 
@@ -225,13 +225,4 @@ public static class ItemTemplates
         item.SetPickupableState(false);
     }
 
-    private static ShapeRenderer Shape(GameObject o, ShapeKind kind, Color color, Vector3 size, Vector3 offset)
-    {
-        var shape = o.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
-        return shape;
-    }
 }

@@ -55,14 +55,14 @@ public static class KeeperTemplate
 
         var torso = Child(body, "Torso", new Vector3(0f, HipHeight, 0f));
         rig.Torso = torso.Transform;
-        Shape(torso, ShapeKind.Box, trousers, new Vector3(0.62f, 0.18f, 0.38f), new Vector3(0f, 0.03f, 0f));
-        Shape(torso, ShapeKind.Box, leather, new Vector3(0.66f, 0.08f, 0.41f), new Vector3(0f, 0.14f, 0f));
-        Shape(torso, ShapeKind.Box, khaki, new Vector3(0.64f, 0.6f, 0.4f), new Vector3(0f, 0.47f, 0f));
-        Shape(torso, ShapeKind.Box, khakiDark, new Vector3(0.15f, 0.13f, 0.03f), new Vector3(-0.16f, 0.55f, 0.2f));
-        Shape(torso, ShapeKind.Box, khakiDark, new Vector3(0.15f, 0.13f, 0.03f), new Vector3(0.16f, 0.55f, 0.2f));
-        Shape(torso, ShapeKind.Sphere, badge, new Vector3(0.08f, 0.08f, 0.04f), new Vector3(-0.16f, 0.66f, 0.215f)).CastShadow = false;
-        Shape(torso, ShapeKind.Cone, kerchief, new Vector3(0.3f, 0.18f, 0.12f), new Vector3(0f, 0.7f, 0.17f)).LocalRotation = MathUtil.Euler(180f, 0f, 0f);
-        Shape(torso, ShapeKind.Cylinder, skin, new Vector3(0.2f, 0.12f, 0.2f), new Vector3(0f, 0.8f, 0f));
+        torso.AddShape(ShapeKind.Box, trousers, new Vector3(0.62f, 0.18f, 0.38f), new Vector3(0f, 0.03f, 0f));
+        torso.AddShape(ShapeKind.Box, leather, new Vector3(0.66f, 0.08f, 0.41f), new Vector3(0f, 0.14f, 0f));
+        torso.AddShape(ShapeKind.Box, khaki, new Vector3(0.64f, 0.6f, 0.4f), new Vector3(0f, 0.47f, 0f));
+        torso.AddShape(ShapeKind.Box, khakiDark, new Vector3(0.15f, 0.13f, 0.03f), new Vector3(-0.16f, 0.55f, 0.2f));
+        torso.AddShape(ShapeKind.Box, khakiDark, new Vector3(0.15f, 0.13f, 0.03f), new Vector3(0.16f, 0.55f, 0.2f));
+        torso.AddShape(ShapeKind.Sphere, badge, new Vector3(0.08f, 0.08f, 0.04f), new Vector3(-0.16f, 0.66f, 0.215f)).CastShadow = false;
+        torso.AddShape(ShapeKind.Cone, kerchief, new Vector3(0.3f, 0.18f, 0.12f), new Vector3(0f, 0.7f, 0.17f)).LocalRotation = MathUtil.Euler(180f, 0f, 0f);
+        torso.AddShape(ShapeKind.Cylinder, skin, new Vector3(0.2f, 0.12f, 0.2f), new Vector3(0f, 0.8f, 0f));
         Head(torso);
         rig.ArmLeft = Arm(torso, -0.42f).Transform;
         var armRight = Arm(torso, 0.42f);
@@ -100,29 +100,29 @@ public static class KeeperTemplate
     private static Transform Leg(GameObject body, float x)
     {
         var leg = Child(body, x < 0 ? "Leg L" : "Leg R", new Vector3(x, HipHeight, 0f));
-        Shape(leg, ShapeKind.Capsule, trousers, new Vector3(0.27f, 0.78f, 0.27f), new Vector3(0f, -0.37f, 0f));
-        Shape(leg, ShapeKind.Box, leather, new Vector3(0.29f, 0.2f, 0.42f), new Vector3(0f, -0.75f, 0.05f));
+        leg.AddShape(ShapeKind.Capsule, trousers, new Vector3(0.27f, 0.78f, 0.27f), new Vector3(0f, -0.37f, 0f));
+        leg.AddShape(ShapeKind.Box, leather, new Vector3(0.29f, 0.2f, 0.42f), new Vector3(0f, -0.75f, 0.05f));
         return leg.Transform;
     }
 
     private static void Head(GameObject torso)
     {
         var head = Child(torso, "Head", new Vector3(0f, 1.06f, 0f));
-        Shape(head, ShapeKind.Sphere, skin, new Vector3(0.5f), Vector3.Zero);
-        Shape(head, ShapeKind.Sphere, skin, new Vector3(0.1f), new Vector3(0f, -0.03f, 0.25f)).CastShadow = false;
-        Shape(head, ShapeKind.Sphere, eye, new Vector3(0.065f), new Vector3(-0.1f, 0.04f, 0.225f)).CastShadow = false;
-        Shape(head, ShapeKind.Sphere, eye, new Vector3(0.065f), new Vector3(0.1f, 0.04f, 0.225f)).CastShadow = false;
-        Shape(head, ShapeKind.Cylinder, hat, new Vector3(0.82f, 0.05f, 0.82f), new Vector3(0f, 0.17f, 0f));
-        Shape(head, ShapeKind.Cylinder, hat, new Vector3(0.48f, 0.22f, 0.48f), new Vector3(0f, 0.3f, 0f));
-        Shape(head, ShapeKind.Cylinder, leather, new Vector3(0.49f, 0.06f, 0.49f), new Vector3(0f, 0.23f, 0f));
+        head.AddShape(ShapeKind.Sphere, skin, new Vector3(0.5f), Vector3.Zero);
+        head.AddShape(ShapeKind.Sphere, skin, new Vector3(0.1f), new Vector3(0f, -0.03f, 0.25f)).CastShadow = false;
+        head.AddShape(ShapeKind.Sphere, eye, new Vector3(0.065f), new Vector3(-0.1f, 0.04f, 0.225f)).CastShadow = false;
+        head.AddShape(ShapeKind.Sphere, eye, new Vector3(0.065f), new Vector3(0.1f, 0.04f, 0.225f)).CastShadow = false;
+        head.AddShape(ShapeKind.Cylinder, hat, new Vector3(0.82f, 0.05f, 0.82f), new Vector3(0f, 0.17f, 0f));
+        head.AddShape(ShapeKind.Cylinder, hat, new Vector3(0.48f, 0.22f, 0.48f), new Vector3(0f, 0.3f, 0f));
+        head.AddShape(ShapeKind.Cylinder, leather, new Vector3(0.49f, 0.06f, 0.49f), new Vector3(0f, 0.23f, 0f));
     }
 
     private static GameObject Arm(GameObject torso, float x)
     {
         var arm = Child(torso, x < 0 ? "Arm L" : "Arm R", new Vector3(x, 0.7f, 0f));
-        Shape(arm, ShapeKind.Capsule, khaki, new Vector3(0.21f, 0.42f, 0.21f), new Vector3(0f, -0.17f, 0f));
-        Shape(arm, ShapeKind.Capsule, skin, new Vector3(0.16f, 0.36f, 0.16f), new Vector3(0f, -0.44f, 0f));
-        Shape(arm, ShapeKind.Sphere, skin, new Vector3(0.18f), new Vector3(0f, -0.63f, 0f));
+        arm.AddShape(ShapeKind.Capsule, khaki, new Vector3(0.21f, 0.42f, 0.21f), new Vector3(0f, -0.17f, 0f));
+        arm.AddShape(ShapeKind.Capsule, skin, new Vector3(0.16f, 0.36f, 0.16f), new Vector3(0f, -0.44f, 0f));
+        arm.AddShape(ShapeKind.Sphere, skin, new Vector3(0.18f), new Vector3(0f, -0.63f, 0f));
         return arm;
     }
 
@@ -131,9 +131,9 @@ public static class KeeperTemplate
     {
         var weapon = Child(arm, "Net", new Vector3(0f, -0.63f, 0f));
         var forward = MathUtil.Euler(90f, 0f, 0f);
-        Shape(weapon, ShapeKind.Cylinder, pole, new Vector3(0.06f, 1.1f, 0.06f), new Vector3(0f, 0f, 0.45f)).LocalRotation = forward;
-        Shape(weapon, ShapeKind.Torus, leather, new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0f, 0f, 1.2f)).LocalRotation = forward;
-        Shape(weapon, ShapeKind.Cone, net, new Vector3(0.44f, 0.45f, 0.44f), new Vector3(0f, 0f, 1.42f)).LocalRotation = forward;
+        weapon.AddShape(ShapeKind.Cylinder, pole, new Vector3(0.06f, 1.1f, 0.06f), new Vector3(0f, 0f, 0.45f)).LocalRotation = forward;
+        weapon.AddShape(ShapeKind.Torus, leather, new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0f, 0f, 1.2f)).LocalRotation = forward;
+        weapon.AddShape(ShapeKind.Cone, net, new Vector3(0.44f, 0.45f, 0.44f), new Vector3(0f, 0f, 1.42f)).LocalRotation = forward;
         return weapon;
     }
 
@@ -159,13 +159,4 @@ public static class KeeperTemplate
         return child;
     }
 
-    private static ShapeRenderer Shape(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset)
-    {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
-        return shape;
-    }
 }

@@ -18,22 +18,13 @@ public static class LockTemplates
     /// <summary>Adds the padlock's shapes and its <see cref="LockModel"/> to <paramref name="obj"/>; its bottom sits at the origin.</summary>
     public static LockModel BuildPadlock(GameObject obj)
     {
-        Shape(obj, ShapeKind.Box, gold, new Vector3(0.9f, 0.75f, 0.35f), new Vector3(0, 0.375f, 0));
-        var shackle = Shape(obj, ShapeKind.Torus, steel, new Vector3(0.62f, 0.13f, 0.62f), new Vector3(0, 0.78f, 0));
+        obj.AddShape(ShapeKind.Box, gold, new Vector3(0.9f, 0.75f, 0.35f), new Vector3(0, 0.375f, 0));
+        var shackle = obj.AddShape(ShapeKind.Torus, steel, new Vector3(0.62f, 0.13f, 0.62f), new Vector3(0, 0.78f, 0));
         // The ring stands upright over the body.
         shackle.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        Shape(obj, ShapeKind.Cylinder, keyhole, new Vector3(0.14f, 0.04f, 0.14f), new Vector3(0, 0.45f, -0.18f)).LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        Shape(obj, ShapeKind.Box, keyhole, new Vector3(0.06f, 0.16f, 0.04f), new Vector3(0, 0.34f, -0.18f));
+        obj.AddShape(ShapeKind.Cylinder, keyhole, new Vector3(0.14f, 0.04f, 0.14f), new Vector3(0, 0.45f, -0.18f)).LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        obj.AddShape(ShapeKind.Box, keyhole, new Vector3(0.06f, 0.16f, 0.04f), new Vector3(0, 0.34f, -0.18f));
         return obj.AddComponent<LockModel>();
     }
 
-    private static ShapeRenderer Shape(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset)
-    {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
-        return shape;
-    }
 }

@@ -57,67 +57,58 @@ public static class VisitorAccessories
     private static void BuildHandbag(GameObject obj)
     {
         var color = Bright();
-        Shape(obj, ShapeKind.Box, color, new Vector3(0.1f, 0.26f, 0.34f), new Vector3(0f, -0.2f, 0f));
-        Shape(obj, ShapeKind.Torus, color, new Vector3(0.2f, 0.03f, 0.2f), new Vector3(0f, -0.04f, 0f)).LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        obj.AddShape(ShapeKind.Box, color, new Vector3(0.1f, 0.26f, 0.34f), new Vector3(0f, -0.2f, 0f));
+        obj.AddShape(ShapeKind.Torus, color, new Vector3(0.2f, 0.03f, 0.2f), new Vector3(0f, -0.04f, 0f)).LocalRotation = MathUtil.Euler(0f, 0f, 90f);
     }
 
     private static void BuildShoppingBag(GameObject obj)
     {
-        Shape(obj, ShapeKind.Box, paper, new Vector3(0.14f, 0.36f, 0.3f), new Vector3(0f, -0.24f, 0f));
-        Shape(obj, ShapeKind.Box, Bright(), new Vector3(0.15f, 0.12f, 0.16f), new Vector3(0f, -0.22f, 0f)).CastShadow = false;
+        obj.AddShape(ShapeKind.Box, paper, new Vector3(0.14f, 0.36f, 0.3f), new Vector3(0f, -0.24f, 0f));
+        obj.AddShape(ShapeKind.Box, Bright(), new Vector3(0.15f, 0.12f, 0.16f), new Vector3(0f, -0.22f, 0f)).CastShadow = false;
     }
 
     /// <summary>A balloon on a string, held up from the hand and floating above the head.</summary>
     private static void BuildBalloon(GameObject obj)
     {
-        Shape(obj, ShapeKind.Cylinder, white, new Vector3(0.02f, 1.5f, 0.02f), new Vector3(0f, 0.75f, 0f)).CastShadow = false;
-        Shape(obj, ShapeKind.Sphere, Bright(), new Vector3(0.5f, 0.6f, 0.5f), new Vector3(0f, 1.75f, 0f));
-        Shape(obj, ShapeKind.Cone, white, new Vector3(0.08f, 0.08f, 0.08f), new Vector3(0f, 1.44f, 0f)).CastShadow = false;
+        obj.AddShape(ShapeKind.Cylinder, white, new Vector3(0.02f, 1.5f, 0.02f), new Vector3(0f, 0.75f, 0f)).CastShadow = false;
+        obj.AddShape(ShapeKind.Sphere, Bright(), new Vector3(0.5f, 0.6f, 0.5f), new Vector3(0f, 1.75f, 0f));
+        obj.AddShape(ShapeKind.Cone, white, new Vector3(0.08f, 0.08f, 0.08f), new Vector3(0f, 1.44f, 0f)).CastShadow = false;
     }
 
     private static void BuildSunglasses(GameObject obj)
     {
-        Shape(obj, ShapeKind.Box, dark, new Vector3(0.36f, 0.03f, 0.03f), new Vector3(0f, 0.03f, 0f)).CastShadow = false;
-        Shape(obj, ShapeKind.Sphere, dark, new Vector3(0.15f, 0.1f, 0.04f), new Vector3(-0.09f, 0f, 0.01f)).CastShadow = false;
-        Shape(obj, ShapeKind.Sphere, dark, new Vector3(0.15f, 0.1f, 0.04f), new Vector3(0.09f, 0f, 0.01f)).CastShadow = false;
+        obj.AddShape(ShapeKind.Box, dark, new Vector3(0.36f, 0.03f, 0.03f), new Vector3(0f, 0.03f, 0f)).CastShadow = false;
+        obj.AddShape(ShapeKind.Sphere, dark, new Vector3(0.15f, 0.1f, 0.04f), new Vector3(-0.09f, 0f, 0.01f)).CastShadow = false;
+        obj.AddShape(ShapeKind.Sphere, dark, new Vector3(0.15f, 0.1f, 0.04f), new Vector3(0.09f, 0f, 0.01f)).CastShadow = false;
     }
 
     private static void BuildRoundGlasses(GameObject obj)
     {
         var frame = Bright();
         var sideways = MathUtil.Euler(90f, 0f, 0f);
-        Shape(obj, ShapeKind.Torus, frame, new Vector3(0.13f, 0.025f, 0.13f), new Vector3(-0.09f, 0f, 0.01f)).LocalRotation = sideways;
-        Shape(obj, ShapeKind.Torus, frame, new Vector3(0.13f, 0.025f, 0.13f), new Vector3(0.09f, 0f, 0.01f)).LocalRotation = sideways;
+        obj.AddShape(ShapeKind.Torus, frame, new Vector3(0.13f, 0.025f, 0.13f), new Vector3(-0.09f, 0f, 0.01f)).LocalRotation = sideways;
+        obj.AddShape(ShapeKind.Torus, frame, new Vector3(0.13f, 0.025f, 0.13f), new Vector3(0.09f, 0f, 0.01f)).LocalRotation = sideways;
     }
 
     private static void BuildCap(GameObject obj)
     {
         var color = Bright();
-        Shape(obj, ShapeKind.Sphere, color, new Vector3(0.47f, 0.26f, 0.47f), new Vector3(0f, -0.02f, 0f));
-        Shape(obj, ShapeKind.Box, color, new Vector3(0.3f, 0.03f, 0.24f), new Vector3(0f, -0.07f, 0.27f));
+        obj.AddShape(ShapeKind.Sphere, color, new Vector3(0.47f, 0.26f, 0.47f), new Vector3(0f, -0.02f, 0f));
+        obj.AddShape(ShapeKind.Box, color, new Vector3(0.3f, 0.03f, 0.24f), new Vector3(0f, -0.07f, 0.27f));
     }
 
     private static void BuildSunHat(GameObject obj)
     {
-        Shape(obj, ShapeKind.Cylinder, straw, new Vector3(0.78f, 0.03f, 0.78f), new Vector3(0f, -0.05f, 0f));
-        Shape(obj, ShapeKind.Cylinder, straw, new Vector3(0.4f, 0.2f, 0.4f), new Vector3(0f, 0.05f, 0f));
-        Shape(obj, ShapeKind.Cylinder, Bright(), new Vector3(0.41f, 0.05f, 0.41f), new Vector3(0f, -0.01f, 0f));
+        obj.AddShape(ShapeKind.Cylinder, straw, new Vector3(0.78f, 0.03f, 0.78f), new Vector3(0f, -0.05f, 0f));
+        obj.AddShape(ShapeKind.Cylinder, straw, new Vector3(0.4f, 0.2f, 0.4f), new Vector3(0f, 0.05f, 0f));
+        obj.AddShape(ShapeKind.Cylinder, Bright(), new Vector3(0.41f, 0.05f, 0.41f), new Vector3(0f, -0.01f, 0f));
     }
 
     private static void BuildBeanie(GameObject obj)
     {
         var color = Bright();
-        Shape(obj, ShapeKind.Sphere, color, new Vector3(0.48f, 0.34f, 0.48f), new Vector3(0f, -0.02f, 0f));
-        Shape(obj, ShapeKind.Sphere, white, new Vector3(0.13f), new Vector3(0f, 0.17f, 0f));
+        obj.AddShape(ShapeKind.Sphere, color, new Vector3(0.48f, 0.34f, 0.48f), new Vector3(0f, -0.02f, 0f));
+        obj.AddShape(ShapeKind.Sphere, white, new Vector3(0.13f), new Vector3(0f, 0.17f, 0f));
     }
 
-    internal static ShapeRenderer Shape(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset)
-    {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
-        return shape;
-    }
 }

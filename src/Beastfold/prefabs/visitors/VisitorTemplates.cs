@@ -106,16 +106,16 @@ public static class VisitorTemplates
         rig.LegRight = Leg(person, outfit, 0.14f);
         var torso = Child(person, "Torso", new Vector3(0f, HipHeight, 0f));
         rig.Torso = torso.Transform;
-        outfit.TrouserShapes.Add(Shape(torso, ShapeKind.Box, Color.White, new Vector3(0.54f, 0.16f, 0.34f), new Vector3(0f, 0.03f, 0f)));
-        outfit.ShirtShapes.Add(Shape(torso, ShapeKind.Box, Color.White, new Vector3(0.56f, 0.58f, 0.34f), new Vector3(0f, 0.4f, 0f)));
-        outfit.SkinShapes.Add(Shape(torso, ShapeKind.Cylinder, Color.White, new Vector3(0.17f, 0.12f, 0.17f), new Vector3(0f, 0.72f, 0f)));
+        outfit.TrouserShapes.Add(torso.AddShape(ShapeKind.Box, Color.White, new Vector3(0.54f, 0.16f, 0.34f), new Vector3(0f, 0.03f, 0f)));
+        outfit.ShirtShapes.Add(torso.AddShape(ShapeKind.Box, Color.White, new Vector3(0.56f, 0.58f, 0.34f), new Vector3(0f, 0.4f, 0f)));
+        outfit.SkinShapes.Add(torso.AddShape(ShapeKind.Cylinder, Color.White, new Vector3(0.17f, 0.12f, 0.17f), new Vector3(0f, 0.72f, 0f)));
 
         var head = Child(torso, "Head", new Vector3(0f, 0.98f, 0f));
         gesture.Heads.Add(head.Transform);
-        outfit.SkinShapes.Add(Shape(head, ShapeKind.Sphere, Color.White, new Vector3(0.46f), Vector3.Zero));
-        Shape(head, ShapeKind.Sphere, eye, new Vector3(0.06f), new Vector3(-0.09f, 0.03f, 0.205f)).CastShadow = false;
-        Shape(head, ShapeKind.Sphere, eye, new Vector3(0.06f), new Vector3(0.09f, 0.03f, 0.205f)).CastShadow = false;
-        outfit.HairShapes.Add(Shape(head, ShapeKind.Sphere, Color.White, new Vector3(0.49f, 0.3f, 0.49f), new Vector3(0f, 0.11f, -0.03f)));
+        outfit.SkinShapes.Add(head.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.46f), Vector3.Zero));
+        head.AddShape(ShapeKind.Sphere, eye, new Vector3(0.06f), new Vector3(-0.09f, 0.03f, 0.205f)).CastShadow = false;
+        head.AddShape(ShapeKind.Sphere, eye, new Vector3(0.06f), new Vector3(0.09f, 0.03f, 0.205f)).CastShadow = false;
+        outfit.HairShapes.Add(head.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.49f, 0.3f, 0.49f), new Vector3(0f, 0.11f, -0.03f)));
 
         rig.ArmLeft = Arm(torso, outfit, -0.37f).Transform;
         var armRight = Arm(torso, outfit, 0.37f);
@@ -135,17 +135,17 @@ public static class VisitorTemplates
     private static Transform Leg(GameObject person, VisitorOutfit outfit, float x)
     {
         var leg = Child(person, x < 0 ? "Leg L" : "Leg R", new Vector3(x, HipHeight, 0f));
-        outfit.TrouserShapes.Add(Shape(leg, ShapeKind.Capsule, Color.White, new Vector3(0.24f, 0.74f, 0.24f), new Vector3(0f, -0.36f, 0f)));
-        Shape(leg, ShapeKind.Box, shoe, new Vector3(0.25f, 0.14f, 0.36f), new Vector3(0f, -0.73f, 0.05f));
+        outfit.TrouserShapes.Add(leg.AddShape(ShapeKind.Capsule, Color.White, new Vector3(0.24f, 0.74f, 0.24f), new Vector3(0f, -0.36f, 0f)));
+        leg.AddShape(ShapeKind.Box, shoe, new Vector3(0.25f, 0.14f, 0.36f), new Vector3(0f, -0.73f, 0.05f));
         return leg.Transform;
     }
 
     private static GameObject Arm(GameObject torso, VisitorOutfit outfit, float x)
     {
         var arm = Child(torso, x < 0 ? "Arm L" : "Arm R", new Vector3(x, 0.62f, 0f));
-        outfit.ShirtShapes.Add(Shape(arm, ShapeKind.Capsule, Color.White, new Vector3(0.19f, 0.34f, 0.19f), new Vector3(0f, -0.13f, 0f)));
-        outfit.SkinShapes.Add(Shape(arm, ShapeKind.Capsule, Color.White, new Vector3(0.14f, 0.36f, 0.14f), new Vector3(0f, -0.4f, 0f)));
-        outfit.SkinShapes.Add(Shape(arm, ShapeKind.Sphere, Color.White, new Vector3(0.15f), new Vector3(0f, -0.58f, 0f)));
+        outfit.ShirtShapes.Add(arm.AddShape(ShapeKind.Capsule, Color.White, new Vector3(0.19f, 0.34f, 0.19f), new Vector3(0f, -0.13f, 0f)));
+        outfit.SkinShapes.Add(arm.AddShape(ShapeKind.Capsule, Color.White, new Vector3(0.14f, 0.36f, 0.14f), new Vector3(0f, -0.4f, 0f)));
+        outfit.SkinShapes.Add(arm.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.15f), new Vector3(0f, -0.58f, 0f)));
         return arm;
     }
 
@@ -156,6 +156,4 @@ public static class VisitorTemplates
         return child;
     }
 
-    private static ShapeRenderer Shape(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset) =>
-        VisitorAccessories.Shape(obj, kind, color, size, offset);
 }
