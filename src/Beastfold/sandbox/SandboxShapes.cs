@@ -36,11 +36,7 @@ internal static class SandboxShapes
 
     public static ShapeRenderer Add(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset = default, bool isStatic = false)
     {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
+        var shape = obj.AddShape(kind, color, size, offset);
         shape.IsStatic = isStatic;
         return shape;
     }

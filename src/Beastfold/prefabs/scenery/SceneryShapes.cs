@@ -11,11 +11,7 @@ internal static class SceneryShapes
 {
     public static ShapeRenderer Add(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset = default, bool castShadow = true)
     {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
+        var shape = obj.AddShape(kind, color, size, offset);
         shape.CastShadow = castShadow;
         // Scenery never moves, so the backend can bake it into a few merged meshes.
         shape.IsStatic = true;

@@ -23,15 +23,8 @@ internal static class SiteShapes
     public static readonly Color Metal = Color.FromHex("90A4AE");
     public static readonly Color Bin = Color.FromHex("2FA36B");
 
-    public static ShapeRenderer Add(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset = default)
-    {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Color = color;
-        shape.Size = size;
-        shape.Offset = offset;
-        return shape;
-    }
+    public static ShapeRenderer Add(GameObject obj, ShapeKind kind, Color color, Vector3 size, Vector3 offset = default) =>
+        obj.AddShape(kind, color, size, offset);
 
     public static GameObject Child(Transform parent, string name, Vector3 localPosition = default)
     {
