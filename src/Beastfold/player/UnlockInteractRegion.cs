@@ -112,9 +112,7 @@ public class UnlockInteractRegion : InteractRegion
     protected override void Awake()
     {
         TurnToCamera(CanvasTransform);
-        if (MoneyItemConfig is null && GameplayManager.Instance?.Config.Item is { } catalogue
-            && catalogue.TryGetItem(ItemType.Money, out var money))
-            MoneyItemConfig = money;
+        MoneyItemConfig ??= GameplayManager.CatalogueItem(ItemType.Money);
     }
 
     protected override void OnEnable()

@@ -73,8 +73,7 @@ public class CheckoutSite : Site
     protected override void InitializeConfigAndData()
     {
         Config = GameplayManager.Instance?.Config.Site.GetCheckoutSiteConfig();
-        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(ItemType.Money, out var money))
-            moneyItemConfig = money;
+        moneyItemConfig = GameplayManager.CatalogueItem(ItemType.Money) ?? moneyItemConfig;
     }
 
     protected override void PreInitialize() => ToggleXIncomeFXVisibility(false);

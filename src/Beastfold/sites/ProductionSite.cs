@@ -51,8 +51,7 @@ public class ProductionSite : Site, IItemSource
     protected override void InitializeConfigAndData()
     {
         (config, stateData) = Data!.LoadProductionSiteStateData(this);
-        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(ItemType, out var item))
-            itemConfig = item;
+        itemConfig = GameplayManager.CatalogueItem(ItemType) ?? itemConfig;
     }
 
     protected override void PreInitialize() => ItemContainer = EnsureContainer(ItemContainer, "Pickup");

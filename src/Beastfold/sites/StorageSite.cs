@@ -57,8 +57,7 @@ public class StorageSite : Site, IItemSource
     protected override void InitializeConfigAndData()
     {
         (config, stateData) = Data!.LoadStorageSiteStateData(this);
-        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(ItemType, out var item))
-            itemConfig = item;
+        itemConfig = GameplayManager.CatalogueItem(ItemType) ?? itemConfig;
     }
 
     protected override void PreInitialize() => ItemContainer = EnsureContainer(ItemContainer, "Shelf");

@@ -92,8 +92,7 @@ public abstract class TransformationSite : Site, IItemSource
     protected override void InitializeConfigAndData()
     {
         (config, stateData) = Data!.LoadTransformationSiteStateData(this);
-        if (GameplayManager.Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(OutputItemType, out var output))
-            outputItemConfig = output;
+        outputItemConfig = GameplayManager.CatalogueItem(OutputItemType) ?? outputItemConfig;
     }
 
     protected override void PreInitialize()

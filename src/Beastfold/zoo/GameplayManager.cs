@@ -164,6 +164,10 @@ public sealed class GameplayManager : TkComponent
 
     // ---- Persistence
 
+    /// <summary>The current zoo's catalogue entry of an item kind, or null outside a zoo or for a kind it lacks.</summary>
+    public static Items.ItemConfig? CatalogueItem(Items.ItemType type) =>
+        Instance?.Config.Item is { } catalogue && catalogue.TryGetItem(type, out var item) ? item : null;
+
     /// <summary>The stored gameplay state, or null when there is none or it cannot be read (then it is kept aside).</summary>
     public static GameplayData? LoadData() =>
         GameHost.Current is { } host ? SaveText.Read<GameplayData>(host.Preferences, SaveKey) : null;
