@@ -130,6 +130,9 @@ public abstract class Site : TkComponent
         priceSubscription?.Dispose();
         progressSubscription?.Dispose();
         Host.Tweens.Kill(this);
+        // A site gone from the scene must not be handed to staff, visitors or thieves.
+        if (IsRegistered)
+            GameplayManager.Instance?.UnregisterSite(this);
     }
 
     private void OnProgressUnlocked(int level)

@@ -39,6 +39,10 @@ public sealed class GameplayManager : TkComponent
     private readonly List<StaffSite> staffSites = new();
     private readonly List<TrashBinSite> trashBinSites = new();
     private readonly List<IItemSource> itemSources = new();
+    private readonly List<CheckoutSite> checkoutSites = new();
+
+    // Each site's signal subscriptions, so a site that stops working stops calling staff.
+    private readonly Dictionary<Site, CompositeDisposable> siteSignals = new();
     private readonly List<ZooSite> candidateBuffer = new();
     private readonly Subject<Unit> feedStaffNeededSubject = new();
     private readonly Subject<Unit> cleanPooStaffNeededSubject = new();
@@ -126,10 +130,11 @@ public sealed class GameplayManager : TkComponent
 
     public PlayerController? Player { get; private set; }
 
-    /// <summary>The registered checkout (the last one registered).</summary>
-    public CheckoutSite? CheckoutSite { get; private set; }
+    /// <summary>The registered checkout (the last one registered that is still registered).</summary>
+    public CheckoutSite? CheckoutSite => checkoutSites.Count == 0 ? null : checkoutSites[^1];
 
-    public bool HasStaff { get; private set; }
+    /// <summary>True while a staff room is registered.</summary>
+    public bool HasStaff => staffSites.Count > 0;
 
     /// <summary>Set while a modal popup is open.</summary>
     public bool IsPopupShowing { get; set; }
@@ -194,7 +199,7 @@ public sealed class GameplayManager : TkComponent
         {
             case SiteType.FoodProduction or SiteType.FoodStorage or SiteType.FoodTransform:
                 if (site is IItemSource source)
-                    RegisterItemSource(source);
+                    RegisterItemSource(site, source);
                 break;
             case SiteType.Zoo:
                 if (site is ZooSite zoo)
@@ -206,10 +211,9 @@ public sealed class GameplayManager : TkComponent
                 break;
             case SiteType.Checkout:
                 if (site is CheckoutSite checkout)
-                    CheckoutSite = checkout;
+                    checkoutSites.Add(checkout);
                 break;
             case SiteType.Staff:
-                HasStaff = true;
                 if (site is StaffSite staff)
                     staffSites.Add(staff);
                 break;
@@ -227,14 +231,24 @@ public sealed class GameplayManager : TkComponent
         }
     }
 
-    /// <summary>Removes the site from the registry (and from the trash bins); its signals keep their subscriptions.</summary>
+    /// <summary>Removes the site from the registry and from every list the queries read, and ends its staff signals.</summary>
     public void UnregisterSite(Site site)
     {
         if (!sites.Remove(site))
             return;
         site.IsRegistered = false;
+        if (site is ZooSite zoo)
+            zooSites.Remove(zoo);
+        if (site is StaffSite staff)
+            staffSites.Remove(staff);
         if (site is TrashBinSite bin)
             trashBinSites.Remove(bin);
+        if (site is CheckoutSite checkout)
+            checkoutSites.Remove(checkout);
+        if (site is IItemSource source)
+            itemSources.Remove(source);
+        if (siteSignals.Remove(site, out var signals))
+            signals.Dispose();
     }
 
     public void RegisterPlayer(PlayerController player) => Player = player;
@@ -495,6 +509,9 @@ public sealed class GameplayManager : TkComponent
     {
         SaveData();
         subscriptions.Dispose();
+        foreach (var signals in siteSignals.Values)
+            signals.Dispose();
+        siteSignals.Clear();
         runningThiefSpawnSchedule?.Dispose();
         runningThiefSpawnSchedule = null;
         Data.Dispose();
@@ -520,14 +537,25 @@ public sealed class GameplayManager : TkComponent
             cameraRotation = main.Transform.Rotation;
     }
 
-    private void RegisterItemSource(IItemSource source)
+    private CompositeDisposable SignalsOf(Site site)
+    {
+        if (!siteSignals.TryGetValue(site, out var signals))
+        {
+            signals = new CompositeDisposable();
+            siteSignals.Add(site, signals);
+        }
+
+        return signals;
+    }
+
+    private void RegisterItemSource(Site site, IItemSource source)
     {
         itemSources.Add(source);
         source.ItemContainer.ObservableState
             .DistinctUntilChanged()
             .Where(static s => s != ContainerState.Empty)
             .Subscribe(feedStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
-            .AddTo(subscriptions);
+            .AddTo(SignalsOf(site));
     }
 
     private void RegisterZooSite(ZooSite zoo)
@@ -535,13 +563,14 @@ public sealed class GameplayManager : TkComponent
         zooSites.Add(zoo);
         if (zoo is not IEnclosureSignals enclosure)
             return;
+        var signals = SignalsOf(zoo);
         enclosure.FeedStaffNeededObservable
             .Subscribe(feedStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
-            .AddTo(subscriptions);
+            .AddTo(signals);
         enclosure.PooContainer?.ObservableState
             .Where(static s => s != ContainerState.Empty)
             .Subscribe(cleanPooStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
-            .AddTo(subscriptions);
+            .AddTo(signals);
     }
 
     /// <summary>Runs <paramref name="action"/> once, when the unlock level first is at least <paramref name="level"/> (at once if it already is).</summary>

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Beastfold.Engine.Scenes;
+using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
+using Beastfold.Support;
+using Beastfold.Tests.Visitors;
 using Beastfold.Zoo;
+using Beastfold.Zoo.Schedules;
 using R3;
 using ZooManage.Animal;
 
@@ -102,6 +106,120 @@ public sealed class RegistryTests
         Assert.InRange(picks.Count(p => p == enclosures[1]), 160, 240);
         visited.UnionWith(enclosures);
         Assert.Null(zoo.Zoo.GetRandomUnvisitedZooSite(visited));
+    }
+
+    [Fact]
+    public void UnregisteredEnclosuresDropOutOfThePayoutAndEveryQuery()
+    {
+        using var zoo = new VisitorFixture(stamina: 0.2f);
+        zoo.Shelf(1, ItemType.RedMeat, filled: true);
+        var enclosures = Enumerable.Range(0, 4)
+            .Select(i => zoo.Enclosure(AnimalType.Lion, 2, new Vector3(-15 + (10 * i), 0, 8)))
+            .ToArray();
+        foreach (var e in enclosures)
+            zoo.Poo(e);
+        zoo.Zoo.Data.FinishTutorial();
+        zoo.RunUntil(() => enclosures.All(e => e.CollectInfo().HungryAnimalCount == 2), 10, "all hungry");
+        var cleanSignals = 0;
+        using var _ = zoo.Zoo.CleanPooStaffNeededObservable.Subscribe(_ => cleanSignals++);
+
+        // The first registered win every tie, so a registry that kept them would hand them out.
+        zoo.Zoo.UnregisterSite(enclosures[0]);
+        zoo.Zoo.UnregisterSite(enclosures[1]);
+        var working = enclosures[2..];
+
+        Assert.Equal(400, zoo.Zoo.CalculateATMMoneyAmount());
+        Assert.Equal(working, zoo.Zoo.ZooSites);
+        Assert.Contains(zoo.Zoo.GetFeedTask()!.TargetZooSite, working);
+        Assert.Contains(zoo.Zoo.GetCleanPooTask()!.TargetZooSite, working);
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.Contains(zoo.Zoo.GetRandomUnvisitedZooSite(null)!, working);
+            Assert.Contains(ZooSchedules.FindZooSiteForTheft(zoo.Zoo)!, working);
+        }
+
+        var freePlaces = working.Sum(e => e.GetAvailableVisitSlotCount());
+        zoo.Schedules.TrySpawnGroupOfVisitors(zoo.Zoo, 4 * freePlaces);
+        Assert.Equal(freePlaces, zoo.Visitors().Count);
+
+        zoo.Poo(enclosures[0]); // a site out of the registry calls no cleaner
+        zoo.Frames();
+        Assert.Equal(0, cleanSignals);
+        zoo.Poo(enclosures[2]);
+        zoo.Frames();
+        Assert.Equal(1, cleanSignals);
+
+        enclosures[3].GameObject.Destroy(); // a destroyed site leaves the registry by itself
+        zoo.Frames();
+        Assert.Equal([enclosures[2]], zoo.Zoo.ZooSites);
+    }
+
+    [Fact]
+    public void UnregisteredServicesAndStaffRoomsCountForNothing()
+    {
+        var config = new GameplayConfig
+        {
+            IdleIncome = new IdleIncomeConfig { IdleTimeMinMax = new(60, 300), IdleIncomeMinMax = new(10, 500), BaseRewardAmount = 1 },
+        };
+        var piles = new List<(CountedContainer Kept, CountedContainer Dropped)>();
+        var storages = new List<StorageSite>();
+        using var zoo = new ZooFixture(
+            populate: z =>
+            {
+                var kept = Checkout(z);
+                var dropped = Checkout(z);
+                piles.Add(((CountedContainer)kept.MoneyItemContainer!, (CountedContainer)dropped.MoneyItemContainer!));
+                z.UnregisterSite(dropped);
+                Staff(z, 71, 2);
+                z.UnregisterSite(Staff(z, 72, 5));
+                for (var i = 0; i < 4; i++)
+                {
+                    var enclosure = ZooFixture.Dormant<ZooSite>();
+                    z.RegisterSite(enclosure, false);
+                    if (i > 0)
+                        z.UnregisterSite(enclosure);
+                }
+
+                var storage = ZooFixture.Dormant<StorageSite>("storage");
+                storage.ItemContainer = CountedContainer.Make(capacity: 3);
+                z.RegisterSite(storage, false);
+                z.UnregisterSite(storage);
+                storages.Add(storage);
+            },
+            config: config,
+            seedPrefs: ZooFixture.Prefs(gameplay: new { TutorialFinished = true }));
+        var feedSignals = 0;
+        using var _ = zoo.Zoo.FeedStaffNeededObservable.Subscribe(_ => feedSignals++);
+
+        ((CountedContainer)storages[0].ItemContainer).Publish(2);
+
+        Assert.Equal(0, feedSignals);
+        Assert.False(zoo.Zoo.HasStorageSite());
+        Assert.Empty(zoo.Zoo.GetTruckFillableStorageSites());
+        Assert.True(zoo.Zoo.HasStaff);
+
+        zoo.Host.Run(120.0, 0.25f);
+        zoo.EnterZoo(GameplayManager.GameplayScene.Animatronics);
+
+        // 120 s × (1 + 0.3 × 2 staff) × (1 + 0.5 × 1 enclosure), on the checkout still registered
+        Assert.Equal((288, 0), (piles[1].Kept.Stock, piles[1].Dropped.Stock));
+
+        static CheckoutSite Checkout(GameplayManager z)
+        {
+            var checkout = ZooFixture.Dormant<CheckoutSite>("checkout");
+            checkout.MoneyItemContainer = CountedContainer.Make(capacity: 1000);
+            z.RegisterSite(checkout, false);
+            return checkout;
+        }
+
+        static StaffSite Staff(GameplayManager z, int id, int count)
+        {
+            var staff = ZooFixture.Dormant<StaffSite>("staff");
+            staff.Identifier = new UniqueGuidRef(id);
+            z.Data.LoadStaffSiteStateData(staff).Data.StaffCount = count;
+            z.RegisterSite(staff, false);
+            return staff;
+        }
     }
 
     [Fact]
