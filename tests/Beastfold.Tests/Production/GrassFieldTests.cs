@@ -52,6 +52,29 @@ public sealed class GrassFieldTests
         Assert.Equal(3, field.GrassContainerRoot.Children.Count);
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 0, 30 }, new[] { 1, 1, 0 })]
+    [InlineData(new[] { 0, 0, 0 }, new[] { 1, 1, 1 })]
+    public void EveryOwnedSlotRunsExactlyOneCycleThatRestartsAfterItsPickUp(int[] slotCosts, int[] perRound)
+    {
+        using var zoo = new ProductionFixture(slotCosts: slotCosts, maxSlots: 3, growDuration: Grow);
+        var field = zoo.Field();
+        var idlePoints = field.GrassSlotConfigs.Take(3).Select(c => c.IdlePoint!.Position).ToArray();
+
+        for (var round = 0; round < 3; round++)
+        {
+            zoo.Frames(Seconds(Grow + 1f));
+            var taken = new int[idlePoints.Length];
+            while (field.ItemContainer.RemoveItem(out var grass))
+            {
+                var at = grass!.Transform.Position;
+                taken[Array.FindIndex(idlePoints, p => Vector3.Distance(p, at) < 1e-3f)]++;
+            }
+
+            Assert.Equal(perRound, taken);
+        }
+    }
+
     [Fact]
     public void APartlyPaidSlotResumesAtItsRemainingPriceAndOwnedSlotsGrowAgainAfterARestart()
     {

@@ -136,8 +136,10 @@ public class GrassProductionSite : ProductionSite
             : new UnlockState(true, 0);
         record.NotifyStateChange();
         Zoo.GameplayManager.Instance?.SaveData();
+        // Taken before the check: a free next slot is bought inside it and raises the count again.
+        var bought = record.SlotCount - 1;
         CheckSlotUnlockState();
-        StartSlotCycle(record.SlotCount - 1);
+        StartSlotCycle(bought);
     }
 
     private void StartSlotCycle(int slot) => StartCoroutine(SlotCycle(slot));
