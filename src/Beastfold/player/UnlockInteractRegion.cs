@@ -16,7 +16,8 @@ namespace Beastfold.Player;
 
 /// <summary>
 /// A floor region that takes money one unit at a time, faster and faster, until its price is paid; then its price
-/// stream completes. Leaving stops the payment where it is; the price keeps what was paid.
+/// stream completes. Leaving stops the payment where it is; the price keeps what was paid. Only a price of 0
+/// completes the stream: a region destroyed or reset before that ends it silently, so no owner reads it as paid.
 /// </summary>
 public class UnlockInteractRegion : InteractRegion
 {
@@ -80,7 +81,7 @@ public class UnlockInteractRegion : InteractRegion
     /// <summary>A fresh price stream, so the same region can sell the next thing.</summary>
     public void ResetState()
     {
-        priceSubject.Dispose();
+        priceSubject.Dispose(callOnCompleted: false);
         priceSubject = new Subject<int>();
     }
 
@@ -129,7 +130,7 @@ public class UnlockInteractRegion : InteractRegion
         Host.Tweens.Kill(this);
     }
 
-    protected override void OnDestroy() => priceSubject.Dispose();
+    protected override void OnDestroy() => priceSubject.Dispose(callOnCompleted: false);
 
     private void SetHoldPercent(float percent)
     {

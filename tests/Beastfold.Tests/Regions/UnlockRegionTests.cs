@@ -1,7 +1,12 @@
 using Beastfold.Items;
 using Beastfold.Player;
+using Beastfold.Sites;
+using Beastfold.Tests.Layout;
 using Beastfold.Tests.Sites;
+using Beastfold.Zoo;
 using R3;
+using ZooManage.Animal;
+using ZooManage.Data;
 
 namespace Beastfold.Tests.Regions;
 
@@ -134,5 +139,86 @@ public sealed class UnlockRegionTests
         using var late = region.PriceObservable.Subscribe(_ => { }, _ => completed = true);
 
         Assert.True(completed);
+    }
+
+    [Theory]
+    [InlineData("paid", true)]
+    [InlineData("destroyed", false)]
+    [InlineData("reset", false)]
+    public void OnlyAPriceReachingZeroCompletesTheStream(string end, bool completes)
+    {
+        using var zoo = new SiteFixture();
+        var region = zoo.Scene.CreateObject("Region").AddComponent<UnlockInteractRegion>();
+        region.Initialize(3);
+        var completed = false;
+        using var watch = region.PriceObservable.Subscribe(_ => { }, _ => completed = true);
+        zoo.Zoo.Data.AddMoney(3);
+
+        switch (end)
+        {
+            case "paid":
+                region.OnEnter();
+                zoo.Frames(HoldFrames + 5);
+                break;
+            case "destroyed":
+                region.Destroy();
+                break;
+            default:
+                region.ResetState();
+                break;
+        }
+
+        Assert.Equal(completes, completed);
+    }
+
+    [Fact]
+    public void LeavingAZooWithEveryKindOfOfferOpenBuysNothing()
+    {
+        using var game = new ZooSceneFixture();
+        // An owned lion enclosure offers its first animal and an owned field its second slot; the level offers the rest.
+        game.Enclosure(AnimalType.Lion).SiteStateData!.SiteUnlockState = new UnlockState(true, 0);
+        Offers(game).Field.SiteStateData!.SiteUnlockState = new UnlockState(true, 0);
+        game.Zoo.Data.UpdateUnlockProgress(14);
+        game.Restart();
+        game.Frames(600); // long enough for every first-offer camera focus
+        var open = Offers(game);
+        Assert.NotNull(open.Lion.AnimalUnlockRegion);
+        Assert.NotNull(open.Field.CurrentSlotRegion);
+        Assert.True(open.Wrapper.IsOffered);
+        Assert.True(open.Tiger.IsOffered);
+        var before = Snapshot(open);
+        Assert.Equal((0, 10, 1, 40), (before.Animals, before.AnimalPrice, before.Slots, before.SlotPrice));
+
+        game.Zoo.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
+        game.Frames(3);
+
+        Assert.Equal(before, Snapshot(open)); // the records the left zoo held
+        game.Restart();
+        game.Zoo.LoadSiteScene(GameplayManager.GameplayScene.Carnivore);
+        game.Frames(3);
+        Assert.Equal(before, Snapshot(Offers(game)));
+    }
+
+    private static (ZooSite Lion, ZooSite Tiger, UnlockableWrapperSite Wrapper, GrassProductionSite Field) Offers(ZooSceneFixture game)
+    {
+        var sites = new List<Site>();
+        game.Host.Scenes.ActiveScene.FindObjectsOfType(sites, includeInactive: true);
+        return (
+            game.Enclosure(AnimalType.Lion),
+            game.Enclosure(AnimalType.Tiger),
+            sites.OfType<UnlockableWrapperSite>().Single(),
+            sites.OfType<GrassProductionSite>().Single());
+    }
+
+    private static (int Animals, int AnimalPrice, int Slots, int SlotPrice, (bool, int) Wrapper, (bool, int) Tiger) Snapshot(
+        (ZooSite Lion, ZooSite Tiger, UnlockableWrapperSite Wrapper, GrassProductionSite Field) offers)
+    {
+        var lion = offers.Lion.StateData!;
+        var field = offers.Field.GrassStateData!;
+        Assert.False(lion.CurrentAnimalUnlockState.Unlocked || field.CurrentSlotUnlockState.Unlocked);
+        return (lion.AnimalCount, lion.CurrentAnimalUnlockState.UnlockPrice, field.SlotCount, field.CurrentSlotUnlockState.UnlockPrice,
+            State(offers.Wrapper.SiteStateData!), State(offers.Tiger.SiteStateData!));
+
+        static (bool, int) State(SiteStateData record) => (record.SiteUnlockState.Unlocked, record.SiteUnlockState.UnlockPrice);
     }
 }
