@@ -11,6 +11,9 @@ public static class GameLauncher
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Another running game holds the data folder.</summary>
+    public const int ExitFolderInUse = 4;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var parsed = OptionParser.Parse(args, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
@@ -28,10 +31,17 @@ public static class GameLauncher
             return ExitOk;
         }
 
-        // The game saves from its first frame on, so a folder it cannot write is refused before it starts.
-        if (!CanWrite(options.DataDir, out var reason))
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var inUse, out var lockReason);
+        if (folderLock is null && inUse)
         {
-            error.WriteLine($"Beastfold: could not save the preferences to {options.PreferencesPath}: {reason}");
+            error.WriteLine($"Beastfold: the data folder {options.DataDir} is in use by another Beastfold that is still running; close that one first, or pass another --data-dir.");
+            return ExitFolderInUse;
+        }
+
+        // The game saves from its first frame on, so a folder it cannot write is refused before it starts.
+        if (folderLock is null || !CanWrite(options.DataDir, out lockReason))
+        {
+            error.WriteLine($"Beastfold: could not save the preferences to {options.PreferencesPath}: {lockReason}");
             return ExitFailure;
         }
 
@@ -41,7 +51,8 @@ public static class GameLauncher
     /// <summary>Steps the game at a fixed 1/60 s for the asked game time, then quits as closing the window does.</summary>
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
-        var host = CreateHost(options, error);
+        if (CreateHost(options, error) is not { } host)
+            return ExitFailure;
         try
         {
             SceneCatalog.Start(host, options.Sandbox);
@@ -59,7 +70,8 @@ public static class GameLauncher
     /// <summary>Opens the window with real frame times (clamped after a stall) until it is closed or the screenshot is written.</summary>
     public static int RunWindowed(DesktopOptions options, TextWriter error)
     {
-        var host = CreateHost(options, error);
+        if (CreateHost(options, error) is not { } host)
+            return ExitFailure;
         try
         {
             var loop = new DesktopLoopOptions
@@ -79,9 +91,16 @@ public static class GameLauncher
         }
     }
 
-    private static GameHost CreateHost(DesktopOptions options, TextWriter error)
+    /// <summary>The host on the data folder's store, or null (reported) when the store must not be used.</summary>
+    private static GameHost? CreateHost(DesktopOptions options, TextWriter error)
     {
         var store = new PreferenceStore(options.PreferencesPath);
+        if (store.Refusal is { } refusal)
+        {
+            error.WriteLine($"Beastfold: cannot use the preference store: {refusal}");
+            return null;
+        }
+
         if (store.QuarantinedPath is { } aside)
             error.WriteLine($"Beastfold: the preference store could not be read; it was kept as {aside} and play starts fresh.");
         var host = new GameHost(store);

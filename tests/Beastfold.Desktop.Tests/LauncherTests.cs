@@ -83,6 +83,45 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("pipe", "is a named pipe")]
+    public void AStoreThatIsNotARegularFileIsRefusedAtStart(string kind, string message)
+    {
+        var prefs = Path.Combine(dataDir, "prefs.json");
+        Directory.CreateDirectory(dataDir);
+        if (kind == "folder")
+            Directory.CreateDirectory(prefs);
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", prefs);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var (exit, _, error) = Launch(["--sandbox", "--headless", "--seconds", "0.1", "--data-dir", dataDir]);
+
+        Assert.Equal(GameLauncher.ExitFailure, exit);
+        Assert.Contains("cannot use the preference store", error);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameFolderSaysWhichFolderIsInUseAndExitsWithItsCode()
+    {
+        using (var first = DataFolderLock.TryAcquire(dataDir, out _, out _))
+        {
+            Assert.NotNull(first);
+            var (exit, _, error) = Launch(["--sandbox", "--headless", "--seconds", "0.1", "--data-dir", dataDir]);
+
+            Assert.Equal(GameLauncher.ExitFolderInUse, exit);
+            Assert.Contains($"the data folder {dataDir} is in use", error);
+            Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")));
+        }
+
+        Assert.Equal(GameLauncher.ExitOk, Launch(["--sandbox", "--headless", "--seconds", "0.1", "--data-dir", dataDir]).Exit);
+    }
+
     private Dictionary<string, string> ReadPrefs()
     {
         var text = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));

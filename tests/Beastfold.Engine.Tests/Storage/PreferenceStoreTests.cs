@@ -79,4 +79,160 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(store.LastFlushError);
         Assert.Equal("v", new PreferenceStore(path).GetString("k"));
     }
+
+    [Theory]
+    [InlineData("{\"k\": \"v\",}")]
+    [InlineData("// edited by hand\n{\"k\": \"v\" /* was w */}")]
+    [InlineData("{\n  \"k\": \"v\", // the only key\n}")]
+    public void HandEditsWithCommentsAndTrailingCommasAreRead(string text)
+    {
+        File.WriteAllText(PrefsPath, text);
+
+        var store = new PreferenceStore(PrefsPath);
+
+        Assert.Null(store.QuarantinedPath);
+        Assert.Equal("v", store.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData("{\"k\": \"\\ud800\"}")]
+    [InlineData("{\"\\ud800\": \"v\"}")]
+    [InlineData("{\"k\": \"ok\", \"j\": \"a\\udc00b\"}")]
+    public void ALoneSurrogateMakesTheFileUnreadableNotFatal(string text)
+    {
+        File.WriteAllText(PrefsPath, text);
+
+        var store = new PreferenceStore(PrefsPath);
+
+        Assert.Empty(store.Keys);
+        Assert.Null(store.Refusal);
+        Assert.Equal(text, File.ReadAllText(store.QuarantinedPath!));
+        store.SetString("k", "fresh");
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void AnUnreadableFileThatCannotBeMovedAsideIsNeverOverwritten()
+    {
+        var clock = new StoppedClock();
+        File.WriteAllText(PrefsPath, "{ not json");
+        // Something already has the name it would be moved to.
+        Directory.CreateDirectory($"{PrefsPath}.unreadable-{clock.GetUtcNow():yyyyMMdd-HHmmss-fff}");
+
+        var store = new PreferenceStore(PrefsPath, clock);
+        store.SetString("k", "v");
+
+        Assert.Contains("could not be read and could not be kept aside", store.Refusal);
+        Assert.False(store.Flush());
+        Assert.Null(store.KeepAside("GameData", "text"));
+        Assert.Equal("{ not json", File.ReadAllText(PrefsPath));
+        Assert.Equal(2, Directory.GetFileSystemEntries(dir).Length); // the store and what blocked its move, nothing new
+    }
+
+    [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("pipe", "a named pipe")]
+    public async Task AStoreThatIsNotARegularFileIsRefusedWithoutReadingIt(string kind, string named)
+    {
+        if (kind == "folder")
+            Directory.CreateDirectory(PrefsPath);
+        else if (!MakePipe(PrefsPath))
+            return;
+
+        // Opening a pipe to read it would block until a writer came: the store must not try.
+        var opening = Task.Run(() => new PreferenceStore(PrefsPath));
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        var store = await opening;
+        store.SetString("k", "v");
+
+        Assert.Contains(named, store.Refusal);
+        Assert.False(store.Flush());
+        Assert.Equal(kind == "folder", Directory.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void AFlushWithNothingChangedWritesNothing()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("k", "v");
+        Assert.True(store.Flush());
+        store.SetString("k", "v");
+        Assert.True(store.Flush());
+
+        Assert.Equal((2, 1), (store.FlushCount, store.WriteCount));
+    }
+
+    [Fact]
+    public void GoodStoresAreKeptAsGenerationsOncePerStartAndThenAtMostHourly()
+    {
+        var clock = new StoppedClock();
+        var store = new PreferenceStore(PrefsPath, clock);
+        Write(store, "a");
+        Assert.Equal(("", "", ""), Generations()); // nothing good to keep before the first start
+
+        for (var run = 0; run < 4; run++)
+        {
+            store = new PreferenceStore(PrefsPath, clock);
+            // Many flushes within the hour keep only the generation taken at start.
+            foreach (var v in new[] { "x", "y", "z", ((char)('b' + run)).ToString() })
+                Write(store, v);
+        }
+
+        Assert.Equal(("d", "c", "b"), Generations());
+        Assert.False(File.Exists(PreferenceStore.GenerationPath(PrefsPath, 4)));
+
+        clock.Advance(PreferenceStore.GenerationInterval);
+        Write(store, "f");
+        Assert.Equal(("e", "d", "c"), Generations());
+
+        // A restart with nothing new since the newest generation does not push out an older one.
+        File.Copy(PrefsPath, PreferenceStore.GenerationPath(PrefsPath, 1), overwrite: true);
+        _ = new PreferenceStore(PrefsPath, clock);
+        Assert.Equal(("f", "d", "c"), Generations());
+    }
+
+    [Fact]
+    public void AnUnreadableStoreIsNotKeptAsAGeneration()
+    {
+        File.WriteAllText(PrefsPath, "{\"k\": \"good\"}");
+        _ = new PreferenceStore(PrefsPath);
+        File.WriteAllText(PrefsPath, "{ broken");
+
+        _ = new PreferenceStore(PrefsPath);
+
+        Assert.Equal(("good", "", ""), Generations());
+    }
+
+    /// <summary>The value of "k" in generations 1 to 3, or "" where there is none.</summary>
+    private (string, string, string) Generations()
+    {
+        string Value(int g) => File.Exists(PreferenceStore.GenerationPath(PrefsPath, g))
+            ? new PreferenceStore(PreferenceStore.GenerationPath(PrefsPath, g)).GetString("k", "")
+            : "";
+        return (Value(1), Value(2), Value(3));
+    }
+
+    private static void Write(PreferenceStore store, string value)
+    {
+        store.SetString("k", value);
+        Assert.True(store.Flush());
+    }
+
+    private static bool MakePipe(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return mkfifo.ExitCode == 0;
+    }
+
+    private sealed class StoppedClock : TimeProvider
+    {
+        private DateTimeOffset now = new(2024, 5, 1, 3, 4, 5, 678, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public void Advance(TimeSpan by) => now += by;
+    }
 }
