@@ -48,7 +48,8 @@ internal static class Props
         Add(obj, ShapeKind.Cone, Pine, new Vector3(2.4f, 2.0f, 2.4f), new Vector3(0, 2.0f, 0));
         Add(obj, ShapeKind.Cone, Pine, new Vector3(1.8f, 1.7f, 1.8f), new Vector3(0, 3.0f, 0));
         Add(obj, ShapeKind.Cone, Pine, new Vector3(1.2f, 1.4f, 1.2f), new Vector3(0, 3.9f, 0));
-        Block(obj, new Vector3(0.9f, 2f, 0.9f));
+        // The lowest boughs hang at shoulder height, so the keeper is kept out from under them.
+        Block(obj, new Vector3(1.5f, 2f, 1.5f));
     }
 
     private static void PalmTree(GameObject obj, int variant)
@@ -75,6 +76,7 @@ internal static class Props
         Add(obj, ShapeKind.Sphere, LeafLight, new Vector3(0.8f, 0.6f, 0.8f), new Vector3(0.55f, 0.3f, 0.35f));
         Add(obj, ShapeKind.Sphere, Blossom(variant), new Vector3(0.24f), new Vector3(-0.3f, 0.8f, -0.2f), castShadow: false);
         Add(obj, ShapeKind.Sphere, Blossom(variant + 2), new Vector3(0.2f), new Vector3(0.25f, 0.78f, 0.25f), castShadow: false);
+        Block(obj, new Vector3(1.5f, 0.9f, 1.3f), new Vector3(0.1f, 0.45f, 0.05f));
     }
 
     private static void FlowerBed(GameObject obj, int variant)

@@ -81,7 +81,8 @@ public static class SceneryTemplates
                 break;
         }
 
-        Block(obj, new Vector3(0.6f, 1.4f, length + 0.3f));
+        // As wide as the widest part drawn, so nobody sinks into a hedge or its brick base.
+        Block(obj, new Vector3(fence.Style == FenceStyle.Hedge ? 1.0f : 0.6f, 1.4f, length + 0.3f));
         return obj;
     }
 

@@ -160,6 +160,7 @@ public static class EnclosureTemplates
         Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(-0.45f, 0.7f, 0));
         Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(0.45f, 0.7f, 0));
         Add(sign, ShapeKind.Box, Sign, new Vector3(1.3f, 0.45f, 0.08f), new Vector3(0, 1.35f, 0));
+        SceneryShapes.Block(sign, new Vector3(1.1f, 1.4f, 0.25f));
         WorldText.Add(sign, AnimalTemplates.DisplayName(spec.AnimalType), new Vector3(0, 1.35f, -0.05f), new Vector2(124, 40), 30, signText);
     }
 

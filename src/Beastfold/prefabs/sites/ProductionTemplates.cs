@@ -8,6 +8,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Prefabs.Animals;
 using Beastfold.Prefabs.Regions;
+using Beastfold.Prefabs.Scenery;
 using Beastfold.Sites;
 using static Beastfold.Prefabs.Sites.SiteShapes;
 
@@ -101,6 +102,7 @@ public static class ProductionTemplates
         }
 
         var lamp = Add(machine, ShapeKind.Sphere, Color.FromHex("5E6B66"), new Vector3(0.1f), new Vector3(0.3f, 0.6f, -0.2f));
+        SceneryShapes.Block(machine, new Vector3(0.84f, 0.9f, 0.6f));
         var animator = machine.AddComponent<Animator>();
         animator.AddParameter(GrassProductionSite.WorkingParameter, AnimatorParameterType.Bool);
         var motion = machine.AddComponent<MachineWorkMotion>();

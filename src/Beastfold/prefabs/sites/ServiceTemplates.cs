@@ -181,9 +181,10 @@ public static class ServiceTemplates
         };
         var hz = size.Y * 0.5f;
         var front = -hz + 0.3f;
-        Add(working, ShapeKind.Box, Wall, new Vector3(size.X, 1.8f, size.Y - 0.6f), new Vector3(0, 0.9f, 0.3f));
-        Add(working, ShapeKind.Box, accent, new Vector3(size.X + 0.05f, 0.3f, size.Y - 0.55f), new Vector3(0, 0.15f, 0.3f));
-        Add(working, ShapeKind.Box, accent, new Vector3(size.X + 0.3f, 0.25f, size.Y - 0.3f), new Vector3(0, 1.93f, 0.3f));
+        // The front wall stands at `front`, where the door and the windows hang.
+        Add(working, ShapeKind.Box, Wall, new Vector3(size.X, 1.8f, size.Y - 0.3f), new Vector3(0, 0.9f, 0.15f));
+        Add(working, ShapeKind.Box, accent, new Vector3(size.X + 0.05f, 0.3f, size.Y - 0.25f), new Vector3(0, 0.15f, 0.15f));
+        Add(working, ShapeKind.Box, accent, new Vector3(size.X + 0.3f, 0.25f, size.Y), new Vector3(0, 1.93f, 0.15f));
         Add(working, ShapeKind.Box, WoodDark, new Vector3(0.8f, 1.3f, 0.06f), new Vector3(0, 0.65f, front - 0.02f));
         Add(working, ShapeKind.Sphere, gold, new Vector3(0.08f), new Vector3(0.28f, 0.65f, front - 0.07f));
         foreach (var x in new[] { -1f, 1f })

@@ -4,6 +4,7 @@ using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Prefabs.Regions;
+using Beastfold.Prefabs.Scenery;
 using Beastfold.Sites;
 using static Beastfold.Prefabs.Sites.SiteShapes;
 
@@ -92,6 +93,7 @@ public static class SiteTemplates
             var at = new Vector3(-size.X * 0.35f + i * size.X * 0.175f, 0, (i % 2 == 0 ? 1 : -1) * size.Y * 0.2f);
             Add(working, ShapeKind.Cylinder, WoodDark, new Vector3(0.2f, 0.8f, 0.2f), at + new Vector3(0, 0.4f, 0));
             Add(working, ShapeKind.Sphere, Color.FromHex("3FB65A"), new Vector3(1.1f), at + new Vector3(0, 1.2f, 0));
+            SceneryShapes.Block(Child(working.Transform, "Tree", at), new Vector3(0.9f, 1.7f, 0.9f));
         }
 
         return site;

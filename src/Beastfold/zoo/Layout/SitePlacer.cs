@@ -44,7 +44,7 @@ public static class SitePlacer
         var site = obj.GetComponent<Site>();
         if (site is null)
             return null;
-        AddBlocker(obj, spec);
+        AddBlocker(obj, spec, site);
         if (placement.Content is { } content && site.UnlockableRoot is { } working)
             ZooSceneBuilder.BuildGroup(scene, content, working.Transform);
         if (placement.Barrier is { } barrier && site.LockedViewRoot is { IsDestroyed: false } locked)
@@ -77,24 +77,51 @@ public static class SitePlacer
     };
 
     /// <summary>
-    /// The solid part of each kind, in the site's local frame (centre x, z and size x, z). Fields and coops stay
-    /// open because the keeper walks over what grows there; wrapper areas are open ground.
+    /// The solid parts of each kind, in the site's local frame (centre x, z and size x, z). Fields and the coop's
+    /// yard stay open because the keeper walks over what grows there; wrapper areas are open ground.
     /// </summary>
-    private static (Vector2 Center, Vector2 Size)? SolidPart(SiteSpec spec) => spec.Kind switch
+    private static (Vector2 Center, Vector2 Size)[] SolidParts(SiteSpec spec)
     {
-        SiteType.Zoo or SiteType.FoodStorage => (Vector2.Zero, SiteTemplates.Footprint(spec)),
-        SiteType.Staff => (new Vector2(0, 0.3f), SiteTemplates.Footprint(spec) - new Vector2(0, 0.6f)),
-        SiteType.FoodTransform => (new Vector2(0, 0.2f), new Vector2(1.8f, 1.6f)),
-        SiteType.Checkout => (new Vector2(1.0f, 0.5f), new Vector2(1.8f, 1.2f)),
-        SiteType.TrashBin => (Vector2.Zero, new Vector2(1.1f, 1.1f)),
-        _ => null,
-    };
+        var footprint = SiteTemplates.Footprint(spec);
+        var hx = footprint.X * 0.5f;
+        var hz = footprint.Y * 0.5f;
+        return spec.Kind switch
+        {
+            SiteType.Zoo or SiteType.FoodStorage => [(Vector2.Zero, footprint)],
+            // The door and windows stand at the front wall.
+            SiteType.Staff => [(new Vector2(0, 0.15f), footprint - new Vector2(0, 0.3f))],
+            SiteType.FoodTransform when spec.ItemType == ItemType.GrassTuft => [(new Vector2(0, 0.2f), new Vector2(2.5f, 1.6f)), (new Vector2(-1.35f, 0.25f), new Vector2(0.8f, 0.8f))],
+            SiteType.FoodTransform => [(new Vector2(0, 0.2f), new Vector2(2.5f, 1.6f))],
+            SiteType.FoodProduction when spec.ItemType == ItemType.ChickenMeat =>
+            [
+                // Hen house, then the fence: back, sides and the front on both sides of the gate.
+                (new Vector2(hx - 1.2f, hz - 0.85f), new Vector2(2.0f, 1.4f)),
+                (new Vector2(0, hz), new Vector2(footprint.X + 0.3f, 0.3f)),
+                (new Vector2(-hx, 0), new Vector2(0.3f, footprint.Y + 0.3f)),
+                (new Vector2(hx, 0), new Vector2(0.3f, footprint.Y + 0.3f)),
+                (new Vector2(-(hx + 0.8f) * 0.5f, -hz), new Vector2(hx - 0.8f + 0.3f, 0.3f)),
+                (new Vector2((hx + 0.8f) * 0.5f, -hz), new Vector2(hx - 0.8f + 0.3f, 0.3f)),
+            ],
+            SiteType.Checkout => [(new Vector2(1.0f, 0.5f), new Vector2(1.8f, 1.2f))],
+            SiteType.TrashBin => [(Vector2.Zero, new Vector2(1.1f, 1.1f))],
+            _ => [],
+        };
+    }
 
-    private static void AddBlocker(GameObject obj, SiteSpec spec)
+    private static void AddBlocker(GameObject obj, SiteSpec spec, Site site)
     {
-        if (SolidPart(spec) is not var (center, size))
-            return;
-        var blocker = obj.Scene.CreateObject("Solid", obj.Transform);
+        // A working coop's yard is fenced and walked into through its gate; its parts go with the working view.
+        var parent = spec.Kind == SiteType.FoodProduction && site.UnlockableRoot is { } working ? working.Transform : obj.Transform;
+        foreach (var (center, size) in SolidParts(spec))
+            Solid(parent, center, size);
+        // A locked site is a fenced pad: nobody walks onto it until it is bought.
+        if (site.LockedViewRoot is { } locked)
+            Solid(locked.Transform, Vector2.Zero, SiteTemplates.Footprint(spec));
+    }
+
+    private static void Solid(Transform parent, Vector2 center, Vector2 size)
+    {
+        var blocker = parent.GameObject.Scene.CreateObject("Solid", parent);
         var box = blocker.AddComponent<BoxCollider>();
         box.Size = new Vector3(size.X, 1.5f, size.Y);
         box.Center = new Vector3(center.X, 0.75f, center.Y);
