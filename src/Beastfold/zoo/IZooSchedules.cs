@@ -1,3 +1,6 @@
+using Beastfold.Engine.Scenes;
+using Beastfold.Sites.Truck;
+
 namespace Beastfold.Zoo;
 
 /// <summary>
@@ -14,6 +17,12 @@ public interface IZooSchedules
 
     /// <summary>Starts the thief schedule; the handle stops it and tells the coordinator it is running.</summary>
     IDisposable StartThiefSchedule(GameplayManager zoo);
+
+    /// <summary>One visitor at the gate now; null when the catalogue has none.</summary>
+    GameObject? SpawnVisitor(GameplayManager zoo);
+
+    /// <summary>Sends a truck along the route when there is a food source to fill; null when none is sent.</summary>
+    DeliveryTruck? TrySpawnDeliveryTruck(GameplayManager zoo);
 
     /// <summary>Brings up to <paramref name="visitorCount"/> visitors at once (the peak-hour boost).</summary>
     void TrySpawnGroupOfVisitors(GameplayManager zoo, int visitorCount);

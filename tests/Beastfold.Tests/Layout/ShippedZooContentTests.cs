@@ -49,10 +49,15 @@ public sealed class ShippedZooContentTests
         config.Initialize();
         var layout = content.LayoutOf(zoo)!;
         var table = config.ProgressUnlockConfig;
-        var forSale = layout.Sites.Where(s => s.Unlockable).ToList();
-        var passed = layout.TutorialStandIn.PassLevels.Append(0).ToHashSet();
+        var forSale = layout.Sites.Where(s => s.Unlockable).Select(s => s.Id).ToList();
+        // An enclosure's animals are offered by their own entries.
+        forSale.AddRange(layout.Sites.Where(s => s.Kind == SiteKind.Zoo)
+            .SelectMany(s => config.Site.GetZooSiteConfig(s.Animal)?.AnimalProgressUnlockIDs ?? [])
+            .Select(id => id.Value.Value));
+        // The tutorial raises these itself: the first money, the first visitor's pay, its collection, the truck, the first dung.
+        var passed = new HashSet<int> { 0, 3, 4, 6, 7 };
 
-        // Buy every offered site whose purchase raises the level, passing the steps the stand-in passes, until nothing changes.
+        // Buy every offered site whose purchase raises the level, passing the tutorial's own steps, until nothing changes.
         var level = entryLevel;
         var bought = new HashSet<int>();
         for (var changed = true; changed;)
@@ -60,10 +65,10 @@ public sealed class ShippedZooContentTests
             changed = false;
             while (passed.Contains(level))
                 level++;
-            foreach (var site in forSale)
+            foreach (var id in forSale)
             {
-                var info = table.GetProgressUnlockInfo(site.Id);
-                if (info.RequiredProgressLevel > level || !bought.Add(site.Id))
+                var info = table.GetProgressUnlockInfo(id);
+                if (info.RequiredProgressLevel > level || !bought.Add(id))
                     continue;
                 changed = true;
                 if (info.CanUpdateProgress)
@@ -71,9 +76,9 @@ public sealed class ShippedZooContentTests
             }
         }
 
-        Assert.Equal(forSale.Select(s => s.Id).Order(), bought.Order());
+        Assert.Equal(forSale.Order(), bought.Order());
         // Each purchase offers exactly the next: no two sites share a level, so the zoo opens one step at a time.
-        var levels = forSale.Select(s => table.GetProgressUnlockInfo(s.Id).RequiredProgressLevel).ToList();
+        var levels = forSale.Select(id => table.GetProgressUnlockInfo(id).RequiredProgressLevel).ToList();
         Assert.Equal(levels.Count, levels.Distinct().Count());
         var nextZoo = config.ZoneProgressUnlockIDs[1].Value.Value;
         Assert.True(level >= table.GetProgressUnlockInfo(nextZoo).RequiredProgressLevel, $"Level {level} never opens the second zoo.");

@@ -44,10 +44,11 @@ public sealed class ZooSceneTests : IDisposable
         Assert.Equal(start - price, zoo.Data.Money);
         Assert.True(lion.IsRegistered);
         Assert.Contains(lion, zoo.Sites);
-        // The lion raises the level; the stand-in passes the tutorial's own steps up to the storage shelf.
-        Assert.Equal(5, zoo.Data.UnlockProgressLevel);
+        // The enclosure raises the level, which offers its first animal; the storage shelf waits for the tutorial.
+        Assert.Equal(2, zoo.Data.UnlockProgressLevel);
+        Assert.NotNull(lion.AnimalUnlockRegion);
         var storage = game.Host.Scenes.ActiveScene.FindObjectOfType<StorageSite>(includeInactive: true)!;
-        Assert.True(storage.IsOffered);
+        Assert.False(storage.IsOffered);
     }
 
     [Fact]

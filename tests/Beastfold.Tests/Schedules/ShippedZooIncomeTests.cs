@@ -85,6 +85,14 @@ public sealed class ShippedZooIncomeTests(ITestOutputHelper output)
         var data = game.Zoo.Data;
         for (var guard = 0; data.UnlockProgressLevel < level && guard < 40; guard++)
         {
+            // The tutorial's own waits (the first visitor's pay, its collection, the first dung) are played out in the fresh-start test.
+            if (data.UnlockProgressLevel is 3 or 4 or 7)
+            {
+                data.UpdateUnlockProgress(data.UnlockProgressLevel + 1);
+                game.Frames(2);
+                continue;
+            }
+
             // A new offer may wait for the camera to show it first.
             UnlockInteractRegion? region = null;
             for (var i = 0; i < 600 && (region = Offered(game).MinBy(r => r.PriceInMoney)) is null; i++)

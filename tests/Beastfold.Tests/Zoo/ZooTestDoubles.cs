@@ -75,6 +75,18 @@ internal sealed class RecordingSchedules : IZooSchedules
     }
 
     public void TrySpawnGroupOfVisitors(GameplayManager zoo, int visitorCount) => Groups.Add(visitorCount);
+
+    public GameObject? SpawnVisitor(GameplayManager zoo)
+    {
+        Started.Add("visitor");
+        return null;
+    }
+
+    public Beastfold.Sites.Truck.DeliveryTruck? TrySpawnDeliveryTruck(GameplayManager zoo)
+    {
+        Started.Add("one truck");
+        return null;
+    }
 }
 
 internal sealed class RecordingBuffs : IZooBuffs

@@ -51,6 +51,7 @@ public sealed class ZooLayout
     [JsonInclude]
     public TruckRouteLayout? TruckRoute { get; init; }
 
+    /// <summary>The cash machine; a zoo without one has no ATM.</summary>
     [JsonInclude]
-    public TutorialStandInLayout TutorialStandIn { get; init; } = new();
+    public AtmPlacement? Atm { get; init; }
 }

@@ -6,7 +6,9 @@ using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Features;
+using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
+using Beastfold.Support;
 using Beastfold.UI;
 using Beastfold.Zoo.Schedules;
 
@@ -15,7 +17,7 @@ namespace Beastfold.Zoo.Layout;
 /// <summary>
 /// Builds a zoo scene from its configuration and layout. Order matters: the camera rig first (the coordinator
 /// takes the camera's rotation), then the coordinator (sites load their saved records while they are created),
-/// then the grounds, the sites, the keeper at the gate, the wallet readout and the tutorial stand-in.
+/// then the grounds, the sites, the truck route, the cash machine, the keeper at the gate, the wallet readout and the tutorial stand-in.
 /// </summary>
 public static class ZooSceneBuilder
 {
@@ -54,6 +56,8 @@ public static class ZooSceneBuilder
         }
 
         layout.TruckRoute?.Build(scene, sites);
+        if (layout.Atm is { } atm)
+            ATMTemplate.Create(new UniqueGuidRef(atm.Id)).Instantiate(scene, null, atm.At, MathUtil.Euler(0, atm.Yaw, 0));
 
         var keeper = SitePlacer.SpawnKeeper(scene, layout.KeeperStart, layout.KeeperYaw);
         follow.Follow = keeper.Transform;
@@ -61,12 +65,7 @@ public static class ZooSceneBuilder
         camera.Transform.Position = keeper.Transform.Position + follow.FollowOffset;
 
         var readout = MoneyReadout.Build(scene);
-        var standIn = Inactive<TutorialStandIn>(scene, "Tutorial Stand-In", t =>
-        {
-            t.PassLevels = new HashSet<int>(layout.TutorialStandIn.PassLevels);
-            t.FinishLevel = layout.TutorialStandIn.FinishLevel;
-        });
-        manager.TutorialManager = standIn;
+        manager.TutorialManager = scene.CreateObject("Tutorial Stand-In").AddComponent<TutorialStandIn>();
 
         return new ZooSceneObjects(manager, camera, follow, keeper, sites, readout);
     }

@@ -1,0 +1,302 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Beastfold.App;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Routines;
+using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Tweens;
+using Beastfold.Engine.UI;
+using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Services;
+using Beastfold.Services.Ads;
+using Beastfold.Support;
+using Beastfold.UI;
+using Beastfold.Zoo;
+using R3;
+
+namespace Beastfold.Player;
+
+/// <summary>
+/// The cash machine: once the zoo reaches its level it offers a lump of money on a hold ring. At exactly that level
+/// (the tutorial's) the offer is free and waits; otherwise offers come on a cycle, cost a rewarded advertisement and
+/// expire, their countdown frozen while the keeper stands on the ring. The thrown bills are only a show: the wallet
+/// gets exactly the offered amount.
+/// </summary>
+public sealed class ATMRegion : Component
+{
+    public const string RewardedPlacement = "Beastfold_GetATMMoney";
+    public const string ClaimEvent = "Beastfold_ClaimAtmMoney";
+    public const float PayoutDelay = 0.5f;
+    public const float BillThrowDuration = 0.4f;
+    public const float BillsLandedWait = 1.4f;
+    public const float BillHeight = 0.3f;
+
+    private readonly Subject<Unit> playerTriggerSubject = new();
+    private IDisposable? progressSubscription;
+    private IDisposable? interactingSubscription;
+    private IDisposable? holdCompletedSubscription;
+    private Tween expiryTween;
+    private ItemConfig? moneyItemConfig;
+
+    /// <summary>The progress-unlock entry whose level shows the machine; none means level 0.</summary>
+    public UniqueGuidRef? ProgressUnlockIDRef { get; set; }
+
+    /// <summary>Shown once the level is reached.</summary>
+    public GameObject? ProgressUnlockRoot { get; set; }
+
+    public ActionInteractRegion? ActionInteractRegion { get; set; }
+
+    public Label? MoneyAmountText { get; set; }
+
+    /// <summary>Shown when the offer costs an advertisement.</summary>
+    public GameObject? AdsIcon { get; set; }
+
+    /// <summary>Shown when the offer is free.</summary>
+    public GameObject? FreeText { get; set; }
+
+    /// <summary>Shown while an offer counts down.</summary>
+    public GameObject? OfferIndicatorObject { get; set; }
+
+    public Label? OfferCountdownTimerText { get; set; }
+
+    /// <summary>Seconds a paid offer lasts.</summary>
+    public float OfferExpireDuration { get; set; } = 60f;
+
+    /// <summary>Seconds without an offer before the next paid one.</summary>
+    public float OfferShowDelay { get; set; } = 10f;
+
+    /// <summary>Where paid-out bills appear.</summary>
+    public Transform? MoneySpawnPoint { get; set; }
+
+    /// <summary>Centre of the ground the bills land on.</summary>
+    public Transform? MoneySplashCenterPoint { get; set; }
+
+    public float MoneySplashRange { get; set; } = 2f;
+
+    public Transform? FxSpawnPoint { get; set; }
+
+    public Prefab? ActionTriggeredFXTemplate { get; set; }
+
+    /// <summary>The amount now offered.</summary>
+    public int MoneyAmount { get; private set; }
+
+    /// <summary>True while the offer on the ring costs nothing.</summary>
+    public bool IsFreeOffer { get; private set; }
+
+    /// <summary>True while an offer is on the ring and can be claimed.</summary>
+    public bool IsOffering => holdCompletedSubscription is not null;
+
+    /// <summary>Seconds left on a paid offer; 0 when none is counting down.</summary>
+    public float RemainingOfferTime { get; private set; }
+
+    /// <summary>Fires when the keeper has held the ring long enough to claim.</summary>
+    public Observable<Unit> PlayerTriggerObservable => playerTriggerSubject;
+
+    /// <summary>A free offer that waits until it is claimed.</summary>
+    public void MakeFreeOffer() => ShowOffer(free: true, canExpire: false);
+
+    /// <summary>Whole minutes and seconds, as the countdown shows them.</summary>
+    public static string FormatTime(float seconds)
+    {
+        var whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
+    }
+
+    /// <summary>Bills thrown for <paramref name="amount"/>: one per started 500, and eight more.</summary>
+    public static int BillCount(int amount) => (int)Math.Ceiling(amount / 500.0) + 8;
+
+    protected override void Awake()
+    {
+        moneyItemConfig = GameplayManager.CatalogueItem(ItemType.Money);
+        if (ActionInteractRegion is { } region)
+        {
+            region.Hide();
+            interactingSubscription = region.InteractingObservable.Subscribe(this, static (on, self) => self.OnInteracting(on));
+        }
+
+        SetFreeIndicator(false);
+        OfferIndicatorObject?.SetActive(false);
+        ProgressUnlockRoot?.SetActive(false);
+        if (GameplayManager.Instance is not { } manager)
+            return;
+        var required = ProgressUnlockIDRef is { } id ? manager.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0;
+        progressSubscription = manager.Data.UnlockProgressObservable
+            .Where(required, static (level, min) => level >= min)
+            .Take(1)
+            .Subscribe((Self: this, Required: required), static (level, s) => s.Self.OnUnlocked(level, s.Required));
+    }
+
+    protected override void OnDestroy()
+    {
+        progressSubscription?.Dispose();
+        interactingSubscription?.Dispose();
+        holdCompletedSubscription?.Dispose();
+        holdCompletedSubscription = null;
+        Host.Tweens.Kill(this);
+        playerTriggerSubject.Dispose();
+    }
+
+    private void OnUnlocked(int level, int required)
+    {
+        ProgressUnlockRoot?.SetActive(true);
+        // Only a zoo standing exactly at the machine's level (the tutorial's step) gets the free offer.
+        if (level == required)
+            ShowOffer(free: true, canExpire: false);
+        else
+            StartOfferCycle();
+    }
+
+    private void StopCurrentWork()
+    {
+        StopAllCoroutines();
+        Host.Tweens.Kill(this);
+        expiryTween = default;
+        RemainingOfferTime = 0f;
+        OfferIndicatorObject?.SetActive(false);
+    }
+
+    private void DropOffer()
+    {
+        holdCompletedSubscription?.Dispose();
+        holdCompletedSubscription = null;
+        ActionInteractRegion?.Hide();
+    }
+
+    private void StartOfferCycle()
+    {
+        StopCurrentWork();
+        DropOffer();
+        StartCoroutine(WaitForNextOffer());
+    }
+
+    private IEnumerator WaitForNextOffer()
+    {
+        yield return new WaitForSeconds(OfferShowDelay);
+        ShowOffer(free: false, canExpire: true);
+    }
+
+    private void ShowOffer(bool free, bool canExpire)
+    {
+        StopCurrentWork();
+        DropOffer();
+        if (ActionInteractRegion is not { } region)
+            return;
+        MoneyAmount = GameplayManager.Instance?.CalculateATMMoneyAmount() ?? 0;
+        SetFreeIndicator(free);
+        if (MoneyAmountText is not null)
+            MoneyAmountText.Text = "+" + MoneyAmount.ToString(CultureInfo.InvariantCulture);
+        holdCompletedSubscription = region.HoldCompletedObservable.Subscribe((Self: this, Free: free), static (_, s) => s.Self.Claim(s.Free));
+        region.Show();
+        if (!canExpire)
+            return;
+        SetRemaining(OfferExpireDuration);
+        expiryTween = Host.Tweens.Float(OfferExpireDuration, 0f, OfferExpireDuration, SetRemaining)
+            .SetEase(Ease.Linear)
+            .SetTarget(this)
+            .OnComplete(StartOfferCycle);
+        OfferIndicatorObject?.SetActive(true);
+    }
+
+    private void SetRemaining(float seconds)
+    {
+        RemainingOfferTime = seconds;
+        if (OfferCountdownTimerText is not null)
+            OfferCountdownTimerText.Text = FormatTime(seconds);
+    }
+
+    private void OnInteracting(bool interacting)
+    {
+        if (!expiryTween.IsActive)
+            return;
+        if (interacting)
+            expiryTween.Pause();
+        else
+            expiryTween.Play();
+    }
+
+    private void SetFreeIndicator(bool free)
+    {
+        IsFreeOffer = free;
+        AdsIcon?.SetActive(!free);
+        FreeText?.SetActive(free);
+    }
+
+    private void Claim(bool free)
+    {
+        StopCurrentWork();
+        DropOffer();
+        playerTriggerSubject.OnNext(Unit.Default);
+        if (free)
+        {
+            PayOut();
+            return;
+        }
+
+        // Without the reward nothing is paid and the machine stays dark until the zoo is entered again.
+        RewardedAds.ShowRewarded(RewardedPlacement, granted =>
+        {
+            if (granted && !IsDestroyed)
+                PayOut();
+        });
+    }
+
+    private void PayOut()
+    {
+        AudioAssistant.Shot(TYPE_SOUND.Success);
+        TkVibrate.Haptic(TkVibrate.HapticType.MediumImpact);
+        if (ActionTriggeredFXTemplate is { } fx)
+        {
+            var at = FxSpawnPoint ?? Transform;
+            fx.Instantiate(GameObject.Scene, null, at.Position, at.Rotation);
+        }
+
+        if (GameManager.HasInstance)
+            GameManager.Instance?.Analytics.LogEvent(ClaimEvent);
+        StartCoroutine(ThrowBills(MoneyAmount));
+    }
+
+    private IEnumerator ThrowBills(int amount)
+    {
+        yield return new WaitForSeconds(PayoutDelay);
+        var bills = new List<Item>(BillCount(amount));
+        var template = moneyItemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType.Money);
+        var from = MoneySpawnPoint ?? Transform;
+        var center = (MoneySplashCenterPoint ?? Transform).Position;
+        var random = Host.Random;
+        for (var i = 0; i < bills.Capacity; i++)
+        {
+            var bill = PoolHelper.Spawn(template, from.Position, from.Rotation, PoolName.Item);
+            if (bill.GameObject.GetComponent<Item>() is not { } item)
+            {
+                bill.GameObject.Destroy();
+                continue;
+            }
+
+            var angle = (float)(random.NextDouble() * Math.Tau);
+            var distance = MoneySplashRange * MathF.Sqrt((float)random.NextDouble());
+            var landing = new Vector3(center.X + MathF.Cos(angle) * distance, BillHeight, center.Z + MathF.Sin(angle) * distance);
+            var turn = MathUtil.Euler(0f, (float)(random.NextDouble() * 180.0), 0f);
+            item.MoveToFixed(landing, turn, new ItemMoveOption(BillThrowDuration, 0f, true, false));
+            bills.Add(item);
+        }
+
+        yield return new WaitForSeconds(BillsLandedWait);
+        if (GameplayManager.Instance is { } manager)
+        {
+            if (manager.Player is { IsDestroyed: false } player)
+            {
+                player.CollectVisualMoneyItems(bills, amount);
+            }
+            else
+            {
+                foreach (var bill in bills)
+                    bill.DestroyItem(true);
+                manager.Data.AddMoney(amount);
+            }
+        }
+
+        StartOfferCycle();
+    }
+}
