@@ -11,6 +11,9 @@ public sealed class InputSystem
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
+    /// <summary>Positive zooms out, negative in (a gamepad's triggers).</summary>
+    public const string Zoom = "Zoom";
+
     private readonly Dictionary<string, float> fedAxes = new();
     private readonly Dictionary<string, float> injectedAxes = new();
     private readonly bool[] keysFed = new bool[Enum.GetValues<Key>().Length];

@@ -36,19 +36,28 @@ internal sealed class InputFeeder
 
         var x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
         var y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
+        var zoom = 0f;
         if (RL.IsGamepadAvailable(0))
         {
             x += ApplyDeadZone(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             // Gamepads report down as positive; the game's vertical axis is up positive.
             y -= ApplyDeadZone(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            // The left trigger zooms out, the right one in.
+            zoom = Trigger(GamepadAxis.LeftTrigger) - Trigger(GamepadAxis.RightTrigger);
         }
 
         input.FeedAxis(InputSystem.Horizontal, Math.Clamp(x, -1f, 1f));
         input.FeedAxis(InputSystem.Vertical, Math.Clamp(y, -1f, 1f));
+        input.FeedAxis(InputSystem.Zoom, zoom);
 
         Vector2 pointer = RL.GetMousePosition();
         input.FeedPointer(pointer, RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMove());
     }
+
+    /// <summary>A trigger reads -1 released to 1 pressed; the game wants 0 to 1, with the rest position's drift cut.</summary>
+    public static float TriggerPull(float raw) => ApplyDeadZone(Math.Clamp((raw + 1f) * 0.5f, 0f, 1f));
+
+    private static float Trigger(GamepadAxis axis) => TriggerPull(RL.GetGamepadAxisMovement(0, axis));
 
     private static float Axis(KeyboardKey a, KeyboardKey b) => RL.IsKeyDown(a) || RL.IsKeyDown(b) ? 1f : 0f;
 }

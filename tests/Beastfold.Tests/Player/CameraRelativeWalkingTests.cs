@@ -41,6 +41,26 @@ public sealed class CameraRelativeWalkingTests : KeeperFixture
         Assert.Equal(Vector3.Zero, Walk(0f, 0f));
     }
 
+    [Fact]
+    public void KeysFedByTheWindowStartAndStopTheKeeperOnTheVeryNextFrame()
+    {
+        // The window feeds the keys as a plain axis each frame; nothing is smoothed, so small rings are easy to hit.
+        var input = Host.Input;
+        var start = Keeper.Transform.Position;
+        input.FeedAxis(InputSystem.Vertical, 1f);
+        Host.Step();
+        var first = Vector3.Distance(start, Keeper.Transform.Position);
+        for (var i = 0; i < 30; i++)
+            Host.Step();
+        input.FeedAxis(InputSystem.Vertical, 0f);
+        var released = Keeper.Transform.Position;
+        for (var i = 0; i < 30; i++)
+            Host.Step();
+
+        Assert.Equal(Speed * Beastfold.Engine.GameHost.HeadlessDelta, first, 3);
+        Assert.Equal(0f, Vector3.Distance(released, Keeper.Transform.Position), 3);
+    }
+
     /// <summary>Steps one second of walking with the given axes and returns the keeper's displacement.</summary>
     private Vector3 Walk(float horizontal, float vertical)
     {

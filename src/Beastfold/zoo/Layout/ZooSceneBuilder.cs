@@ -137,6 +137,7 @@ public static class ZooSceneBuilder
         follow.FixedRotation = new Vector3(view.Pitch, view.Yaw, 0f);
         follow.OrthographicSize = view.OrthographicSize;
         follow.Damping = new Vector3(view.Damping);
+        follow.GameObject.AddComponent<CameraZoom>();
         VirtualFocusCamera.Create(rig, follow);
         return (camera, follow);
     }
