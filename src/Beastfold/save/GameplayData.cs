@@ -273,12 +273,13 @@ public sealed class GameplayData : IDisposable
         giftAvailableSubject.OnNext(Unit.Default);
     }
 
-    // ---- Site records: each returns (configuration, record); a missing record is created and kept.
+    // ---- Site records: each returns (configuration, record); a missing record is created, and kept only when the
+    // catalogue has the site: a record made without a price would open the site for free once the entry exists.
 
     public (ZooSiteConfig? Config, ZooSiteStateData Data) LoadZooSiteStateData(ZooSite site)
     {
         var config = gameplayConfig.Site.GetZooSiteConfig(site.AnimalType);
-        var data = GetOrCreate(ZooSiteDataLookup, site.Key, () => new ZooSiteStateData
+        var data = GetOrCreate(ZooSiteDataLookup, site.Key, config is not null, () => new ZooSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
             CurrentAnimalUnlockState = UnlockState.Locked(FirstOrZero(config?.AnimalUnlockCosts)),
@@ -293,7 +294,7 @@ public sealed class GameplayData : IDisposable
     public (StaffSiteConfig? Config, StaffSiteStateData Data) LoadStaffSiteStateData(StaffType staffType, UniqueGuidRef? siteID)
     {
         var config = gameplayConfig.Site.GetStaffSiteConfig(staffType);
-        var data = GetOrCreate(StaffSiteDataLookup, KeyOf(siteID), () => new StaffSiteStateData
+        var data = GetOrCreate(StaffSiteDataLookup, KeyOf(siteID), config is not null, () => new StaffSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
             CurrentAdsWatchCountToHire = Math.Max(0, config?.AdsWatchCountToHire ?? 0),
@@ -304,7 +305,7 @@ public sealed class GameplayData : IDisposable
     public (StorageSiteConfig? Config, StorageSiteStateData Data) LoadStorageSiteStateData(StorageSite site)
     {
         var config = gameplayConfig.Site.GetStorageSiteConfig(site.ItemType, site.Key);
-        var data = GetOrCreate(StorageSiteDataLookup, site.Key, () => new StorageSiteStateData
+        var data = GetOrCreate(StorageSiteDataLookup, site.Key, config is not null, () => new StorageSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
         });
@@ -322,6 +323,8 @@ public sealed class GameplayData : IDisposable
         if (ProductionSiteDataLookup.TryGetValue(key, out var stored) && FitsConfig(stored, config))
             return (config, stored);
         var fresh = NewProductionRecord(config);
+        if (config is null)
+            return (config, fresh);
         if (stored is not null)
         {
             fresh.SiteUnlockState = stored.SiteUnlockState;
@@ -336,7 +339,7 @@ public sealed class GameplayData : IDisposable
     public (TransformationSiteConfig? Config, TransformationSiteStateData Data) LoadTransformationSiteStateData(TransformationSite site)
     {
         var config = gameplayConfig.Site.GetTransformationSiteConfig(site.Key);
-        var data = GetOrCreate(TransformationSiteDataLookup, site.Key, () => new TransformationSiteStateData
+        var data = GetOrCreate(TransformationSiteDataLookup, site.Key, config is not null, () => new TransformationSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
         });
@@ -349,7 +352,7 @@ public sealed class GameplayData : IDisposable
     public (UnlockableWrapperSiteConfig Config, UnlockableWrapperSiteStateData Data) LoadUnlockableWrapperSiteStateData(UniqueGuidRef? siteID)
     {
         var config = gameplayConfig.Site.GetUnlockableWrapperSiteConfig();
-        var data = GetOrCreate(UnlockableWrapperSiteDataLookup, KeyOf(siteID), () => new UnlockableWrapperSiteStateData
+        var data = GetOrCreate(UnlockableWrapperSiteDataLookup, KeyOf(siteID), true, () => new UnlockableWrapperSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config.UnlockCost),
         });
@@ -418,13 +421,14 @@ public sealed class GameplayData : IDisposable
 
     private static int FirstOrZero(int[]? costs) => costs is { Length: > 0 } ? costs[0] : 0;
 
-    private static TRecord GetOrCreate<TRecord>(Dictionary<int, TRecord> map, int key, Func<TRecord> create)
+    private static TRecord GetOrCreate<TRecord>(Dictionary<int, TRecord> map, int key, bool keep, Func<TRecord> create)
         where TRecord : class
     {
         if (!map.TryGetValue(key, out var data))
         {
             data = create();
-            map[key] = data;
+            if (keep)
+                map[key] = data;
         }
 
         return data;

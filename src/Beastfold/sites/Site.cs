@@ -107,7 +107,10 @@ public abstract class Site : TkComponent
         PreInitialize();
         if (Identifier is not null)
             ProgressUnlockInfo = GameplayManager.Instance!.Config.ProgressUnlockConfig.GetProgressUnlockInfo(Key);
-        if (!Unlockable || SiteStateData is not { SiteUnlockState.Unlocked: false })
+        // Without a catalogue entry there is no price and nothing to run: the site is never offered nor opened.
+        // The start-up content check reports it.
+        var uncatalogued = SiteStateData is not null && SiteConfig is null;
+        if (!uncatalogued && (!Unlockable || SiteStateData is not { SiteUnlockState.Unlocked: false }))
         {
             OnUnlocked(false);
             return;
@@ -117,6 +120,8 @@ public abstract class Site : TkComponent
         LockSign?.GameObject.SetActive(true);
         UnlockableRoot?.SetActive(false);
         UnlockInteractRegion?.ToggleVisibility(false);
+        if (uncatalogued)
+            return;
         var required = ProgressUnlockInfo.RequiredProgressLevel;
         // The level stream replays its value, so a zoo already past the level offers the site at once.
         progressSubscription = Data.UnlockProgressObservable

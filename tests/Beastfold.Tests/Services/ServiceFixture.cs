@@ -14,7 +14,8 @@ namespace Beastfold.Tests.Services;
 
 /// <summary>
 /// A zoo scene holding only its coordinator, with a feed staff room (four hires at 10, 20, 30, 40; three videos
-/// per hire), two free meat shelves (1 working from the start, 2 sold at level 5) and a boost manager the test drives.
+/// per hire), free meat shelves (1 working from the start, 2 sold at level 5, 3 and 4 for a longer truck route) and a
+/// boost manager the test drives.
 /// </summary>
 public sealed class ServiceFixture : IDisposable
 {
@@ -44,6 +45,8 @@ public sealed class ServiceFixture : IDisposable
                     [
                         new StorageSiteConfig { ID = new UniqueGuidRef(OpenShelf), ItemType = ItemType.RedMeat },
                         new StorageSiteConfig { ID = new UniqueGuidRef(LaterShelf), ItemType = ItemType.RedMeat },
+                        new StorageSiteConfig { ID = new UniqueGuidRef(3), ItemType = ItemType.RedMeat },
+                        new StorageSiteConfig { ID = new UniqueGuidRef(4), ItemType = ItemType.RedMeat },
                     ],
                 },
                 ProgressUnlockConfig = new ProgressUnlockConfig

@@ -1,9 +1,15 @@
 using Beastfold.Engine.Scenes;
+using Beastfold.Items;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Sites;
 using Beastfold.Sites;
 using Beastfold.Support;
+using Beastfold.Tests.App;
+using Beastfold.Tests.Zoo;
+using Beastfold.Zoo;
 using R3;
+using ZooManage.Animal;
+using ZooManage.Staff;
 using static Beastfold.Tests.Sites.SiteFixture;
 
 namespace Beastfold.Tests.Sites;
@@ -161,6 +167,52 @@ public sealed class SiteLifeTests
 
         Assert.Equal(plays, !obj.IsDestroyed && overview.OverviewPlayer.ActiveSelf);
         Assert.Equal(!plays, obj.IsDestroyed);
+    }
+
+    public static TheoryData<string, SiteSpec, SiteConfigGroup> Uncatalogued => new()
+    {
+        { "enclosure", new SiteSpec(SiteType.Zoo) { AnimalType = AnimalType.Bear }, new() { ZooSiteConfigs = [new() { AnimalType = AnimalType.Bear, UnlockCost = 120 }] } },
+        { "staff room", new SiteSpec(SiteType.Staff) { StaffType = StaffType.Cashier }, new() { StaffSiteConfigs = [new() { StaffType = StaffType.Cashier, UnlockCost = 120 }] } },
+        { "shelf", new SiteSpec(SiteType.FoodStorage) { ItemType = ItemType.RedMeat }, new() { StorageSiteConfigs = [new() { ID = new UniqueGuidRef(Id), ItemType = ItemType.RedMeat, UnlockCost = 120 }] } },
+        { "grass field", new SiteSpec(SiteType.FoodProduction) { ItemType = ItemType.Grass }, new() { ProductionSiteConfigs = [new GrassProductionSiteConfig { ID = new UniqueGuidRef(Id), UnlockCost = 120 }] } },
+        { "feed machine", new SiteSpec(SiteType.FoodTransform) { ItemType = ItemType.GrassTuft }, new() { TransformationSiteConfigs = [new() { ID = new UniqueGuidRef(Id), UnlockCost = 120 }] } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uncatalogued))]
+    public void ASiteMissingFromTheCatalogueStaysLockedAndKeepsNoFreeRecordForLater(string kind, SiteSpec spec, SiteConfigGroup catalogue)
+    {
+        spec = spec with { Identifier = new UniqueGuidRef(Id) };
+        string stored;
+        using (var zoo = new ZooFixture(config: Catalogue(new SiteConfigGroup())))
+        {
+            zoo.Zoo.Data.UpdateUnlockProgress(5);
+            foreach (var unlockable in new[] { true, false })
+            {
+                var site = SiteTemplates.Create(spec with { Unlockable = unlockable }).Instantiate(zoo.Host.Scenes.ActiveScene).GetComponent<Site>()!;
+                zoo.Game.Frames(60);
+
+                Assert.False(site.IsRegistered || site.IsOffered, kind);
+                Assert.False(site.UnlockableRoot!.ActiveSelf);
+                Assert.True(site.LockedViewRoot?.ActiveSelf ?? !unlockable);
+            }
+
+            zoo.EnterZoo(GameplayManager.GameplayScene.Animatronics); // the zoo left saves
+            stored = File.ReadAllText(zoo.Game.PrefsPath);
+        }
+
+        // Once the catalogue has the site, it asks its full price.
+        using var mended = new ZooFixture(config: Catalogue(catalogue), seedPrefs: stored);
+        mended.Zoo.Data.UpdateUnlockProgress(5);
+        var again = SiteTemplates.Create(spec).Instantiate(mended.Host.Scenes.ActiveScene).GetComponent<Site>()!;
+        Assert.True(again.IsOffered, kind);
+        Assert.Equal(120, again.UnlockInteractRegion!.PriceInMoney);
+
+        static GameplayConfig Catalogue(SiteConfigGroup sites)
+        {
+            var small = GameFixture.SmallZoo();
+            return new GameplayConfig { Player = small.Player, Staff = small.Staff, Visitor = small.Visitor, Site = sites };
+        }
     }
 
     private static UnlockableWrapperSite Focused(SiteFixture zoo, FocusGuideSpy guide)

@@ -82,6 +82,7 @@ public sealed class IncomeTests
         var config = new GameplayConfig
         {
             IdleIncome = new IdleIncomeConfig { IdleTimeMinMax = new(60, 300), IdleIncomeMinMax = new(10, 500), BaseRewardAmount = 1 },
+            Site = new SiteConfigGroup { StaffSiteConfigs = [new StaffSiteConfig()] },
         };
         var piles = new List<CountedContainer>();
         using var zoo = new ZooFixture(

@@ -160,6 +160,7 @@ public sealed class RegistryTests
         var config = new GameplayConfig
         {
             IdleIncome = new IdleIncomeConfig { IdleTimeMinMax = new(60, 300), IdleIncomeMinMax = new(10, 500), BaseRewardAmount = 1 },
+            Site = new SiteConfigGroup { StaffSiteConfigs = [new StaffSiteConfig()] },
         };
         var piles = new List<(CountedContainer Kept, CountedContainer Dropped)>();
         var storages = new List<StorageSite>();
