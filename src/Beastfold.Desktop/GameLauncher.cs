@@ -1,3 +1,4 @@
+using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Engine.Storage;
 using Beastfold.Raylib;
@@ -30,6 +31,10 @@ public static class GameLauncher
             output.WriteLine(OptionParser.Usage);
             return ExitOk;
         }
+
+        // Broken content stops the start: a zoo built from defaults would be a different game.
+        if (!options.Sandbox && !GameContent.Check(null, error))
+            return ExitFailure;
 
         using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var inUse, out var lockReason);
         if (folderLock is null && inUse)

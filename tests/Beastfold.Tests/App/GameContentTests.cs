@@ -1,7 +1,9 @@
+using System.Text.Json.Nodes;
 using Beastfold.App;
 using Beastfold.Items;
 using Beastfold.Sites;
 using Beastfold.Zoo;
+using ZooManage.Animal;
 using ZooManage.Staff;
 
 namespace Beastfold.Tests.App;
@@ -26,28 +28,66 @@ public sealed class GameContentTests
         Assert.NotSame(zoo, content.ZooConfig(GameplayManager.GameplayScene.Animatronics));
     }
 
-    [Fact]
-    public void MissingOrBrokenFilesFallBackToBuiltInDefaults()
+    [Theory]
+    [InlineData("zoos/Carnivore.json", "{\"GiftWaitTime\": ", "does not parse")]
+    [InlineData("zoos/Animatronics.layout.json", null, "is missing")]
+    [InlineData("zoos/Carnivore.layout.json", "{\"Sites\": [{\"Kind\": \"Palace\"}]}", "does not parse")]
+    [InlineData("GameConfig.json", "null", "reads as null")]
+    [InlineData("TkGameSetting.json", "{\"GameName\": 5}", "does not parse")]
+    public void BrokenContentIsAnErrorNamingTheFileNotAFallBack(string file, string? text, string reason)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "beastfold-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "zoos"));
-        File.WriteAllText(Path.Combine(dir, "GameConfig.json"), "{\"MaxOfflineRemindMinute\": ");
-        File.WriteAllText(Path.Combine(dir, "zoos", "Carnivore.json"), "{\"GiftWaitTime\": 45}");
-        try
-        {
-            var content = GameContent.Load(dir);
+        using var content = new ContentCopy();
+        var path = Path.Combine(content.Dir, file);
+        if (text is null)
+            File.Delete(path);
+        else
+            File.WriteAllText(path, text);
 
-            Assert.Equal(720, content.Game.MaxOfflineRemindMinute);
-            Assert.Equal("Prototype", content.GameSetting.GameName);
-            Assert.Equal(45, content.ZooConfig(GameplayManager.GameplayScene.Carnivore).GiftWaitTime);
-            var fallback = content.ZooConfig(GameplayManager.GameplayScene.Animatronics);
-            Assert.Equal(600, fallback.GiftWaitTime);
-            Assert.True(fallback.Player.HandCapacityUpgradeConfig.EntryCount > 1);
-            Assert.Same(content.Zoos[0], content.ZooConfig((GameplayManager.GameplayScene)9));
-        }
-        finally
+        Assert.False(GameContent.TryLoad(content.Dir, out _, out var problem));
+        Assert.Contains(path, problem);
+        Assert.Contains(reason, problem);
+        Assert.Throws<InvalidDataException>(() => GameContent.Load(content.Dir));
+        var error = new StringWriter();
+        Assert.False(GameContent.Check(content.Dir, error));
+        Assert.Equal($"Beastfold: broken game content, not starting: {problem}", error.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void APlacedSiteTheCatalogueLacksIsReportedOnceAndTheShippedZoosLackNone()
+    {
+        var shipped = new StringWriter();
+        Assert.True(GameContent.Check(null, shipped));
+        Assert.Equal("", shipped.ToString());
+
+        using var content = new ContentCopy();
+        var path = Path.Combine(content.Dir, "zoos", "Carnivore.json");
+        var zoo = JsonNode.Parse(File.ReadAllText(path))!;
+        var enclosures = zoo["Site"]!["zooSiteConfigs"]!.AsArray();
+        enclosures.Remove(enclosures.Single(e => (AnimalType)(int)e!["AnimalType"]! == AnimalType.Tiger));
+        File.WriteAllText(path, zoo.ToJsonString());
+        var error = new StringWriter();
+
+        Assert.True(GameContent.Check(content.Dir, error));
+
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("site 1102 (Tiger Enclosure) has no entry in the site catalogue", line);
+    }
+
+    /// <summary>The shipped content folder copied aside, to be broken by a test.</summary>
+    private sealed class ContentCopy : IDisposable
+    {
+        public ContentCopy()
         {
-            Directory.Delete(dir, recursive: true);
+            foreach (var file in Directory.GetFiles(GameContent.DefaultDirectory, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(Dir, Path.GetRelativePath(GameContent.DefaultDirectory, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
         }
+
+        public string Dir { get; } = Path.Combine(Path.GetTempPath(), "beastfold-tests", Guid.NewGuid().ToString("N"));
+
+        public void Dispose() => Directory.Delete(Dir, recursive: true);
     }
 }
