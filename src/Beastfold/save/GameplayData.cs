@@ -10,10 +10,12 @@ using ZooManage.Staff;
 namespace ZooManage.Data;
 
 /// <summary>
-/// The saved state of all zoos and the live model the game observes: money, unlock progress, gifts,
-/// upgrades and one record per site keyed by the site's identifier. Only members marked
-/// <see cref="JsonIncludeAttribute"/> are stored.
+/// The live model of the saved state of all zoos: money, unlock progress, gifts, upgrades and one record per
+/// site keyed by the site's identifier, with the streams and timers the game observes. What is stored is
+/// <see cref="Record"/> alone; a change that must reach the disk asks for it on <see cref="SaveRequestedObservable"/>,
+/// and whoever owns the store decides when to write.
 /// </summary>
+[JsonConverter(typeof(GameplayDataJsonConverter))]
 public sealed class GameplayData : IDisposable
 {
     public const int StaffGroupCount = 2;
@@ -25,70 +27,61 @@ public sealed class GameplayData : IDisposable
     private readonly BehaviorSubject<int> unlockProgressSubject = new(0);
     private readonly BehaviorSubject<Unit> giftAvailableSubject = new(Unit.Default);
     private readonly BehaviorSubject<bool> playerUpgradePurchasableStateSubject = new(false);
+    private readonly Subject<Unit> saveRequestedSubject = new();
     private readonly CompositeDisposable subscriptions = new();
+    private readonly GameplayRecord record;
     private BehaviorSubject<int> giftCountdownTimerSubject = new(0);
     private IDisposable? giftTicker;
     private GameplayConfig gameplayConfig = new();
     private PurchaseInfoGroup? playerUpgrades;
     private bool playerUpgradesDone;
 
-    [JsonInclude]
-    public int Money { get; private set; }
+    /// <summary>A fresh save.</summary>
+    public GameplayData()
+        : this(new GameplayRecord())
+    {
+    }
 
-    [JsonInclude]
-    public int UnlockProgressLevel { get; private set; }
+    /// <summary>The live model over a stored record.</summary>
+    public GameplayData(GameplayRecord record) => this.record = record;
 
-    [JsonInclude]
-    public bool TutorialFinished { get; private set; }
+    /// <summary>What is stored.</summary>
+    public GameplayRecord Record => record;
+
+    public int Money => record.Money;
+
+    public int UnlockProgressLevel => record.UnlockProgressLevel;
+
+    public bool TutorialFinished => record.TutorialFinished;
 
     /// <summary>Seconds left of the gift countdown.</summary>
-    [JsonInclude]
-    public int GiftCountdownTimer { get; private set; }
+    public int GiftCountdownTimer => record.GiftCountdownTimer;
 
-    [JsonInclude]
-    public int GiftClaimedCount { get; private set; }
+    public int GiftClaimedCount => record.GiftClaimedCount;
 
-    [JsonInclude]
-    public bool BuffFreeOfferUsed { get; private set; }
+    public bool BuffFreeOfferUsed => record.BuffFreeOfferUsed;
 
     /// <summary>The joystick hint has been dismissed.</summary>
-    [JsonInclude]
-    public bool HandTutorialShowed { get; private set; }
+    public bool HandTutorialShowed => record.HandTutorialShowed;
 
     public bool GiftClaimed { get; private set; }
 
-    [JsonInclude]
-    [JsonPropertyName("zooSiteDataLookup")]
-    public Dictionary<int, ZooSiteStateData> ZooSiteDataLookup { get; private set; } = new();
+    public Dictionary<int, ZooSiteStateData> ZooSiteDataLookup => record.ZooSiteDataLookup;
 
-    [JsonInclude]
-    [JsonPropertyName("staffSiteDataLookup")]
-    public Dictionary<int, StaffSiteStateData> StaffSiteDataLookup { get; private set; } = new();
+    public Dictionary<int, StaffSiteStateData> StaffSiteDataLookup => record.StaffSiteDataLookup;
 
-    [JsonInclude]
-    [JsonPropertyName("storageSiteDataLookup")]
-    public Dictionary<int, StorageSiteStateData> StorageSiteDataLookup { get; private set; } = new();
+    public Dictionary<int, StorageSiteStateData> StorageSiteDataLookup => record.StorageSiteDataLookup;
 
-    [JsonInclude]
-    [JsonPropertyName("productionSiteDataLookup")]
-    public Dictionary<int, ProductionSiteStateData> ProductionSiteDataLookup { get; private set; } = new();
+    public Dictionary<int, ProductionSiteStateData> ProductionSiteDataLookup => record.ProductionSiteDataLookup;
 
-    [JsonInclude]
-    [JsonPropertyName("transformationSiteDataLookup")]
-    public Dictionary<int, TransformationSiteStateData> TransformationSiteDataLookup { get; private set; } = new();
+    public Dictionary<int, TransformationSiteStateData> TransformationSiteDataLookup => record.TransformationSiteDataLookup;
 
-    [JsonInclude]
-    [JsonPropertyName("unlockableWrapperSiteDataLookup")]
-    public Dictionary<int, UnlockableWrapperSiteStateData> UnlockableWrapperSiteDataLookup { get; private set; } = new();
+    public Dictionary<int, UnlockableWrapperSiteStateData> UnlockableWrapperSiteDataLookup => record.UnlockableWrapperSiteDataLookup;
 
-    [JsonInclude]
-    [JsonPropertyName("playerData")]
-    public PlayerStateData? PlayerData { get; private set; }
+    public PlayerStateData? PlayerData => record.PlayerData;
 
     /// <summary>Staff upgrades per zoo, indexed by the zoo number; an entry not yet created is null.</summary>
-    [JsonInclude]
-    [JsonPropertyName("staffGroupDataList")]
-    public StaffStateData?[] StaffGroupDataList { get; private set; } = new StaffStateData?[StaffGroupCount];
+    public StaffStateData?[] StaffGroupDataList => record.StaffGroupDataList;
 
     public VisitorStateData VisitorData { get; } = new();
 
@@ -107,6 +100,9 @@ public sealed class GameplayData : IDisposable
 
     public Observable<bool> PlayerUpgradePurchasableStateObservable => playerUpgradePurchasableStateSubject;
 
+    /// <summary>A change that must be stored soon: the owner of the store writes it at the end of the frame.</summary>
+    public Observable<Unit> SaveRequestedObservable => saveRequestedSubject;
+
     /// <summary>Called once by the coordinator right after loading or creating the record.</summary>
     public void Initialize(GameplayConfig config)
     {
@@ -114,7 +110,7 @@ public sealed class GameplayData : IDisposable
         ClampStoredValues();
         if (PlayerData is null)
         {
-            PlayerData = new PlayerStateData
+            record.PlayerData = new PlayerStateData
             {
                 HandCapacityUpgradeState = UpgradeStateExtensions.CreateDefaultFrom(config.Player.HandCapacityUpgradeConfig),
                 MovementSpeedUpgradeState = UpgradeStateExtensions.CreateDefaultFrom(config.Player.MovementSpeedUpgradeConfig),
@@ -163,6 +159,7 @@ public sealed class GameplayData : IDisposable
         giftCountdownTimerSubject.Dispose();
         giftAvailableSubject.Dispose();
         playerUpgradePurchasableStateSubject.Dispose();
+        saveRequestedSubject.Dispose();
         PlayerData?.Dispose();
         foreach (var staff in StaffGroupDataList)
             staff?.Dispose();
@@ -182,7 +179,7 @@ public sealed class GameplayData : IDisposable
     /// <summary>Adds money and publishes it; no upper bound, no save. A total past int.MaxValue stays at the maximum.</summary>
     public void AddMoney(int amount)
     {
-        Money = (int)Math.Clamp((long)Money + amount, 0, int.MaxValue);
+        record.Money = (int)Math.Clamp((long)Money + amount, 0, int.MaxValue);
         moneySubject.OnNext(Money);
     }
 
@@ -195,7 +192,7 @@ public sealed class GameplayData : IDisposable
             return false;
         }
 
-        Money -= Math.Max(0, amount);
+        record.Money -= Math.Max(0, amount);
         moneySubject.OnNext(Money);
         return true;
     }
@@ -209,7 +206,7 @@ public sealed class GameplayData : IDisposable
     {
         if (UnlockProgressLevel >= newProgressLevel)
             return false;
-        UnlockProgressLevel = newProgressLevel;
+        record.UnlockProgressLevel = newProgressLevel;
         Save();
         unlockProgressSubject.OnNext(UnlockProgressLevel);
         return true;
@@ -228,17 +225,17 @@ public sealed class GameplayData : IDisposable
 
     public void FinishTutorial()
     {
-        TutorialFinished = true;
+        record.TutorialFinished = true;
         Save();
     }
 
     public void MarkJoystickTutorialShowed()
     {
-        HandTutorialShowed = true;
+        record.HandTutorialShowed = true;
         Save();
     }
 
-    public void MarkBuffFreeOfferUsed() => BuffFreeOfferUsed = true;
+    public void MarkBuffFreeOfferUsed() => record.BuffFreeOfferUsed = true;
 
     // ---- Gift
 
@@ -252,7 +249,7 @@ public sealed class GameplayData : IDisposable
     {
         GiftClaimed = true;
         if (GiftClaimedCount < int.MaxValue)
-            GiftClaimedCount++;
+            record.GiftClaimedCount++;
     }
 
     public void ResetGift()
@@ -265,7 +262,7 @@ public sealed class GameplayData : IDisposable
     public void InitializeGiftTimer(bool resetTimer)
     {
         if (resetTimer)
-            GiftCountdownTimer = Math.Max(0, gameplayConfig.GiftWaitTime);
+            record.GiftCountdownTimer = Math.Max(0, gameplayConfig.GiftWaitTime);
         giftTicker?.Dispose();
         giftCountdownTimerSubject.Dispose();
         giftCountdownTimerSubject = new BehaviorSubject<int>(GiftCountdownTimer);
@@ -495,32 +492,32 @@ public sealed class GameplayData : IDisposable
     /// <summary>Whatever a player's disk held, the live values are in range from here on.</summary>
     private void ClampStoredValues()
     {
-        Money = Math.Max(0, Money);
-        UnlockProgressLevel = Math.Max(0, UnlockProgressLevel);
-        GiftClaimedCount = Math.Max(0, GiftClaimedCount);
-        GiftCountdownTimer = Math.Min(GiftCountdownTimer, Math.Max(0, gameplayConfig.GiftWaitTime));
-        ZooSiteDataLookup = CleanMap(ZooSiteDataLookup);
-        StaffSiteDataLookup = CleanMap(StaffSiteDataLookup);
-        StorageSiteDataLookup = CleanMap(StorageSiteDataLookup);
-        ProductionSiteDataLookup = CleanMap(ProductionSiteDataLookup);
-        TransformationSiteDataLookup = CleanMap(TransformationSiteDataLookup);
-        UnlockableWrapperSiteDataLookup = CleanMap(UnlockableWrapperSiteDataLookup);
+        record.Money = Math.Max(0, Money);
+        record.UnlockProgressLevel = Math.Max(0, UnlockProgressLevel);
+        record.GiftClaimedCount = Math.Max(0, GiftClaimedCount);
+        record.GiftCountdownTimer = Math.Min(GiftCountdownTimer, Math.Max(0, gameplayConfig.GiftWaitTime));
+        record.ZooSiteDataLookup = CleanMap(ZooSiteDataLookup);
+        record.StaffSiteDataLookup = CleanMap(StaffSiteDataLookup);
+        record.StorageSiteDataLookup = CleanMap(StorageSiteDataLookup);
+        record.ProductionSiteDataLookup = CleanMap(ProductionSiteDataLookup);
+        record.TransformationSiteDataLookup = CleanMap(TransformationSiteDataLookup);
+        record.UnlockableWrapperSiteDataLookup = CleanMap(UnlockableWrapperSiteDataLookup);
         // A stored list keeps its length, but both zoos always have an entry.
         var list = StaffGroupDataList ?? [];
         if (list.Length < StaffGroupCount)
             Array.Resize(ref list, StaffGroupCount);
-        StaffGroupDataList = list;
+        record.StaffGroupDataList = list;
     }
 
-    private PlayerStateData RequirePlayerData() => PlayerData ??= new PlayerStateData();
+    private PlayerStateData RequirePlayerData() => record.PlayerData ??= new PlayerStateData();
 
-    private void Save() => GameplayManager.Instance?.SaveData();
+    private void Save() => saveRequestedSubject.OnNext(Unit.Default);
 
     private void OnGiftTick()
     {
         if (GiftCountdownTimer > 0)
         {
-            GiftCountdownTimer--;
+            record.GiftCountdownTimer--;
             giftCountdownTimerSubject.OnNext(GiftCountdownTimer);
             return;
         }

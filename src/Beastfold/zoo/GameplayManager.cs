@@ -53,6 +53,7 @@ public sealed class GameplayManager : TkComponent
     private IDisposable? runningThiefSpawnSchedule;
     private Quaternion? cameraRotation;
     private bool joystickReleasePending;
+    private GameplaySaver? saver;
 
     /// <summary>The zoos, in map order.</summary>
     public enum GameplayScene
@@ -177,12 +178,8 @@ public sealed class GameplayManager : TkComponent
     public static GameplayData? LoadData() =>
         GameHost.Current is { } host ? SaveText.Read<GameplayData>(host.Preferences, SaveKey) : null;
 
-    /// <summary>Writes the whole state and flushes the store.</summary>
-    public void SaveData()
-    {
-        if (Data is not null)
-            SaveText.Write(Host.Preferences, SaveKey, Data);
-    }
+    /// <summary>Asks for the whole state to be written at the end of this frame, once however many changes ask.</summary>
+    public void SaveData() => saver?.RequestSave();
 
     // ---- Registry
 
@@ -444,12 +441,13 @@ public sealed class GameplayManager : TkComponent
         Config.Initialize();
         Data = LoadData() ?? new GameplayData();
         Data.Initialize(Config);
+        saver = new GameplaySaver(Host.Preferences, SaveKey, Data, Host.Clock.Time);
         CaptureCameraRotation();
         CurrentGameplayScene = Game is { Data: { } global }
             ? global.User.CurrentGameplayScene
             : SceneFromBuildIndex(GameObject.Scene.BuildIndex);
         subscribedHost = Host;
-        subscribedHost.Application.Quitting += SaveData;
+        subscribedHost.Application.Quitting += saver.Flush;
         // The joystick outlives scenes; the zoo that was left switched it off on its way out.
         Host.Input.Joystick.Enabled = true;
         subscribedAds = Ads;
@@ -505,9 +503,13 @@ public sealed class GameplayManager : TkComponent
         Host.Input.Joystick.Enabled = true;
     }
 
+    protected override void LateUpdate() => saver?.EndFrame(Host.Clock.Time);
+
     protected override void OnDestroy()
     {
-        SaveData();
+        // The scene is ending: nothing asked for may be left unwritten.
+        saver?.Flush();
+        saver?.Dispose();
         subscriptions.Dispose();
         foreach (var signals in siteSignals.Values)
             signals.Dispose();
@@ -519,7 +521,7 @@ public sealed class GameplayManager : TkComponent
         if (subscribedAds is not null)
             subscribedAds.AdsDismissed -= ReleaseJoystick;
         if (subscribedHost is not null)
-            subscribedHost.Application.Quitting -= SaveData;
+            subscribedHost.Application.Quitting -= saver!.Flush;
         feedStaffNeededSubject.Dispose();
         cleanPooStaffNeededSubject.Dispose();
         securityStaffNeededSubject.Dispose();

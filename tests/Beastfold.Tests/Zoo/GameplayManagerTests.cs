@@ -47,19 +47,20 @@ public sealed class GameplayManagerTests
     }
 
     [Fact]
-    public void RaisingTheUnlockLevelSavesAtOnce()
+    public void RaisingTheUnlockLevelSavesAtTheEndOfTheFrame()
     {
         using var game = new GameFixture();
         game.Frames();
         var zoo = GameplayManager.Instance!;
-        var flushes = game.Host.Preferences.FlushCount;
+        var writes = game.Host.Preferences.WriteCount;
 
         zoo.Data.AddMoney(7); // not saved by itself
-        Assert.Equal(flushes, game.Host.Preferences.FlushCount);
         zoo.Data.UpdateUnlockProgress(1);
         zoo.Data.UpdateUnlockProgress(1);
+        Assert.Equal(writes, game.Host.Preferences.WriteCount);
+        game.Host.Step();
 
-        Assert.Equal(flushes + 1, game.Host.Preferences.FlushCount);
+        Assert.Equal(writes + 1, game.Host.Preferences.WriteCount);
         var stored = JsonNode.Parse(game.Stored(GameplayManager.SaveKey))!;
         Assert.Equal((1, 7), ((int)stored["UnlockProgressLevel"]!, (int)stored["Money"]!));
     }
