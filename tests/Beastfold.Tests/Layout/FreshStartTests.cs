@@ -9,14 +9,14 @@ namespace Beastfold.Tests.Layout;
 
 /// <summary>
 /// A new player in the shipped first zoo, walking only with the axes: nothing is given but what the game gives, so
-/// the first minutes must carry the wallet from purchase to purchase on their own.
+/// the tutorial's minutes must carry the wallet from purchase to purchase on their own, to the end of the tutorial.
 /// </summary>
 public sealed class FreshStartTests : IDisposable
 {
     private readonly ZooSceneFixture game = new();
 
     [Fact]
-    public void ANewPlayerPaysForTheLionCollectsTheFirstVisitorsMoneyClaimsTheCashMachineAndBuysTheStorage()
+    public void ANewPlayerWalksThroughTheTutorialFromTheLionToTheFirstDungInTheBin()
     {
         game.Host.Random = new Random(7);
         var zoo = game.Zoo;
@@ -26,7 +26,8 @@ public sealed class FreshStartTests : IDisposable
         var storage = game.Host.Scenes.ActiveScene.FindObjectOfType<StorageSite>(includeInactive: true)!;
         var pile = zoo.CheckoutSite!.MoneyItemContainer!;
         var pileRing = zoo.CheckoutSite.GameObject.GetComponentInChildren<ItemContainerInteractRegion>()!.Transform.Position;
-        var aisle = 0.8f;
+        // The east half of the main path, clear of its lamps and benches.
+        const float aisle = 0.8f;
 
         // The enclosure, then its first animal.
         var enclosureRing = lion.UnlockInteractRegion!.Transform.Position;
@@ -51,6 +52,7 @@ public sealed class FreshStartTests : IDisposable
         Assert.False(pile.IsEmpty);
         game.WalkTo(pileRing);
         Until(() => data.UnlockProgressLevel == 5, 20);
+        game.Frames(60); // the last bills are still flying to the keeper
         Assert.True(storage.IsOffered);
         var price = storage.UnlockInteractRegion!.PriceInMoney;
         Assert.True(data.Money >= price, $"{data.Money} in the wallet for a storage of {price}");
@@ -64,6 +66,18 @@ public sealed class FreshStartTests : IDisposable
         Assert.Equal(7, data.UnlockProgressLevel);
         Assert.NotNull(game.Host.Scenes.ActiveScene.FindObjectOfType<DeliveryTruck>());
         Assert.False(data.TutorialFinished);
+
+        // The lion's first meal leaves dung; the keeper carries it to the bin.
+        var hand = game.Keeper.ItemContainer!;
+        Until(() => lion.HasPoo(), 180);
+        var dung = lion.PooCollectPoint!.Position;
+        game.WalkVia(new Vector3(aisle, 0, storageRing.Z), new Vector3(aisle, 0, dung.Z), dung);
+        Until(() => hand.ContainsItem(ItemType.Poo), 10);
+        var bin = zoo.TrashBinSites[0].GameObject.GetComponentInChildren<ItemContainerInteractRegion>()!.Transform.Position;
+        game.WalkVia(new Vector3(aisle, 0, dung.Z), new Vector3(aisle, 0, -16.8f), new Vector3(bin.X, 0, -16.8f), bin);
+        Until(() => data.TutorialFinished, 10);
+        Assert.Equal(8, data.UnlockProgressLevel);
+        Assert.Equal(300, zoo.CalculateATMMoneyAmount());
     }
 
     public void Dispose() => game.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.App;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Prefabs.Keeper;
@@ -120,6 +121,7 @@ public sealed class ATMRegionTests : IDisposable
         Seconds(ATMRegion.BillsLandedWait + PlayerController.VisualMoneyDelay + 0.5f);
 
         Assert.Equal(["Beastfold_GetATMMoney"], ads.Placements);
+        Assert.Contains("\"Zoo__Beastfold_ClaimAtmMoney\"", File.ReadAllText(GameManager.Instance!.Analytics.FilePath!));
         Assert.Equal(11, thrown);
         Assert.Equal(before + 1200, Money);
         Assert.Equal(0, Bills());

@@ -94,7 +94,7 @@ public static class ATMTemplate
         WorldText.Add(machine, "ATM", new Vector3(0, 2.36f, -0.36f), new Vector2(120, 44), 40, dark);
 
         var indicator = new GameObject("Offer Countdown", machine.Transform);
-        atm.OfferCountdownTimerText = WorldText.Add(indicator, "01:00", new Vector3(0, 1.5f, -0.36f), new Vector2(66, 40), 24, dark);
+        atm.OfferCountdownTimerText = WorldText.Add(indicator, "01:00", new Vector3(0, 1.5f, -0.36f), new Vector2(68, 44), 30, dark);
         atm.OfferIndicatorObject = indicator;
 
         var spawn = new GameObject("Money Spawn Point", machine.Transform);
