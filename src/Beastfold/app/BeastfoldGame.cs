@@ -28,7 +28,11 @@ public static class BeastfoldGame
         // The managers are built inactive so their settings are in place before their start-up runs.
         Spawn<ConfigManager>(scene, "ConfigManager", c => c.Game = content.Game);
         Spawn<EventGlobalManager>(scene, "EventGlobalManager", _ => { });
-        Spawn<GameManager>(scene, "GameManager", g => g.GameSetting = content.GameSetting);
+        Spawn<GameManager>(scene, "GameManager", g =>
+        {
+            g.GameSetting = content.GameSetting;
+            g.ZooConfigs = content.Zoos;
+        });
     }
 
     /// <summary>A zoo with a layout is built whole; without one it is only its coordinator.</summary>

@@ -26,6 +26,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     public bool GameInited { get; private set; }
 
+    /// <summary>Every zoo's configuration; the zoos share one unlock level, so its limits come from all of them.</summary>
+    public IReadOnlyList<GameplayConfig> ZooConfigs { get; set; } = [];
+
     /// <summary>Offline income is offered at most once per run; the zoo coordinator sets this.</summary>
     public bool OfflineIncomeChecked { get; set; }
 

@@ -104,10 +104,16 @@ public sealed class GameplayData : IDisposable
     public Observable<Unit> SaveRequestedObservable => saveRequestedSubject;
 
     /// <summary>Called once by the coordinator right after loading or creating the record.</summary>
-    public void Initialize(GameplayConfig config)
+    public void Initialize(GameplayConfig config) => Initialize(config, int.MaxValue);
+
+    /// <summary>
+    /// As <see cref="Initialize(GameplayConfig)"/>, with a stored unlock level above <paramref name="progressLevelCeiling"/>
+    /// (the highest level any zoo's table reaches, see <see cref="HighestProgressLevel"/>) brought down to it.
+    /// </summary>
+    public void Initialize(GameplayConfig config, int progressLevelCeiling)
     {
         gameplayConfig = config;
-        ClampStoredValues();
+        ClampStoredValues(progressLevelCeiling);
         if (PlayerData is null)
         {
             record.PlayerData = new PlayerStateData
@@ -282,6 +288,12 @@ public sealed class GameplayData : IDisposable
             CurrentAnimalUnlockState = UnlockState.Locked(FirstOrZero(config?.AnimalUnlockCosts)),
             FoodContainerSlotCount = Math.Max(1, config?.FoodContainerInitialCapacity ?? 1),
         });
+        if (config is not null)
+        {
+            data.AnimalCount = Math.Min(data.AnimalCount, Math.Max(0, config.MaxAnimalCount));
+            data.FoodContainerSlotCount = Math.Min(data.FoodContainerSlotCount, Math.Max(1, config.FoodContainerMaxCapacity));
+        }
+
         return (config, data);
     }
 
@@ -296,6 +308,8 @@ public sealed class GameplayData : IDisposable
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
             CurrentAdsWatchCountToHire = Math.Max(0, config?.AdsWatchCountToHire ?? 0),
         });
+        if (config is not null)
+            data.StaffCount = Math.Min(data.StaffCount, Math.Max(0, config.MaxStaffCount));
         return (config, data);
     }
 
@@ -318,7 +332,11 @@ public sealed class GameplayData : IDisposable
         var config = gameplayConfig.Site.GetProductionSiteConfig(site.ItemType, site.Key);
         var key = site.Key;
         if (ProductionSiteDataLookup.TryGetValue(key, out var stored) && FitsConfig(stored, config))
+        {
+            if (stored is GrassProductionSiteStateData grass && config is GrassProductionSiteConfig grassConfig)
+                grass.SlotCount = Math.Min(grass.SlotCount, Math.Max(0, Math.Min(grassConfig.MaxSlotCount, grassConfig.GrassSlotUnlockCosts.Length)));
             return (config, stored);
+        }
         var fresh = NewProductionRecord(config);
         if (config is null)
             return (config, fresh);
@@ -371,6 +389,27 @@ public sealed class GameplayData : IDisposable
 
     /// <summary>One record for every visitor kind.</summary>
     public VisitorStateData GetVisitorStateData() => VisitorData;
+
+    /// <summary>
+    /// The highest unlock level any of <paramref name="zoos"/> can reach: one past its last entry that raises the level.
+    /// Without any table there is no limit.
+    /// </summary>
+    public static int HighestProgressLevel(IEnumerable<GameplayConfig> zoos)
+    {
+        var highest = int.MinValue;
+        foreach (var zoo in zoos)
+        {
+            foreach (var entry in zoo.ProgressUnlockConfig.ProgressUnlockEntries)
+            {
+                if (entry is null)
+                    continue;
+                var info = entry.ProgressUnlockInfo;
+                highest = Math.Max(highest, info.RequiredProgressLevel + (info.CanUpdateProgress ? 1 : 0));
+            }
+        }
+
+        return highest == int.MinValue ? int.MaxValue : highest;
+    }
 
     /// <summary>Enclosure records of all zoos, locked or not.</summary>
     public int GetZooSiteCount() => ZooSiteDataLookup.Count;
@@ -490,10 +529,11 @@ public sealed class GameplayData : IDisposable
     }
 
     /// <summary>Whatever a player's disk held, the live values are in range from here on.</summary>
-    private void ClampStoredValues()
+    private void ClampStoredValues(int progressLevelCeiling)
     {
         record.Money = Math.Max(0, Money);
-        record.UnlockProgressLevel = Math.Max(0, UnlockProgressLevel);
+        // Shared by the zoos: a level past this zoo's table may belong to the other one, so only the top of all is a limit.
+        record.UnlockProgressLevel = Math.Clamp(UnlockProgressLevel, 0, Math.Max(0, progressLevelCeiling));
         record.GiftClaimedCount = Math.Max(0, GiftClaimedCount);
         record.GiftCountdownTimer = Math.Min(GiftCountdownTimer, Math.Max(0, gameplayConfig.GiftWaitTime));
         record.ZooSiteDataLookup = CleanMap(ZooSiteDataLookup);
@@ -502,9 +542,9 @@ public sealed class GameplayData : IDisposable
         record.ProductionSiteDataLookup = CleanMap(ProductionSiteDataLookup);
         record.TransformationSiteDataLookup = CleanMap(TransformationSiteDataLookup);
         record.UnlockableWrapperSiteDataLookup = CleanMap(UnlockableWrapperSiteDataLookup);
-        // A stored list keeps its length, but both zoos always have an entry.
+        // One entry per zoo, no more: a hostile list of a million would otherwise become a million records.
         var list = StaffGroupDataList ?? [];
-        if (list.Length < StaffGroupCount)
+        if (list.Length != StaffGroupCount)
             Array.Resize(ref list, StaffGroupCount);
         record.StaffGroupDataList = list;
     }

@@ -440,7 +440,7 @@ public sealed class GameplayManager : TkComponent
         instance = this;
         Config.Initialize();
         Data = LoadData() ?? new GameplayData();
-        Data.Initialize(Config);
+        Data.Initialize(Config, Game is { ZooConfigs.Count: > 0 } game ? GameplayData.HighestProgressLevel(game.ZooConfigs) : int.MaxValue);
         saver = new GameplaySaver(Host.Preferences, SaveKey, Data, Host.Clock.Time);
         CaptureCameraRotation();
         CurrentGameplayScene = Game is { Data: { } global }

@@ -201,6 +201,82 @@ public sealed class GameplayDataTests : IDisposable
     }
 
     [Fact]
+    public void StoredCountsAreClampedToWhatTheContentAllows()
+    {
+        Assert.True(Beastfold.Save.SaveText.TryParse<GameplayData>(
+            """
+            {"zooSiteDataLookup": {"-5": {"AnimalCount": 40, "FoodContainerSlotCount": 9, "SiteUnlockState": {"Unlocked": true, "UnlockPrice": 0}},
+                                   "6": {"AnimalCount": 1, "FoodContainerSlotCount": 2}},
+             "staffSiteDataLookup": {"30": {"StaffCount": 1000000, "SiteUnlockState": {"Unlocked": true, "UnlockPrice": 0}}},
+             "productionSiteDataLookup": {"7": {"_JType": "Grass", "SlotCount": 50, "SiteUnlockState": {"Unlocked": true, "UnlockPrice": 0}}}}
+            """, out var stored));
+        stored.Initialize(new GameplayConfig
+        {
+            Site = new SiteConfigGroup
+            {
+                ZooSiteConfigs =
+                [
+                    new ZooSiteConfig { AnimalType = AnimalType.Tiger, UnlockCost = 800, MaxAnimalCount = 2, FoodContainerMaxCapacity = 3, AnimalUnlockCosts = [400, 900] },
+                    new ZooSiteConfig { AnimalType = AnimalType.Lion, UnlockCost = 300, MaxAnimalCount = 2, FoodContainerMaxCapacity = 3, AnimalUnlockCosts = [200, 600] },
+                ],
+                StaffSiteConfigs = [new StaffSiteConfig { StaffType = StaffType.Cashier, UnlockCost = 500, MaxStaffCount = 3, StaffHireCosts = [100, 200, 300] }],
+                ProductionSiteConfigs = [new GrassProductionSiteConfig { ID = new UniqueGuidRef(7), UnlockCost = 10, MaxSlotCount = 4, GrassSlotUnlockCosts = [0, 15, 30, 60] }],
+            },
+        });
+
+        var tiger = stored.LoadZooSiteStateData(Site<ZooSite>(-5, s => s.AnimalType = AnimalType.Tiger)).Data;
+        var lion = stored.LoadZooSiteStateData(Site<ZooSite>(6, s => s.AnimalType = AnimalType.Lion)).Data;
+        var staff = stored.LoadStaffSiteStateData(StaffType.Cashier, new UniqueGuidRef(30)).Data;
+        var grass = (GrassProductionSiteStateData)stored.LoadProductionSiteStateData(Site<ProductionSite>(7, s => s.ItemType = ItemType.Grass)).Data;
+
+        Assert.Equal((2, 3), (tiger.AnimalCount, tiger.FoodContainerSlotCount));
+        Assert.Equal((1, 2), (lion.AnimalCount, lion.FoodContainerSlotCount)); // in range: kept
+        Assert.Equal(3, staff.StaffCount);
+        Assert.Equal(4, grass.SlotCount);
+        stored.Dispose();
+    }
+
+    [Theory]
+    [InlineData(12, 12)] // past the first zoo's table, within the second's: the second zoo's progress stays
+    [InlineData(16, 16)]
+    [InlineData(9999, 16)]
+    [InlineData(-3, 0)]
+    public void TheSharedUnlockLevelIsOnlyClampedAboveEveryZoosTable(int storedLevel, int expected)
+    {
+        static GameplayConfig Zoo(int lastLevel) => new()
+        {
+            ProgressUnlockConfig = new ProgressUnlockConfig
+            {
+                ProgressUnlockEntries = Enumerable.Range(0, lastLevel + 1)
+                    .Select(l => new ProgressUnlockEntry { ID = new UniqueGuidRef(100 + l), ProgressUnlockInfo = new ProgressUnlockInfo(l, true) })
+                    .ToArray(),
+            },
+        };
+        var first = Zoo(8);
+        Assert.True(Beastfold.Save.SaveText.TryParse<GameplayData>($$"""{"UnlockProgressLevel": {{storedLevel}}}""", out var stored));
+
+        stored.Initialize(first, GameplayData.HighestProgressLevel([first, Zoo(15)]));
+
+        Assert.Equal(expected, stored.UnlockProgressLevel);
+        Assert.Equal(int.MaxValue, GameplayData.HighestProgressLevel([new GameplayConfig()]));
+        stored.Dispose();
+    }
+
+    [Fact]
+    public void AMillionStoredStaffEntriesBecomeOnePerZoo()
+    {
+        var text = "{\"staffGroupDataList\": [" + string.Join(",", Enumerable.Repeat("null", 1_000_000)) + "]}";
+        Assert.True(Beastfold.Save.SaveText.TryParse<GameplayData>(text, out var stored));
+
+        stored.Initialize(GameFixture.SmallZoo());
+
+        Assert.Equal(GameplayData.StaffGroupCount, stored.StaffGroupDataList.Length);
+        Assert.All(stored.StaffGroupDataList, Assert.NotNull);
+        Assert.InRange(System.Text.Json.JsonSerializer.Serialize(stored, Beastfold.Save.SaveJson.Options).Length, 1, 4096);
+        stored.Dispose();
+    }
+
+    [Fact]
     public void ProductionRecordOfTheWrongKindIsReplacedKeepingItsUnlockState()
     {
         Assert.True(Beastfold.Save.SaveText.TryParse<GameplayData>(

@@ -82,7 +82,7 @@ public sealed class IncomeTests
         var config = new GameplayConfig
         {
             IdleIncome = new IdleIncomeConfig { IdleTimeMinMax = new(60, 300), IdleIncomeMinMax = new(10, 500), BaseRewardAmount = 1 },
-            Site = new SiteConfigGroup { StaffSiteConfigs = [new StaffSiteConfig()] },
+            Site = new SiteConfigGroup { StaffSiteConfigs = [new StaffSiteConfig { MaxStaffCount = 4, StaffHireCosts = [100, 200, 300, 400] }] },
         };
         var piles = new List<CountedContainer>();
         using var zoo = new ZooFixture(

@@ -160,7 +160,7 @@ public sealed class RegistryTests
         var config = new GameplayConfig
         {
             IdleIncome = new IdleIncomeConfig { IdleTimeMinMax = new(60, 300), IdleIncomeMinMax = new(10, 500), BaseRewardAmount = 1 },
-            Site = new SiteConfigGroup { StaffSiteConfigs = [new StaffSiteConfig()] },
+            Site = new SiteConfigGroup { StaffSiteConfigs = [new StaffSiteConfig { MaxStaffCount = 4, StaffHireCosts = [100, 200, 300, 400] }] },
         };
         var piles = new List<(CountedContainer Kept, CountedContainer Dropped)>();
         var storages = new List<StorageSite>();
