@@ -72,7 +72,7 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Opens the window with real frame times (clamped after a stall) until it is closed or the screenshot is written.</summary>
+    /// <summary>Opens the window, running fixed steps for its real frame times, until it is closed or the screenshot is written.</summary>
     public static int RunWindowed(DesktopOptions options, TextWriter error)
     {
         if (CreateHost(options, error) is not { } host)

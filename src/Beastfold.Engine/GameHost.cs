@@ -18,7 +18,9 @@ namespace Beastfold.Engine;
 /// <summary>
 /// Owns the scenes, the clock and the engine services and steps them one frame at a time.
 /// One frame: input → updates → routines, tweens and the reactive pass → navigation and triggers →
-/// late updates → cameras → pending scene load → render. Tests, benchmarks and the window all drive it.
+/// late updates → cameras → pending scene load → render. Tests, benchmarks and the window all drive it:
+/// headless runs call <see cref="Step"/> with the step they choose, the window calls <see cref="RunFrame"/> with
+/// its real frame time, which runs fixed steps and renders once.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -80,6 +82,9 @@ public sealed class GameHost : IDisposable
 
     public PoolManager Pools { get; }
 
+    /// <summary>The fixed-step accounting of <see cref="RunFrame"/>.</summary>
+    public FixedStepper Stepper { get; } = new();
+
     public PreferenceStore Preferences { get; }
 
     public ApplicationEvents Application { get; } = new();
@@ -101,27 +106,38 @@ public sealed class GameHost : IDisposable
         Reactive.Install();
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds, then renders it.</summary>
     public void Step(float deltaTime = HeadlessDelta)
     {
         if (IsShutDown)
             return;
-        Clock.Advance(deltaTime);
-        Input.BeginFrame();
-        Ui.ProcessPointer();
-        Input.UpdateJoystick();
-        Behaviours.RunStarts();
-        Behaviours.RunUpdates();
-        Routines.Tick();
-        Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        Reactive.Tick();
-        Navigation.Step(Clock.DeltaTime);
-        Physics.Step();
-        Behaviours.RunLateUpdates();
-        Cameras.LateStep(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        Audio.Tick(Clock.UnscaledDeltaTime);
-        Scenes.ProcessPendingLoad();
+        Simulate(deltaTime);
+        RenderWorld.Of(this).Blend = 1f;
         Renderer?.Render(this);
+    }
+
+    /// <summary>
+    /// One drawn frame of the window: the fixed steps that <paramref name="frameSeconds"/> of real time owe
+    /// (see <see cref="Stepper"/>), then one render with moving things drawn between their last two steps.
+    /// Returns the steps run.
+    /// </summary>
+    public int RunFrame(double frameSeconds)
+    {
+        if (IsShutDown)
+            return 0;
+        var steps = Stepper.Advance(frameSeconds);
+        var world = RenderWorld.Of(this);
+        for (var i = 0; i < steps && !IsShutDown; i++)
+        {
+            world.BeginStep(Cameras.Main);
+            Simulate(Stepper.StepSeconds);
+        }
+
+        if (IsShutDown)
+            return steps;
+        world.Blend = Stepper.Blend;
+        Renderer?.Render(this);
+        return steps;
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed at a fixed step.</summary>
@@ -140,6 +156,25 @@ public sealed class GameHost : IDisposable
         Application.RaiseQuit();
         Scenes.UnloadAll();
         IsShutDown = true;
+    }
+
+    private void Simulate(float deltaTime)
+    {
+        Clock.Advance(deltaTime);
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        Input.UpdateJoystick();
+        Behaviours.RunStarts();
+        Behaviours.RunUpdates();
+        Routines.Tick();
+        Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Reactive.Tick();
+        Navigation.Step(Clock.DeltaTime);
+        Physics.Step();
+        Behaviours.RunLateUpdates();
+        Cameras.LateStep(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Tick(Clock.UnscaledDeltaTime);
+        Scenes.ProcessPendingLoad();
     }
 
     public void Dispose()

@@ -10,8 +10,9 @@ using RL = Raylib_cs.Raylib;
 namespace Beastfold.Raylib;
 
 /// <summary>
-/// The window's main loop: poll input → <see cref="GameHost.Step"/> with the clamped real frame time (the host
-/// renders at its end) → swap. Closing the window, SIGTERM/SIGINT and screenshot mode all end with <see cref="GameHost.Quit"/>.
+/// The window's main loop: poll input → <see cref="GameHost.RunFrame"/> with the real frame time (fixed steps of
+/// the game, then one render) → swap. The frame cap only sets how often the game is drawn, never its speed.
+/// Closing the window, SIGTERM/SIGINT and screenshot mode all end with <see cref="GameHost.Quit"/>.
 /// </summary>
 public static class DesktopLoop
 {
@@ -75,6 +76,7 @@ public static class DesktopLoop
         var targetFps = -1;
         var frames = 0;
         var firstFrame = true;
+        var stepper = host.Stepper;
         while (!host.IsShutDown && Volatile.Read(ref stop) == 0 && !RL.WindowShouldClose())
         {
             if (host.Clock.TargetFrameRate != targetFps)
@@ -88,10 +90,9 @@ public static class DesktopLoop
             host.Application.SetPaused(RL.IsWindowMinimized());
             feeder.Feed(host.Input);
 
-            // The first frame has no measured time; a long stall (a dragged window, a debugger) is dropped.
-            var delta = firstFrame ? 1f / Math.Max(1, targetFps) : RL.GetFrameTime();
+            // The first frame has no measured time, so it runs one step; the stepper drops a long stall's backlog.
+            var delta = firstFrame ? stepper.StepSeconds : RL.GetFrameTime();
             firstFrame = false;
-            delta = Math.Clamp(float.IsFinite(delta) ? delta : 0f, 0f, MathF.Max(options.MaxFrameDelta, 1e-3f));
 
             frames++;
             var shoot = options.ScreenshotPath is not null && frames >= screenshotFrames;
@@ -99,7 +100,7 @@ public static class DesktopLoop
                 renderer.PendingScreenshot = options.ScreenshotPath;
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(delta);
+            host.RunFrame(delta);
             audio?.Update();
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (shoot)

@@ -19,9 +19,6 @@ public sealed record DesktopLoopOptions
     /// <summary>Frames to render before the screenshot (at least 1).</summary>
     public int ScreenshotFrames { get; init; } = 1;
 
-    /// <summary>The longest real frame time passed to the host; a stall beyond it is dropped.</summary>
-    public float MaxFrameDelta { get; init; } = 0.1f;
-
     /// <summary>Where the bundled font is; defaults to Fonts/BeastfoldSans.otf next to the program.</summary>
     public string? FontPath { get; init; }
 

@@ -5,6 +5,7 @@ namespace Beastfold.Engine.Input;
 /// <summary>
 /// The frame's input. The backend feeds raw device state before each step; tests and the simulated
 /// player inject axes and pointer state instead. Reads are latched once per frame in <see cref="BeginFrame"/>.
+/// The window may feed several times between two steps; a press, key tap or scroll in between is still seen.
 /// </summary>
 public sealed class InputSystem
 {
@@ -17,10 +18,12 @@ public sealed class InputSystem
     private readonly Dictionary<string, float> fedAxes = new();
     private readonly Dictionary<string, float> injectedAxes = new();
     private readonly bool[] keysFed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysTapped = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
     private Vector2 fedPointer;
     private bool fedHeld;
+    private bool fedPressed;
     private float fedScroll;
     private Vector2? injectedPointer;
     private bool injectedHeld;
@@ -58,11 +61,16 @@ public sealed class InputSystem
     public void FeedPointer(Vector2 position, bool held, float scroll)
     {
         fedPointer = position;
+        fedPressed |= held && !fedHeld;
         fedHeld = held;
-        fedScroll = scroll;
+        fedScroll += scroll;
     }
 
-    public void FeedKey(Key key, bool down) => keysFed[(int)key] = down;
+    public void FeedKey(Key key, bool down)
+    {
+        keysFed[(int)key] = down;
+        keysTapped[(int)key] |= down;
+    }
 
     // ---- injection (tests, simulated player) ----
 
@@ -110,8 +118,12 @@ public sealed class InputSystem
     internal void BeginFrame()
     {
         Array.Copy(keysNow, keysBefore, keysNow.Length);
-        Array.Copy(keysFed, keysNow, keysFed.Length);
-        var held = injectedPointer is null ? fedHeld : injectedHeld;
+        for (var i = 0; i < keysNow.Length; i++)
+            keysNow[i] = keysFed[i] || keysTapped[i];
+        Array.Clear(keysTapped);
+        // A press already let go again is held for this one step, so its release is seen on the next.
+        var held = injectedPointer is null ? fedHeld || fedPressed : injectedHeld;
+        fedPressed = false;
         PointerPosition = injectedPointer ?? fedPointer;
         PointerPressed = held && !wasHeld;
         PointerReleased = !held && wasHeld;

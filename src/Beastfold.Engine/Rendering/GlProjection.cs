@@ -10,7 +10,10 @@ namespace Beastfold.Engine.Rendering;
 /// </summary>
 public static class GlProjection
 {
-    public static Matrix4x4 Of(Camera camera, float aspect)
+    public static Matrix4x4 Of(Camera camera, float aspect) => Of(camera, camera.Pose, aspect);
+
+    /// <summary>The camera's projection with the lens of <paramref name="pose"/> (a blended pose between steps).</summary>
+    public static Matrix4x4 Of(Camera camera, in CameraPose pose, float aspect)
     {
         aspect = float.IsFinite(aspect) && aspect > 0f ? aspect : 1f;
         var near = MathF.Max(camera.NearClip, 1e-3f);
@@ -18,7 +21,7 @@ public static class GlProjection
         var m = default(Matrix4x4);
         if (camera.Orthographic)
         {
-            var halfH = MathF.Max(camera.OrthographicSize, 1e-4f);
+            var halfH = MathF.Max(pose.OrthographicSize, 1e-4f);
             m.M11 = -1f / (halfH * aspect);
             m.M22 = 1f / halfH;
             m.M33 = -2f / (far - near);
@@ -27,7 +30,7 @@ public static class GlProjection
         }
         else
         {
-            var f = 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+            var f = 1f / MathF.Tan(Math.Clamp(pose.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
             m.M11 = -f / aspect;
             m.M22 = f;
             m.M33 = (far + near) / (near - far);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using Beastfold.Engine.Cameras;
 
 namespace Beastfold.Engine.Rendering;
 
@@ -13,6 +15,10 @@ public sealed class RenderWorld
     internal readonly List<ShapeRenderer> ShapeList = new();
     internal readonly List<MeshRenderer> MeshList = new();
     internal readonly List<Effects.ParticleEmitter> EmitterList = new();
+
+    private int step;
+    private Camera? blendCamera;
+    private CameraPose cameraBefore;
 
     public RenderWorld()
     {
@@ -31,7 +37,43 @@ public sealed class RenderWorld
     /// <summary>Live particle emitters, registered while enabled.</summary>
     public IReadOnlyList<Effects.ParticleEmitter> Emitters => EmitterList;
 
+    /// <summary>How far (0..1) drawn poses are from the pose before the last step towards the latest; 1 draws the latest.</summary>
+    public float Blend { get; internal set; } = 1f;
+
     public static RenderWorld Of(GameHost host) => worlds.GetValue(host, static _ => new RenderWorld());
+
+    /// <summary>The matrix to draw a shape with: its world matrix, or between its two last steps while blending.</summary>
+    public Matrix4x4 DrawMatrix(ShapeRenderer shape)
+    {
+        var latest = shape.WorldMatrix;
+        return Blend < 1f && shape.PoseStep == step ? Matrix4x4.Lerp(shape.PoseBefore, latest, Blend) : latest;
+    }
+
+    /// <summary>The pose to draw a camera from: its own, or between its two last steps while blending.</summary>
+    public CameraPose DrawPose(Camera camera)
+    {
+        var latest = camera.Pose;
+        return Blend < 1f && ReferenceEquals(camera, blendCamera) ? CameraPose.Lerp(cameraBefore, latest, Blend) : latest;
+    }
+
+    /// <summary>Remembers the poses of what may move (shapes not batched, the main camera) before a fixed step.</summary>
+    internal void BeginStep(Camera? mainCamera)
+    {
+        step++;
+        var shapes = ShapeList;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.Batch is not null)
+                continue;
+            s.PoseBefore = s.WorldMatrix;
+            s.PoseStep = step;
+        }
+
+        blendCamera = mainCamera;
+        if (mainCamera is not null)
+            cameraBefore = mainCamera.Pose;
+    }
 
     internal void Add(ShapeRenderer shape)
     {
@@ -51,6 +93,8 @@ public sealed class RenderWorld
         ShapeList[slot].Slot = slot;
         ShapeList.RemoveAt(last);
         shape.Slot = -1;
+        // A pooled shape comes back somewhere else; it must not be drawn sliding there.
+        shape.PoseStep = -1;
         Batcher.Forget(shape);
     }
 

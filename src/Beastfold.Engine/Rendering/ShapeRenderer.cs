@@ -99,6 +99,11 @@ public sealed class ShapeRenderer : Component
 
     internal int Departures { get; set; }
 
+    // The world matrix before the last fixed step, and which step that was (see RenderWorld.DrawMatrix).
+    internal Matrix4x4 PoseBefore { get; set; }
+
+    internal int PoseStep { get; set; } = -1;
+
     /// <summary>Height over width of a capsule, which picks the mesh whose caps stay round.</summary>
     public float CapsuleAspect => MathF.Max(size.Y, MinExtent) / MathF.Max(MathF.Max(size.X, size.Z), MinExtent);
 
@@ -138,9 +143,11 @@ public sealed class ShapeRenderer : Component
         Matrix4x4.CreateScale(MeshScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(offset) * objectToWorld;
 
     /// <summary>Axis-aligned world bounds of the shape's box: centre and half extents.</summary>
-    public void GetWorldBounds(out Vector3 center, out Vector3 halfExtents)
+    public void GetWorldBounds(out Vector3 center, out Vector3 halfExtents) => GetBounds(WorldMatrix, out center, out halfExtents);
+
+    /// <summary>Axis-aligned bounds of the shape's box drawn with <paramref name="m"/> (a world or draw matrix).</summary>
+    public void GetBounds(in Matrix4x4 m, out Vector3 center, out Vector3 halfExtents)
     {
-        var m = WorldMatrix;
         center = m.Translation;
         // Half extents of a transformed unit box: each world axis sums the absolute basis components.
         var hy = shape == ShapeKind.Plane ? 0f : 0.5f;

@@ -59,8 +59,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(host.Ui.TextMeasurer, Font))
             host.Ui.TextMeasurer = Font;
         var camera = host.Cameras.Main;
+        var pose = camera is null ? default : RenderWorld.Of(host).DrawPose(camera);
         if (camera is not null)
-            host.Ui.CameraRotation = camera.Transform.Rotation;
+            host.Ui.CameraRotation = pose.Rotation;
         host.Ui.UpdateLayout();
         profile.Mark(RenderPass.Layout);
 
@@ -79,7 +80,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
         if (camera is not null)
-            DrawWorld(host, camera, (float)width / height);
+            DrawWorld(host, camera, pose, (float)width / height);
 
         if (offscreen)
         {
@@ -111,10 +112,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         profile.EndFrame();
     }
 
-    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, float aspect)
+    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, float aspect)
     {
-        var view = camera.ViewMatrix;
-        var projection = GlProjection.Of(camera, aspect);
+        var view = pose.ViewMatrix;
+        var projection = GlProjection.Of(camera, pose, aspect);
         SceneRenderer.Begin3D(view, projection);
         scene.Draw(host, camera, view * projection);
         var worldItems = host.Ui.WorldItems;

@@ -115,9 +115,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < loose.Count; i++)
         {
             var s = loose[i];
-            s.GetWorldBounds(out var center, out var half);
+            var matrix = world.DrawMatrix(s);
+            s.GetBounds(matrix, out var center, out var half);
             if (frustum.Intersects(center - half, center + half))
-                stream.Add(s);
+                stream.Add(s, matrix);
         }
 
         stream.End();
@@ -157,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             GL.DrawRenderBatchActive();
             GL.DisableDepthMask();
             for (var i = 0; i < translucent.Count; i++)
-                DrawShape(translucent[i]);
+                DrawShape(translucent[i], world.DrawMatrix(translucent[i]));
             GL.DrawRenderBatchActive();
             GL.EnableDepthMask();
             GL.DisableBackfaceCulling();
@@ -197,11 +198,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = pixelShader;
     }
 
-    private void DrawShape(ShapeRenderer s)
+    private void DrawShape(ShapeRenderer s, in Matrix4x4 matrix)
     {
         var data = ShapeMeshes.For(s);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.From(s.Color);
-        RL.DrawMesh(Shared(data), material, Matrix4x4.Transpose(s.WorldMatrix));
+        RL.DrawMesh(Shared(data), material, Matrix4x4.Transpose(matrix));
         MeshDrawCalls++;
     }
 
@@ -294,8 +295,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        AddBlobs(batcher.Loose, settings, frustum);
-        AddBlobs(batcher.Translucent, settings, frustum);
+        AddBlobs(world, batcher.Loose, frustum);
+        AddBlobs(world, batcher.Translucent, frustum);
         if (blobCount == 0)
             return;
         var y = settings.GroundHeight + 0.02f;
@@ -320,15 +321,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GL.EnableDepthMask();
     }
 
-    private void AddBlobs(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, in Frustum frustum)
+    private void AddBlobs(RenderWorld world, IReadOnlyList<ShapeRenderer> shapes, in Frustum frustum)
     {
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             if (s.CastShadow && s.Shape != ShapeKind.Plane)
             {
-                s.GetWorldBounds(out var center, out var half);
-                AddBlob(center, half, settings, frustum);
+                s.GetBounds(world.DrawMatrix(s), out var center, out var half);
+                AddBlob(center, half, world.Settings, frustum);
             }
         }
     }

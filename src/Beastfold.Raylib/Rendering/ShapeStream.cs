@@ -47,12 +47,12 @@ internal sealed unsafe class ShapeStream : IDisposable
         indexCount = 0;
     }
 
-    public void Add(ShapeRenderer shape)
+    /// <summary>Adds a shape drawn with <paramref name="world"/> (its world matrix, or one between two steps).</summary>
+    public void Add(ShapeRenderer shape, in Matrix4x4 world)
     {
         var data = ShapeMeshes.For(shape);
         if (vertexCount + data.VertexCount > VertexCapacity || indexCount + data.Indices.Length > IndexCapacity)
             Flush();
-        var world = shape.WorldMatrix;
         var normalMatrix = MeshBuilder.NormalMatrix(world);
         var c = RlColor.From(shape.Color);
         var packed = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));

@@ -55,4 +55,23 @@ public sealed class InputSystemTests : IDisposable
         Assert.False(host.Input.GetKeyDown(Key.Escape));
         Assert.True(host.Input.GetKey(Key.Escape));
     }
+
+    [Fact]
+    public void APressATapAndScrollsFedBetweenTwoStepsAreAllSeen()
+    {
+        // The window feeds once per drawn frame, and a drawn frame may run no step.
+        host.Input.FeedPointer(new Vector2(10, 10), held: true, scroll: 1f);
+        host.Input.FeedKey(Key.Space, true);
+        host.Input.FeedPointer(new Vector2(10, 10), held: false, scroll: 2f);
+        host.Input.FeedKey(Key.Space, false);
+        host.Step();
+        Assert.True(host.Input.PointerPressed);
+        Assert.True(host.Input.GetKeyDown(Key.Space));
+        Assert.Equal(3f, host.Input.ScrollDelta);
+
+        host.Step();
+        Assert.True(host.Input.PointerReleased);
+        Assert.True(host.Input.GetKeyUp(Key.Space));
+        Assert.Equal(0f, host.Input.ScrollDelta);
+    }
 }
