@@ -39,6 +39,7 @@ public sealed class ATMRegion : Component
     private IDisposable? holdCompletedSubscription;
     private Tween expiryTween;
     private ItemConfig? moneyItemConfig;
+    private bool waking;
 
     /// <summary>The progress-unlock entry whose level shows the machine; none means level 0.</summary>
     public UniqueGuidRef? ProgressUnlockIDRef { get; set; }
@@ -122,10 +123,12 @@ public sealed class ATMRegion : Component
         if (GameplayManager.Instance is not { } manager)
             return;
         var required = ProgressUnlockIDRef is { } id ? manager.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0;
+        waking = true;
         progressSubscription = manager.Data.UnlockProgressObservable
             .Where(required, static (level, min) => level >= min)
             .Take(1)
             .Subscribe((Self: this, Required: required), static (level, s) => s.Self.OnUnlocked(level, s.Required));
+        waking = false;
     }
 
     protected override void OnDestroy()
@@ -141,6 +144,9 @@ public sealed class ATMRegion : Component
     private void OnUnlocked(int level, int required)
     {
         ProgressUnlockRoot?.SetActive(true);
+        // The machine is solid; a zoo that is already playing must learn to walk round it (at scene start the coordinator builds the surface).
+        if (!waking)
+            GameplayManager.Instance?.UpdateNavigationSurface();
         // Only a zoo standing exactly at the machine's level (the tutorial's step) gets the free offer.
         if (level == required)
             ShowOffer(free: true, canExpire: false);

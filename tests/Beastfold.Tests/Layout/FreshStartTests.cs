@@ -43,6 +43,7 @@ public sealed class FreshStartTests : IDisposable
         // The tutorial's first visitor is on the way, and the machine offers its free lump.
         Assert.Equal(3, data.UnlockProgressLevel);
         Assert.True(atm.IsOffering && atm.IsFreeOffer);
+        Assert.False(game.Host.Navigation.SamplePosition(atm.Transform.Position, 0.1f, out _), "visitors walk round the machine");
         var atmRing = atm.ActionInteractRegion!.Transform.Position;
         game.WalkVia(new Vector3(aisle, 0, animalRing.Z), new Vector3(aisle, 0, -12.5f), atmRing);
         Until(() => data.Money == 50, 10);
@@ -64,7 +65,9 @@ public sealed class FreshStartTests : IDisposable
 
         // Buying it sends the truck and leaves the tutorial waiting for the first dung.
         Assert.Equal(7, data.UnlockProgressLevel);
-        Assert.NotNull(game.Host.Scenes.ActiveScene.FindObjectOfType<DeliveryTruck>());
+        var trucks = new List<DeliveryTruck>();
+        game.Host.Scenes.ActiveScene.FindObjectsOfType(trucks);
+        Assert.Single(trucks);
         Assert.False(data.TutorialFinished);
 
         // The lion's first meal leaves dung; the keeper carries it to the bin.

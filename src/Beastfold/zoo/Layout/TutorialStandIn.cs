@@ -68,8 +68,8 @@ public sealed class TutorialStandIn : Component, IZooTutorial
                     .AddTo(currentSubscriptions);
                 break;
             case 6:
-                // The truck schedule starts at this level too and sends its first truck at once: one is enough.
-                if (GameObject.Scene.FindObjectOfType<DeliveryTruck>() is null)
+                // A truck schedule that starts at this very level sends its first truck at once: one truck is enough.
+                if (manager.Config.DeliveryTruckSpawnRequiredProgressLevel != level && GameObject.Scene.FindObjectOfType<DeliveryTruck>() is null)
                     manager.Schedules?.TrySpawnDeliveryTruck(manager);
                 Raise(manager, 7);
                 break;
