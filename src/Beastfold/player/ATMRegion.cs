@@ -33,7 +33,6 @@ public sealed class ATMRegion : Component
     public const float BillsLandedWait = 1.4f;
     public const float BillHeight = 0.3f;
 
-    private readonly Subject<Unit> playerTriggerSubject = new();
     private IDisposable? progressSubscription;
     private IDisposable? interactingSubscription;
     private IDisposable? holdCompletedSubscription;
@@ -92,21 +91,11 @@ public sealed class ATMRegion : Component
     /// <summary>Seconds left on a paid offer; 0 when none is counting down.</summary>
     public float RemainingOfferTime { get; private set; }
 
-    /// <summary>Fires when the keeper has held the ring long enough to claim.</summary>
-    public Observable<Unit> PlayerTriggerObservable => playerTriggerSubject;
+    /// <summary>Fires when the keeper has held the ring full.</summary>
+    public Observable<Unit> PlayerTriggerObservable => ActionInteractRegion?.HoldCompletedObservable ?? Observable.Never<Unit>();
 
     /// <summary>A free offer that waits until it is claimed.</summary>
     public void MakeFreeOffer() => ShowOffer(free: true, canExpire: false);
-
-    /// <summary>Whole minutes and seconds, as the countdown shows them.</summary>
-    public static string FormatTime(float seconds)
-    {
-        var whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
-    }
-
-    /// <summary>Bills thrown for <paramref name="amount"/>: one per started 500, and eight more.</summary>
-    public static int BillCount(int amount) => (int)Math.Ceiling(amount / 500.0) + 8;
 
     protected override void Awake()
     {
@@ -138,7 +127,6 @@ public sealed class ATMRegion : Component
         holdCompletedSubscription?.Dispose();
         holdCompletedSubscription = null;
         Host.Tweens.Kill(this);
-        playerTriggerSubject.Dispose();
     }
 
     private void OnUnlocked(int level, int required)
@@ -233,7 +221,6 @@ public sealed class ATMRegion : Component
     {
         StopCurrentWork();
         DropOffer();
-        playerTriggerSubject.OnNext(Unit.Default);
         if (free)
         {
             PayOut();
@@ -305,4 +292,14 @@ public sealed class ATMRegion : Component
 
         StartOfferCycle();
     }
+
+    /// <summary>Whole minutes and seconds, as the countdown shows them.</summary>
+    private static string FormatTime(float seconds)
+    {
+        var whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
+    }
+
+    /// <summary>Bills thrown for <paramref name="amount"/>: one per started 500, and eight more.</summary>
+    private static int BillCount(int amount) => (int)Math.Ceiling(amount / 500.0) + 8;
 }
