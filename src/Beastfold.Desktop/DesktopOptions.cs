@@ -13,6 +13,9 @@ public sealed record DesktopOptions
 
     public double Seconds { get; init; }
 
+    /// <summary>Game seconds between the progress lines of a headless run; 0 prints none.</summary>
+    public double ProgressInterval { get; init; }
+
     /// <summary>Where to write a PNG of the last of <see cref="Frames"/> window frames; null for a normal session.</summary>
     public string? ScreenshotPath { get; init; }
 

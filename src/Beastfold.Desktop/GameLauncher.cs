@@ -2,6 +2,7 @@ using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Engine.Storage;
 using Beastfold.Raylib;
+using Beastfold.Zoo;
 
 namespace Beastfold.Desktop;
 
@@ -61,7 +62,18 @@ public static class GameLauncher
         try
         {
             SceneCatalog.Start(host, options.Sandbox);
-            host.Run(options.Seconds, GameHost.HeadlessDelta);
+            var frames = (int)Math.Round(options.Seconds / GameHost.HeadlessDelta);
+            var nextProgress = options.ProgressInterval;
+            for (var i = 0; i < frames && !host.IsShutDown; i++)
+            {
+                host.Step(GameHost.HeadlessDelta);
+                if (options.ProgressInterval > 0 && host.Clock.Time >= nextProgress)
+                {
+                    nextProgress += options.ProgressInterval;
+                    output.WriteLine(ProgressLine(host));
+                }
+            }
+
             var code = Shutdown(host, error);
             output.WriteLine($"Beastfold: ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.##} s of game time); preferences in {options.PreferencesPath}.");
             return code;
@@ -122,6 +134,11 @@ public static class GameLauncher
         error.WriteLine($"Beastfold: could not save the preferences to {host.Preferences.FilePath}: {host.Preferences.LastFlushError}");
         return ExitFailure;
     }
+
+    private static string ProgressLine(GameHost host) =>
+        GameplayManager.Instance is { Data: { } data }
+            ? $"Beastfold: {host.Clock.Time:0.##} s, money {data.Money}, unlock level {data.UnlockProgressLevel}, gift in {data.GiftCountdownTimer} s"
+            : $"Beastfold: {host.Clock.Time:0.##} s";
 
     private static bool CanWrite(string dir, out string reason)
     {

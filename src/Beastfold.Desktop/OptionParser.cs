@@ -17,6 +17,8 @@ public static class OptionParser
           --headless            Run without a window, as fast as the machine allows,
                                 at 60 steps per second of game time; needs --seconds.
           --seconds S           Game seconds to run headless, then quit and save.
+          --progress S          With --headless, print the game time, money, unlock
+                                level and gift countdown every S game seconds.
           --screenshot FILE     Render --frames N frames in the window, write a PNG
                                 of the last one to FILE, then quit and save.
           --frames N            Frames to render before the screenshot (N >= 1).
@@ -30,6 +32,7 @@ public static class OptionParser
         string? dataDir = null;
         string? screenshot = null;
         double? seconds = null;
+        double? progress = null;
         int? frames = null;
         var headless = false;
         var help = false;
@@ -81,6 +84,17 @@ public static class OptionParser
                     }
 
                     break;
+                case "--progress":
+                    var p = TakeValue(args, ref i, arg, inline, out error);
+                    if (p is not null)
+                    {
+                        if (double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var every) && double.IsFinite(every) && every > 0)
+                            progress = every;
+                        else
+                            error = $"--progress needs a number of seconds (more than 0), not '{p}'.";
+                    }
+
+                    break;
                 case "--frames":
                     var f = TakeValue(args, ref i, arg, inline, out error);
                     if (f is not null)
@@ -107,6 +121,7 @@ public static class OptionParser
             {
                 (true, null, _, _) => "--headless needs --seconds S.",
                 (false, not null, _, _) => "--seconds only applies with --headless.",
+                (false, _, _, _) when progress is not null => "--progress only applies with --headless.",
                 (true, _, not null, _) => "--headless and --screenshot cannot be combined: a screenshot needs the window.",
                 (_, _, not null, null) => "--screenshot needs --frames N.",
                 (_, _, null, not null) => "--frames only applies with --screenshot.",
@@ -123,6 +138,7 @@ public static class OptionParser
                 ShowHelp = help,
                 Headless = headless,
                 Seconds = seconds ?? 0,
+                ProgressInterval = progress ?? 0,
                 ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
                 Frames = frames ?? 0,
                 Sandbox = sandbox,

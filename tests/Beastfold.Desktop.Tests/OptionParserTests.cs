@@ -25,6 +25,8 @@ public sealed class OptionParserTests
         { ["--data-dir"], "--data-dir needs a value" },
         { ["--data-dir", "--headless"], "--data-dir needs a value" },
         { ["--headless=yes", "--seconds", "1"], "--headless takes no value" },
+        { ["--progress", "1"], "--progress only applies with --headless" },
+        { ["--headless", "--seconds", "1", "--progress", "0"], "not '0'" },
     };
 
     [Theory]
