@@ -1,11 +1,14 @@
 using System.Collections;
+using Beastfold.Engine.Tweens;
 
 namespace Beastfold.Engine.Routines;
 
 /// <summary>
 /// A running timed routine. Yield <c>null</c> to wait one frame, a <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForSecondsRealtime"/> or <see cref="WaitUntil"/>, another <see cref="IEnumerator"/>
-/// to run it to its end first, or another <see cref="Routine"/> to wait until it ends.
+/// to run it to its end first, another <see cref="Routine"/> to wait until it ends, or a <see cref="Tween"/>
+/// or <see cref="Sequence"/> to wait until it completes or is killed. Anything else is a mistake in the
+/// routine and throws, rather than quietly waiting a frame.
 /// </summary>
 public sealed class Routine
 {
@@ -33,10 +36,25 @@ public sealed class Routine
 
     internal Routine? WaitRoutine { get; set; }
 
+    internal Tween WaitTween { get; set; }
+
     internal void Stop() => IsRunning = false;
 
-    /// <summary>Runs the body until its next yield; returns false when finished.</summary>
+    /// <summary>Runs the body until its next yield; returns false when finished. A body that throws is over.</summary>
     internal bool Advance()
+    {
+        try
+        {
+            return RunToYield();
+        }
+        catch
+        {
+            IsRunning = false;
+            throw;
+        }
+    }
+
+    private bool RunToYield()
     {
         while (stack.Count > 0 && IsRunning)
         {
@@ -65,11 +83,18 @@ public sealed class Routine
                 case Routine r:
                     WaitRoutine = r;
                     return true;
+                case Tween t:
+                    WaitTween = t;
+                    return true;
+                case Sequence q:
+                    WaitTween = q;
+                    return true;
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
                 default:
-                    return true;
+                    throw new InvalidOperationException(
+                        $"A routine yielded a {top.Current.GetType().FullName}, which it cannot wait on (wait with null, WaitForSeconds, WaitForSecondsRealtime, WaitUntil, an IEnumerator, a Routine, a Tween or a Sequence).");
             }
         }
 

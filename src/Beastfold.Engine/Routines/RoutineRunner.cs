@@ -75,19 +75,28 @@ public sealed class RoutineRunner
         var frame = Host.Clock.FrameCount;
         ticking = true;
         var w = 0;
-        for (var i = 0; i < running.Count; i++)
+        var i = 0;
+        try
         {
-            var r = running[i];
-            if (Step(r, dt, udt, frame))
-                running[w++] = r;
+            for (; i < running.Count; i++)
+            {
+                var r = running[i];
+                if (Step(r, dt, udt, frame))
+                    running[w++] = r;
+            }
         }
-
-        running.RemoveRange(w, running.Count - w);
-        ticking = false;
-        if (started.Count > 0)
+        finally
         {
-            running.AddRange(started);
-            started.Clear();
+            // A routine that threw is over; the ones after it still run next frame.
+            for (i++; i < running.Count; i++)
+                running[w++] = running[i];
+            running.RemoveRange(w, running.Count - w);
+            ticking = false;
+            if (started.Count > 0)
+            {
+                running.AddRange(started);
+                started.Clear();
+            }
         }
     }
 
@@ -140,6 +149,11 @@ public sealed class RoutineRunner
                 return true;
             r.WaitRoutine = null;
         }
+
+        // A tween that completes but is kept (no auto-kill) stays active; its completion ends the wait too.
+        if (r.WaitTween is { IsActive: true, IsComplete: false })
+            return true;
+        r.WaitTween = default;
 
         r.YieldFrame = frame;
         return r.Advance();

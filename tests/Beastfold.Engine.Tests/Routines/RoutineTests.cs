@@ -1,6 +1,7 @@
 using System.Collections;
 using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Tweens;
 
 namespace Beastfold.Engine.Tests.Routines;
 
@@ -131,6 +132,84 @@ public sealed class RoutineTests : IDisposable
             yield return r;
             log.Add("after");
         }
+    }
+
+    public static TheoryData<string, Func<GameHost, object>, int> TweenWaits => new()
+    {
+        // What is yielded, and the step (at 60 per second) on which the routine goes on.
+        { "a half-second call", h => h.Tweens.DelayedCall(0.5f, () => { }), 31 },
+        { "a kept tween, at its completion", h => h.Tweens.DelayedCall(0.5f, () => { }).SetAutoKill(false), 31 },
+        { "a sequence", h => h.Tweens.Sequence().AppendInterval(0.25f).AppendInterval(0.25f), 31 },
+        { "an endless loop, when killed after 0.2 s", h => Killed(h, h.Tweens.DelayedCall(0.1f, () => { }).SetLoops(-1), 0.2f), 13 },
+        { "a tween already gone", h => Killed(h, h.Tweens.DelayedCall(5f, () => { }), 0f), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TweenWaits))]
+    public void AYieldedTweenIsWaitedOnUntilItCompletesOrIsKilled(string name, Func<GameHost, object> make, int resumeStep)
+    {
+        var resumed = -1;
+        host.Routines.Start(null, Body());
+        for (var step = 1; step <= 60 && resumed < 0; step++)
+        {
+            host.Step();
+            if (log.Count > 0)
+                resumed = step;
+        }
+
+        Assert.True(resumed == resumeStep, $"{name}: went on at step {resumed}");
+
+        IEnumerator Body()
+        {
+            yield return make(host);
+            log.Add("after");
+        }
+    }
+
+    [Fact]
+    public void YieldingAnythingElseIsAnErrorNamingItsTypeAndOtherRoutinesGoOn()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => host.Routines.Start(null, Yield(42)));
+        Assert.Contains("System.Int32", error.Message);
+
+        var other = host.Routines.Start(null, Count());
+        var late = host.Routines.Start(null, Late());
+        error = Assert.Throws<InvalidOperationException>(() => host.Step());
+        Assert.Contains("System.TimeSpan", error.Message);
+        Assert.False(late.IsRunning);
+
+        host.Step();
+        Assert.Equal(["tick", "tick", "tick"], log);
+        Assert.True(other.IsRunning);
+
+        static IEnumerator Yield(object value)
+        {
+            yield return value;
+        }
+
+        IEnumerator Late()
+        {
+            yield return null;
+            yield return TimeSpan.FromSeconds(1);
+        }
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                log.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private static Tween Killed(GameHost host, Tween tween, float after)
+    {
+        if (after > 0f)
+            host.Tweens.DelayedCall(after, () => tween.Kill());
+        else
+            tween.Kill();
+        return tween;
     }
 
     private sealed class Starter : Component
