@@ -10,6 +10,9 @@ public abstract class Graphic : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>On a world canvas: drawn after the scene without depth testing, so nothing in the world covers it (floor prices).</summary>
+    public bool DrawOverWorld { get; set; }
+
     /// <summary>Whether the pointer can hit it (and so block what is below).</summary>
     public abstract bool RaycastTarget { get; set; }
 

@@ -124,7 +124,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             GL.DrawRenderBatchActive();
             GL.DisableBackfaceCulling();
             GL.DisableDepthMask();
-            ui.DrawWorld(worldItems);
+            if (ui.DrawWorld(worldItems, overWorld: false) > 0)
+            {
+                // What must stay readable is drawn over anything that stands in front of it.
+                GL.DisableDepthTest();
+                ui.DrawWorld(worldItems, overWorld: true);
+                GL.EnableDepthTest();
+            }
+
             GL.EnableDepthMask();
         }
 

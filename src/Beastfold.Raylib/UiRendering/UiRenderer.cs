@@ -44,11 +44,20 @@ internal sealed class UiRenderer
         GL.DrawRenderBatchActive();
     }
 
-    public void DrawWorld(ReadOnlySpan<UiDrawItem> items)
+    /// <summary>Draws the world items that are (or are not) drawn over the world; returns how many of the others were skipped.</summary>
+    public int DrawWorld(ReadOnlySpan<UiDrawItem> items, bool overWorld)
     {
+        var skipped = 0;
         foreach (ref readonly var item in items)
-            Draw(item, item.ToWorld);
+        {
+            if (item.Graphic.DrawOverWorld == overWorld)
+                Draw(item, item.ToWorld);
+            else
+                skipped++;
+        }
+
         GL.DrawRenderBatchActive();
+        return skipped;
     }
 
     private static float FillStart(int origin) => origin switch

@@ -44,12 +44,14 @@ public static class RegionTemplates
         region.PercentFillImage = parts.Fill;
         var icon = Graphic<Image>(parts.Content, "Money Icon", new Vector2(0, 42), new Vector2(64, 64));
         icon.Sprite = SpriteKeys.Icon("money");
+        icon.DrawOverWorld = true;
         region.TargetRect = icon.Transform;
         var price = Graphic<Label>(parts.Content, "Price", new Vector2(0, -28), new Vector2(200, 76));
         price.FontSize = 64;
         price.Color = priceColor;
         price.OutlineColor = priceOutline;
         price.OutlineWidth = 4f;
+        price.DrawOverWorld = true;
         region.PriceLabel = price;
         region.UnlockFXSpawnPoint = obj.Transform;
         region.UnlockFXTemplate = UnlockFX;

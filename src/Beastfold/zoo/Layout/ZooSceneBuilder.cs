@@ -63,6 +63,10 @@ public static class ZooSceneBuilder
         follow.Follow = keeper.Transform;
         follow.SnapToTarget();
         camera.Transform.Position = keeper.Transform.Position + follow.FollowOffset;
+        var fader = grounds.AddComponent<OcclusionFader>();
+        fader.PropRoots.Add(grounds.Transform);
+        fader.RegionRoot = sitesRoot.Transform;
+        fader.Keeper = keeper.Transform;
 
         var readout = MoneyReadout.Build(scene);
         manager.TutorialManager = scene.CreateObject("Tutorial Stand-In").AddComponent<TutorialStandIn>();

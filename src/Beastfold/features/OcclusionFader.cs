@@ -1,0 +1,208 @@
+using System.Numerics;
+using Beastfold.Engine.Rendering;
+using Beastfold.Engine.Scenes;
+using Beastfold.Player;
+
+namespace Beastfold.Features;
+
+/// <summary>
+/// Fades the props that stand between the camera and what the player must see: the keeper and every ring in
+/// play. Each prop's box is taken once (scenery does not move); every frame a ray from each target towards the
+/// camera picks the props it passes through, and those ease to <see cref="FadedAlpha"/> while the rest ease back.
+/// </summary>
+public sealed class OcclusionFader : Component
+{
+    /// <summary>How opaque a prop in the way is drawn.</summary>
+    public const float FadedAlpha = 0.3f;
+
+    // Points of the keeper checked: feet, middle and head.
+    private static readonly float[] keeperHeights = [0.2f, 1.0f, 1.8f];
+
+    // Seconds for a full fade either way, and how often the rings in play are looked up again.
+    private const float FadeTime = 0.2f;
+    private const float RegionRefresh = 0.5f;
+
+    private readonly List<Prop> props = new();
+    private readonly List<InteractRegion> regions = new();
+    private readonly List<InteractRegion> regionScratch = new();
+    private float refreshIn;
+
+    /// <summary>The objects whose children are the props (each direct child is one prop).</summary>
+    public List<Transform> PropRoots { get; } = new();
+
+    /// <summary>Where the rings are looked for.</summary>
+    public Transform? RegionRoot { get; set; }
+
+    public Transform? Keeper { get; set; }
+
+    /// <summary>Props currently (or still) faded below full opacity.</summary>
+    public int FadedCount { get; private set; }
+
+    /// <summary>Whether the prop <paramref name="obj"/> is drawn faded or fading.</summary>
+    public bool IsFaded(GameObject obj)
+    {
+        foreach (var p in props)
+        {
+            if (p.Root == obj)
+                return p.Alpha < 0.999f;
+        }
+
+        return false;
+    }
+
+    protected override void Start()
+    {
+        foreach (var root in PropRoots)
+        {
+            for (var i = 0; i < root.Children.Count; i++)
+            {
+                if (Prop.Take(root.Children[i].GameObject) is { } prop)
+                    props.Add(prop);
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Host.Cameras.Main is not { } camera)
+            return;
+        refreshIn -= Time.UnscaledDeltaTime;
+        if (refreshIn <= 0f)
+        {
+            refreshIn = RegionRefresh;
+            regions.Clear();
+            if (RegionRoot is not null)
+                Gather(RegionRoot, regions);
+        }
+
+        // The view is orthographic: what covers a point lies along the view direction from it.
+        var toCamera = -camera.Transform.Forward;
+        foreach (var p in props)
+            p.Covering = false;
+        if (Keeper is { } keeper && !keeper.GameObject.IsDestroyed)
+        {
+            foreach (var h in keeperHeights)
+                MarkCovering(keeper.Position + new Vector3(0, h, 0), toCamera);
+        }
+
+        foreach (var region in regions)
+        {
+            if (!region.IsDestroyed && region.GameObject.ActiveInHierarchy)
+                MarkCovering(region.Transform.Position + new Vector3(0, 0.1f, 0), toCamera);
+        }
+
+        var step = Time.UnscaledDeltaTime * (1f - FadedAlpha) / FadeTime;
+        var faded = 0;
+        foreach (var p in props)
+        {
+            var target = p.Covering ? FadedAlpha : 1f;
+            if (p.Alpha != target)
+                p.SetAlpha(p.Alpha < target ? MathF.Min(target, p.Alpha + step) : MathF.Max(target, p.Alpha - step));
+            if (p.Alpha < 0.999f)
+                faded++;
+        }
+
+        FadedCount = faded;
+    }
+
+    // Index loops: the children lists are walked without enumerators.
+    private static void Gather(Transform t, List<InteractRegion> into)
+    {
+        if (!t.GameObject.ActiveInHierarchy)
+            return;
+        if (t.GameObject.GetComponent<InteractRegion>() is { } region)
+            into.Add(region);
+        for (var i = 0; i < t.Children.Count; i++)
+            Gather(t.Children[i], into);
+    }
+
+    private void MarkCovering(Vector3 point, Vector3 toCamera)
+    {
+        foreach (var p in props)
+        {
+            if (!p.Covering && p.Root.ActiveInHierarchy && p.Hits(point, toCamera))
+                p.Covering = true;
+        }
+    }
+
+    /// <summary>One prop: its shapes with their own colours, and the box round them.</summary>
+    private sealed class Prop
+    {
+        private readonly ShapeRenderer[] shapes;
+        private readonly float[] alphas;
+        private readonly Vector3 min;
+        private readonly Vector3 max;
+
+        private Prop(GameObject root, ShapeRenderer[] shapes, Vector3 min, Vector3 max)
+        {
+            Root = root;
+            this.shapes = shapes;
+            alphas = new float[shapes.Length];
+            for (var i = 0; i < shapes.Length; i++)
+                alphas[i] = shapes[i].Color.A;
+            this.min = min;
+            this.max = max;
+        }
+
+        public GameObject Root { get; }
+
+        public float Alpha { get; private set; } = 1f;
+
+        public bool Covering { get; set; }
+
+        /// <summary>A prop of <paramref name="obj"/>'s shapes; null when it draws nothing that rises off the ground.</summary>
+        public static Prop? Take(GameObject obj)
+        {
+            var found = new List<ShapeRenderer>();
+            obj.GetComponentsInChildren(found);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var s in found)
+            {
+                s.GetWorldBounds(out var c, out var h);
+                min = Vector3.Min(min, c - h);
+                max = Vector3.Max(max, c + h);
+            }
+
+            // Paths and lawns lie flat and can hide nothing.
+            return found.Count == 0 || max.Y < 0.5f ? null : new Prop(obj, found.ToArray(), min, max);
+        }
+
+        /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> passes through the box.</summary>
+        public bool Hits(Vector3 from, Vector3 dir)
+        {
+            var near = 0f;
+            var far = float.MaxValue;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var o = from[axis];
+                var d = dir[axis];
+                if (MathF.Abs(d) < 1e-6f)
+                {
+                    if (o < min[axis] || o > max[axis])
+                        return false;
+                    continue;
+                }
+
+                var t1 = (min[axis] - o) / d;
+                var t2 = (max[axis] - o) / d;
+                if (t1 > t2)
+                    (t1, t2) = (t2, t1);
+                near = MathF.Max(near, t1);
+                far = MathF.Min(far, t2);
+                if (near > far)
+                    return false;
+            }
+
+            // Standing inside the box counts too: under a tree's crown the crown covers the keeper.
+            return far > 0f;
+        }
+
+        public void SetAlpha(float alpha)
+        {
+            Alpha = alpha;
+            for (var i = 0; i < shapes.Length; i++)
+                shapes[i].Color = shapes[i].Color.WithAlpha(alphas[i] * alpha);
+        }
+    }
+}
