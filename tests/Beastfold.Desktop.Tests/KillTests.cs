@@ -38,8 +38,9 @@ public sealed partial class KillTests(ITestOutputHelper log) : IDisposable
             log.WriteLine($"killed at {k.Played} s of play: {k.Lost} s lost");
         log.WriteLine($"seed {seed}; worst loss {kills.Max(k => k.Lost)} s over {kills.Length} kills");
         Assert.All(kills, k => Assert.True(k.Played > 0, "killed before any play"));
-        // One interval, plus the countdown's own one-second step.
-        Assert.All(kills, k => Assert.InRange(k.Lost, 0, GameplaySaver.AutosaveInterval + 1));
+        // One interval, plus the countdown's own one-second step. The store may also be a step or two
+        // ahead of the last progress line read, when a save landed after that line (nothing lost then).
+        Assert.All(kills, k => Assert.InRange(k.Lost, -2, GameplaySaver.AutosaveInterval + 1));
 
         // The lock went with the killed process, and its store reads cleanly.
         var restart = await RunAsync(kills[0].DataDir, "--headless", "--seconds", "0.1");
