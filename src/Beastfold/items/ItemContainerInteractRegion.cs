@@ -12,6 +12,9 @@ public class ItemContainerInteractRegion : InteractRegion
 
     public ItemContainer? ItemContainer { get; set; }
 
+    /// <summary>The floor canvas with the ring and its icon; it takes the camera's heading at creation.</summary>
+    public Transform? CanvasTransform { get; set; }
+
     public bool PlayRegionExpandAnimation { get; set; } = true;
 
     public Transform? ExpandableRegionTransform { get; set; }
@@ -21,6 +24,8 @@ public class ItemContainerInteractRegion : InteractRegion
     public override void OnEnter() => ScaleRegion(ExpandedScale);
 
     public override void OnExit() => ScaleRegion(1f);
+
+    protected override void Awake() => TurnToCamera(CanvasTransform);
 
     protected override void OnDestroy()
     {

@@ -3,6 +3,7 @@ using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.Tweens;
+using Beastfold.Prefabs.Keeper;
 using Beastfold.Services;
 using Beastfold.UI;
 using Beastfold.Zoo;
@@ -17,14 +18,28 @@ public abstract class InteractRegion : Component
 {
     public const string RegionTag = "InteractRegion";
 
-    /// <summary>Gives the region its floor trigger: a box on this object, tagged so the keeper recognises it.</summary>
-    public BoxCollider AddTrigger(Vector3 size)
+    // Height of the trigger's straight part: from the floor to well above the keeper's knees.
+    private const float TriggerSpan = 1f;
+
+    /// <summary>Radius of the ring drawn on the floor; the keeper is on the region while its centre is inside it.</summary>
+    public float RingRadius { get; private set; }
+
+    /// <summary>
+    /// Gives the region its floor trigger for a ring of <paramref name="ringRadius"/>: an upright capsule on this
+    /// object, tagged so the keeper recognises it. The keeper's body touches it exactly when the keeper's centre
+    /// is inside the ring, so the drawn ring is the whole of the region.
+    /// </summary>
+    public CapsuleCollider AddTrigger(float ringRadius)
     {
         GameObject.Tag = RegionTag;
-        var trigger = GameObject.GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
+        RingRadius = ringRadius;
+        var radius = MathF.Max(ringRadius - KeeperTemplate.MoverRadius, 0.05f);
+        var trigger = GameObject.GetComponent<CapsuleCollider>() ?? GameObject.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = size;
-        trigger.Center = new Vector3(0, size.Y * 0.5f, 0);
+        trigger.Radius = radius;
+        trigger.Height = 2f * radius + TriggerSpan;
+        // The straight part starts at the height of the keeper's lowest body sphere, so only the horizontal distance counts.
+        trigger.Center = new Vector3(0, KeeperTemplate.MoverRadius + TriggerSpan * 0.5f, 0);
         return trigger;
     }
 
@@ -40,7 +55,7 @@ public abstract class InteractRegion : Component
     /// Gives a floor canvas the camera's heading (taken when the zoo started), so its text reads upright on screen;
     /// only the heading, so a canvas laid on the floor stays on the floor.
     /// </summary>
-    protected static void TurnToCamera(Transform? canvasTransform)
+    public static void TurnToCamera(Transform? canvasTransform)
     {
         if (canvasTransform is null || GameplayManager.Instance is not { } manager)
             return;

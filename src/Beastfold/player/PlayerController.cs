@@ -363,9 +363,14 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     private void WatchContainer(ItemContainer container, CompositeDisposable entry)
     {
         if (container.ItemType == ItemType.Money)
+        {
             container.ObservableState.Subscribe(state => ApplyMoneyRule(state, container, entry)).AddTo(entry);
-        else
-            container.ObservableState.Subscribe(state => ApplyGenericRule(state, container)).AddTo(entry);
+            return;
+        }
+
+        container.ObservableState.Subscribe(state => ApplyGenericRule(state, container)).AddTo(entry);
+        // Staying keeps trading: what the hand gains or frees while the keeper stands here is traded too.
+        ItemContainer?.ObservableState.Subscribe(_ => ApplyGenericRule(container.State, container)).AddTo(entry);
     }
 
     private void ApplyMoneyRule(ContainerState state, ItemContainer container, CompositeDisposable? entry)

@@ -242,7 +242,7 @@ public sealed class SandboxItems : Component, ITriggerListener
         var region = obj.AddComponent<ItemContainerInteractRegion>();
         region.ItemContainer = container;
         region.ExpandableRegionTransform = ring;
-        region.AddTrigger(new Vector3(1.8f, 1f, 1.8f));
+        region.AddTrigger(0.95f);
     }
 
     private static Label BuildRewardPanel(Scene scene, SandboxItems items)

@@ -58,7 +58,7 @@ public sealed class ZooSceneTests : IDisposable
         var full = region.PriceInMoney;
         game.WalkTo(new Vector3(0, 0, LionRegion.Z));
         // Just inside the region's edge, so the ring is still filling when the walk ends.
-        game.WalkTo(LionRegion, reach: 1f);
+        game.WalkTo(LionRegion, reach: 0.85f);
         for (var i = 0; i < 300 && region.PriceInMoney > full / 2; i++)
             game.Frames(1);
         var remaining = region.PriceInMoney;

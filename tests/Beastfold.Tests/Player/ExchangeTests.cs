@@ -58,7 +58,7 @@ public sealed class ExchangeTests : KeeperFixture
     }
 
     [Fact]
-    public void SinkWaitsForItsOwnStateChangeBeforeTakingALaterPickUp()
+    public void StayingOnASinkDeliversWhatTheHandPicksUpLater()
     {
         var (sink, region) = MakeStation(ContainerType.Sink, ItemType.Grass, 10, 0.5f);
         Hold(ItemType.Poo, 1);
@@ -67,13 +67,29 @@ public sealed class ExchangeTests : KeeperFixture
         Run(0.2f);
         Assert.Equal(0, Keeper.ExchangeCount);
 
-        Hold(ItemType.Grass, 1);
-        Run(1f);
-        Assert.Equal(0, sink.Count);
+        // Nothing happens to the sink itself: the hand gaining its kind is enough.
+        Hold(ItemType.Grass, 3);
+        Run(1.2f);
 
-        sink.NotifyStateChange();
-        Run(0.2f);
-        Assert.Equal(1, sink.Count);
+        Assert.Equal(3, sink.Count);
+        Assert.Equal(ItemType.Poo, Assert.Single(Hand).Type);
+    }
+
+    [Fact]
+    public void StayingOnASourceRefillsTheHandOnceItHasRoomAgain()
+    {
+        var (source, region) = MakeStation(ContainerType.Source, ItemType.Grass, 10, 0f, count: 8);
+        Host.Step();
+        Enter(region);
+        Run(0.1f);
+        Assert.Equal(5, Hand.Count);
+
+        Hand.RemoveItem(out _);
+        Hand.RemoveItem(out _);
+        Run(0.1f);
+
+        Assert.Equal(5, Hand.Count);
+        Assert.Equal(1, source.Count);
     }
 
     [Fact]

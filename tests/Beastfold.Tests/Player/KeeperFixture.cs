@@ -87,7 +87,7 @@ public abstract class KeeperFixture : IDisposable
             container.AddItem(MakeItem(itemType, itemType == ItemType.Money ? value : 0), new ItemMoveOption(0f, 0f, false, false));
         var region = new GameObject("Region", site.Transform).AddComponent<ItemContainerInteractRegion>();
         region.ItemContainer = container;
-        region.AddTrigger(new Vector3(2f, 0.2f, 2f));
+        region.AddTrigger(1.45f);
         return (container, region);
     }
 

@@ -77,7 +77,7 @@ public sealed class KeeperTests : KeeperFixture
     public void ThiefModeShowsTheNetDropsTheHandAndTellsStoodOnRegionsTheKeeperLeft()
     {
         var region = new GameObject("Region").AddComponent<CountingRegion>();
-        region.AddTrigger(new Vector3(2f, 0.2f, 2f));
+        region.AddTrigger(1.45f);
         Hold(ItemType.Grass, 1);
         Host.Step();
         Host.Step();

@@ -11,7 +11,7 @@ public sealed class ActionRegionTests
     public void TheRingFillsWhileStandingAndFiresOncePerStay()
     {
         using var zoo = new SiteFixture();
-        var region = RegionTemplates.ActionRegion(SpriteKeys.Icon("paw")).Instantiate(zoo.Scene).GetComponent<Player.ActionInteractRegion>()!;
+        var region = RegionTemplates.ActionRegion(SpriteKeys.Icon("paw"), "+1").Instantiate(zoo.Scene).GetComponent<Player.ActionInteractRegion>()!;
         var fired = 0;
         using var watch = region.HoldCompletedObservable.Subscribe(_ => fired++);
 
@@ -37,7 +37,7 @@ public sealed class ActionRegionTests
     public void HidingDrainsTheRingAndEndsTheInteraction()
     {
         using var zoo = new SiteFixture();
-        var region = RegionTemplates.ActionRegion(SpriteKeys.Icon("paw")).Instantiate(zoo.Scene).GetComponent<Player.ActionInteractRegion>()!;
+        var region = RegionTemplates.ActionRegion(SpriteKeys.Icon("paw"), "+1").Instantiate(zoo.Scene).GetComponent<Player.ActionInteractRegion>()!;
         var states = new List<bool>();
         using var watch = region.InteractingObservable.Subscribe(states.Add);
         region.OnEnter();

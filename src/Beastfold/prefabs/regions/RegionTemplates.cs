@@ -3,79 +3,110 @@ using Beastfold.Engine.Effects;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
+using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Support;
 
 namespace Beastfold.Prefabs.Regions;
 
 /// <summary>
-/// Floor regions drawn in the world: a canvas lying on the floor with a ring whose fill shows the hold, an icon
-/// and, for pay regions, a big price. The canvas takes the camera's heading so the text reads upright.
+/// Floor regions drawn in the world: a canvas lying on the floor with a pad, a ring and what the region takes or
+/// gives in the middle. The ring is the region's edge: the trigger is built from the same radius, and only the
+/// middle swells while the keeper stands on it, so the drawn edge never moves. The canvas takes the camera's
+/// heading so the text reads upright.
 /// </summary>
 public static class RegionTemplates
 {
-    /// <summary>Reference units of the floor canvas; at 0.01 world units each it is 2.4 units across.</summary>
-    public const float CanvasSize = 240f;
-    public const float TriggerSize = 2.2f;
+    /// <summary>Reference units per metre on the floor canvases.</summary>
+    public const float UnitsPerMetre = 100f;
 
-    private static readonly Color ringBack = new(1f, 1f, 1f, 0.55f);
+    /// <summary>Rings that take money: sites, animals, field slots.</summary>
+    public const float UnlockRingRadius = 0.95f;
+
+    /// <summary>Rings held for a reward (an advertisement).</summary>
+    public const float ActionRingRadius = 0.85f;
+
+    private static readonly Color ringBack = new(1f, 1f, 1f, 0.6f);
     private static readonly Color ringFill = Color.FromHex("FFD23F");
     private static readonly Color padColor = new(0.12f, 0.16f, 0.22f, 0.35f);
-    private static readonly Color priceColor = Color.White;
-    private static readonly Color priceOutline = Color.FromHex("2B2D42");
-    private static readonly Color actionFill = Color.FromHex("4ADE80");
+    private static readonly Color tradePad = new(1f, 1f, 1f, 0.28f);
+    private static readonly Color textColor = Color.White;
+    private static readonly Color textOutline = Color.FromHex("2B2D42");
+    private static readonly Color actionRing = Color.FromHex("4ADE80");
 
-    /// <summary>A pay-to-unlock region with a money icon over a big price.</summary>
+    /// <summary>A pay-to-unlock region: the money icon over the remaining price.</summary>
     public static Prefab UnlockRegion { get; } = new("Unlock Region", obj => BuildUnlock(obj));
-
-    /// <summary>A hold region with <paramref name="iconSprite"/> in the ring.</summary>
-    public static Prefab ActionRegion(string iconSprite) => new("Action Region", obj => BuildAction(obj, iconSprite));
 
     /// <summary>A short burst of gold confetti that removes itself.</summary>
     public static Prefab UnlockFX { get; } = new("Unlock FX", BuildFx);
 
+    /// <summary>A hold region with <paramref name="iconSprite"/> over <paramref name="caption"/>, the reward it gives.</summary>
+    public static Prefab ActionRegion(string iconSprite, string caption) => new("Action Region", obj => BuildAction(obj, iconSprite, caption));
+
     public static UnlockInteractRegion BuildUnlock(GameObject obj)
     {
         var region = obj.AddComponent<UnlockInteractRegion>();
-        region.AddTrigger(new Vector3(TriggerSize, 1f, TriggerSize));
-        var parts = BuildFloorCanvas(obj, ringFill);
+        region.AddTrigger(UnlockRingRadius);
+        var parts = FloorRing(obj, UnlockRingRadius, ringBack, padColor, true);
         region.CanvasTransform = parts.Pivot;
         region.ContentContainerTransform = parts.Content;
         region.PercentFillImage = parts.Fill;
-        var icon = Graphic<Image>(parts.Content, "Money Icon", new Vector2(0, 42), new Vector2(64, 64));
+        var side = UnlockRingRadius * 2f * UnitsPerMetre;
+        var icon = Graphic<Image>(parts.Content, "Money Icon", new Vector2(0, side * 0.2f), new Vector2(side * 0.3f));
         icon.Sprite = SpriteKeys.Icon("money");
         icon.DrawOverWorld = true;
         region.TargetRect = icon.Transform;
-        var price = Graphic<Label>(parts.Content, "Price", new Vector2(0, -28), new Vector2(200, 76));
-        price.FontSize = 64;
-        price.Color = priceColor;
-        price.OutlineColor = priceOutline;
-        price.OutlineWidth = 4f;
-        price.DrawOverWorld = true;
-        region.PriceLabel = price;
+        region.PriceLabel = Caption(parts.Content, "Price", new Vector2(0, -side * 0.12f), new Vector2(side * 0.66f, side * 0.3f), side * 0.27f);
         region.UnlockFXSpawnPoint = obj.Transform;
         region.UnlockFXTemplate = UnlockFX;
         return region;
     }
 
-    public static ActionInteractRegion BuildAction(GameObject obj, string iconSprite)
+    public static ActionInteractRegion BuildAction(GameObject obj, string iconSprite, string caption)
     {
         var region = obj.AddComponent<ActionInteractRegion>();
-        region.AddTrigger(new Vector3(TriggerSize, 1f, TriggerSize));
-        var parts = BuildFloorCanvas(obj, actionFill);
+        region.AddTrigger(ActionRingRadius);
+        var parts = FloorRing(obj, ActionRingRadius, actionRing.WithAlpha(0.55f), padColor, true);
         region.CanvasTransform = parts.Pivot;
         region.ContentContainerTransform = parts.Content;
         region.PercentFillImage = parts.Fill;
-        var icon = Graphic<Image>(parts.Content, "Icon", Vector2.Zero, new Vector2(110, 110));
+        var side = ActionRingRadius * 2f * UnitsPerMetre;
+        var icon = Graphic<Image>(parts.Content, "Icon", new Vector2(0, side * 0.2f), new Vector2(side * 0.3f));
         icon.Sprite = iconSprite;
         region.TargetRect = icon.Transform;
+        // The reward is the big text: the ring gives it, it never asks for money.
+        Caption(parts.Content, "Caption", new Vector2(0, -side * 0.12f), new Vector2(side * 0.92f, side * 0.3f), side * 0.27f).Text = caption;
         region.TriggerFXSpawnPoint = obj.Transform;
         region.TriggerFXTemplate = UnlockFX;
         return region;
     }
 
-    private static (Transform Pivot, Transform Content, Image Fill) BuildFloorCanvas(GameObject obj, Color fillColor)
+    /// <summary>
+    /// A region where the keeper trades with <paramref name="container"/>: a ring in the role's colour with
+    /// <paramref name="iconSprite"/> (what the container takes or gives) in the middle.
+    /// </summary>
+    public static ItemContainerInteractRegion BuildTrade(GameObject obj, ItemContainer container, float ringRadius, Color ringColor, string iconSprite, out Image icon)
     {
+        var region = obj.AddComponent<ItemContainerInteractRegion>();
+        region.ItemContainer = container;
+        region.AddTrigger(ringRadius);
+        var parts = FloorRing(obj, ringRadius, ringColor, tradePad, false);
+        region.CanvasTransform = parts.Pivot;
+        var side = ringRadius * 2f * UnitsPerMetre;
+        icon = Graphic<Image>(parts.Content, "Icon", Vector2.Zero, new Vector2(side * 0.5f));
+        icon.Sprite = iconSprite;
+        icon.PreserveAspect = true;
+        region.ExpandableRegionTransform = parts.Content;
+        return region;
+    }
+
+    /// <summary>
+    /// The floor canvas: a pad and a ring of <paramref name="radius"/>, with a fill over the ring when it shows
+    /// progress, and a content layer above them.
+    /// </summary>
+    private static FloorParts FloorRing(GameObject obj, float radius, Color ringColor, Color pad, bool withProgress)
+    {
+        var side = radius * 2f * UnitsPerMetre;
         var pivot = new GameObject("Canvas Pivot", obj.Transform);
         var canvasObj = new GameObject("Floor Canvas", pivot.Transform);
         // Lying on the floor, facing up; just above the ground so it never flickers into it.
@@ -83,24 +114,44 @@ public static class RegionTemplates
         canvasObj.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.WorldScale = 0.01f;
-        RectTransform.Of(canvasObj).SizeDelta = new Vector2(CanvasSize);
+        canvas.WorldScale = 1f / UnitsPerMetre;
+        RectTransform.Of(canvasObj).SizeDelta = new Vector2(side);
+        var padImage = Graphic<Image>(canvasObj.Transform, "Pad", Vector2.Zero, new Vector2(side));
+        padImage.Sprite = SpriteKeys.Circle;
+        padImage.Color = pad;
+        var ring = Graphic<Image>(canvasObj.Transform, "Ring", Vector2.Zero, new Vector2(side));
+        ring.Sprite = SpriteKeys.Ring;
+        ring.Color = ringColor;
+        Image? fill = null;
+        if (withProgress)
+        {
+            fill = Graphic<Image>(canvasObj.Transform, "Ring Fill", Vector2.Zero, new Vector2(side));
+            fill.Sprite = SpriteKeys.Ring;
+            fill.Color = ringFill;
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Radial360;
+            fill.FillOrigin = 2;
+            fill.FillAmount = 0f;
+        }
+
         var content = new GameObject("Content", canvasObj.Transform);
         RectTransform.Of(content).Stretch();
-        var pad = Graphic<Image>(content.Transform, "Pad", Vector2.Zero, new Vector2(CanvasSize - 20));
-        pad.Sprite = SpriteKeys.Circle;
-        pad.Color = padColor;
-        var back = Graphic<Image>(content.Transform, "Ring", Vector2.Zero, new Vector2(CanvasSize - 20));
-        back.Sprite = SpriteKeys.Ring;
-        back.Color = ringBack;
-        var fill = Graphic<Image>(content.Transform, "Ring Fill", Vector2.Zero, new Vector2(CanvasSize - 20));
-        fill.Sprite = SpriteKeys.Ring;
-        fill.Color = fillColor;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
-        fill.FillAmount = 0f;
-        return (pivot.Transform, content.Transform, fill);
+        return new FloorParts(pivot.Transform, content.Transform, fill);
+    }
+
+    private static Label Caption(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var label = Graphic<Label>(parent, name, position, size);
+        label.FontSize = fontSize;
+        label.AutoSize = true;
+        label.MinFontSize = fontSize * 0.5f;
+        label.WordWrap = false;
+        label.Color = textColor;
+        label.OutlineColor = textOutline;
+        label.OutlineWidth = fontSize / 16f;
+        // Over the world, so no prop standing in front hides what the ring asks or gives.
+        label.DrawOverWorld = true;
+        return label;
     }
 
     private static T Graphic<T>(Transform parent, string name, Vector2 position, Vector2 size)
@@ -132,4 +183,6 @@ public static class RegionTemplates
         removal.TimeOut = 1.5f;
         removal.TypeDestroy = TypeDestroy.DESTROY;
     }
+
+    private readonly record struct FloorParts(Transform Pivot, Transform Content, Image? Fill);
 }

@@ -34,7 +34,6 @@ public static class EnclosureTemplates
     private static readonly Color denRoof = Color.FromHex("7A6F66");
     private static readonly Color foodRing = Color.FromHex("FFB703");
     private static readonly Color pooRing = Color.FromHex("9C6644");
-    private static readonly Color signText = Color.FromHex("2B2D42");
 
     // Where the trough's slots sit along local X, and how far in front of them an animal stands to eat.
     private static readonly float[] slotX = [1.4f, 2.2f, 3.0f];
@@ -49,7 +48,20 @@ public static class EnclosureTemplates
         [new(1.2f, 0, -0.4f), new(-2.8f, 0, 0.7f), new(-1.8f, 0, -1.6f)],
     ];
 
-    private static readonly float[] visitX = [-1.4f, -0.7f, 0f, 0.7f, 1.4f];
+    private static readonly float[] visitX = [-1.6f, -0.8f, 0f, 0.8f, 1.6f];
+
+    /// <summary>What the advertisement ring gives.</summary>
+    public const string FoodSlotCaption = "+1 slot";
+
+    private const float TradeRingRadius = 0.7f;
+
+    // Distances in front of the front fence: the viewing places just outside it, the rings a family's width further.
+    private const float VisitDepth = 0.35f;
+    private const float RingRowDepth = 2.2f;
+    private const float DungRingX = -3.2f;
+    private const float AnimalRingX = -1.0f;
+    private const float SlotRingX = 1.2f;
+    private const float FoodRingX = 3.2f;
 
     private const float DenCenterX = -2.1f;
     private const float CageSpacing = 1.0f;
@@ -66,7 +78,6 @@ public static class EnclosureTemplates
         Fence(working, size.X, size.Y, Wood, 1.1f);
         Add(working, ShapeKind.Cylinder, Water, new Vector3(1.7f, 0.1f, 1.1f), new Vector3(2.6f, 0.1f, 1.9f));
         Add(working, ShapeKind.Sphere, Stone, new Vector3(0.9f, 0.6f, 0.8f), new Vector3(3.3f, 0.25f, 0.4f));
-        NameSign(working, spec, hx, hz);
 
         var den = BuildDen(working);
         site.CageThoughtBubbleController = ThoughtBubbleController.Create(den.Transform, 2.4f, 1.1f);
@@ -111,24 +122,25 @@ public static class EnclosureTemplates
         poo.ItemExchangeThrottleDuration = ExchangePace;
         site.PooContainer = poo;
 
-        var load = TradeRegion(working, "Food Load Point", new Vector3(2.4f, 0, -hz - 1.0f), food, foodRing);
+        // The floor rings stand in one row before the viewing places: dung, the next animal, the extra food slot
+        // and the food ring in front of the trough, each clear of the others and of the visitors.
+        var load = TradeRegion(working, "Food Load Point", new Vector3(FoodRingX, 0, -hz - RingRowDepth), food, foodRing, ItemTemplates.IconOf(ItemType.Any), out var loadIcon);
         site.FoodLoadPoint = load.Transform;
-        site.FoodLoadIcon = Icon(load, ItemTemplates.IconOf(ItemType.Any));
-        var collect = TradeRegion(working, "Dung Collect Point", new Vector3(-2.4f, 0, -hz - 1.0f), poo, pooRing);
+        site.FoodLoadIcon = loadIcon;
+        var collect = TradeRegion(working, "Dung Collect Point", new Vector3(DungRingX, 0, -hz - RingRowDepth), poo, pooRing, ItemTemplates.IconOf(ItemType.Poo), out _);
         site.PooCollectPoint = collect.Transform;
-        Icon(collect, ItemTemplates.IconOf(ItemType.Poo));
 
-        var slotRegion = Child(working.Transform, "Food Slot Region", new Vector3(hx + 0.6f, 0, -hz - 1.6f));
-        site.FoodContainerSlotUnlockInteractRegion = RegionTemplates.BuildAction(slotRegion, SpriteKeys.Icon("ad"));
+        var slotRegion = Child(working.Transform, "Food Slot Region", new Vector3(SlotRingX, 0, -hz - RingRowDepth));
+        site.FoodContainerSlotUnlockInteractRegion = RegionTemplates.BuildAction(slotRegion, SpriteKeys.Icon("ad"), FoodSlotCaption);
 
         var visits = new Transform[visitX.Length];
         for (var i = 0; i < visits.Length; i++)
-            visits[i] = Child(obj.Transform, $"Visit Point {i}", new Vector3(visitX[i], 0, -hz - 0.5f)).Transform;
+            visits[i] = Child(obj.Transform, $"Visit Point {i}", new Vector3(visitX[i], 0, -hz - VisitDepth)).Transform;
         site.VisitPoints = visits;
 
         site.AnimalSpawnPoint = Child(working.Transform, "Animal Spawn Point", new Vector3(0, 0, 0.2f)).Transform;
         site.AnimalUnlockFXSpawnPoint = Child(working.Transform, "Animal Unlock FX Point", new Vector3(0, 0.6f, 0.2f)).Transform;
-        site.UnlockInteractRegionPoint = Child(obj.Transform, "Animal Region Point", new Vector3(0, 0, -hz - 2.2f)).Transform;
+        site.UnlockInteractRegionPoint = Child(obj.Transform, "Animal Region Point", new Vector3(AnimalRingX, 0, -hz - RingRowDepth)).Transform;
         site.UnlockInteractRegionTemplate = RegionTemplates.UnlockRegion;
         return site;
     }
@@ -153,43 +165,10 @@ public static class EnclosureTemplates
         return den;
     }
 
-    private static void NameSign(GameObject working, SiteSpec spec, float hx, float hz)
-    {
-        // In the front corner, clear of the dung ring and the viewing places.
-        var sign = Child(working.Transform, "Name Sign", new Vector3(-hx + 0.5f, 0, -hz - 0.15f));
-        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(-0.45f, 0.7f, 0));
-        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.1f, 1.4f, 0.1f), new Vector3(0.45f, 0.7f, 0));
-        Add(sign, ShapeKind.Box, Sign, new Vector3(1.3f, 0.45f, 0.08f), new Vector3(0, 1.35f, 0));
-        SceneryShapes.Block(sign, new Vector3(1.1f, 1.4f, 0.25f));
-        WorldText.Add(sign, AnimalTemplates.DisplayName(spec.AnimalType), new Vector3(0, 1.35f, -0.05f), new Vector2(124, 40), 30, signText);
-    }
-
-    private static GameObject TradeRegion(GameObject working, string name, Vector3 at, ItemContainer container, Color color)
+    private static GameObject TradeRegion(GameObject working, string name, Vector3 at, ItemContainer container, Color color, string icon, out Image iconImage)
     {
         var obj = Child(working.Transform, name, at);
-        var region = obj.AddComponent<ItemContainerInteractRegion>();
-        region.ItemContainer = container;
-        region.AddTrigger(new Vector3(1.8f, 1f, 1.6f));
-        var ring = Child(obj.Transform, "Ring");
-        Add(ring, ShapeKind.Torus, color, new Vector3(1.6f, 0.08f, 1.6f), new Vector3(0, 0.04f, 0)).CastShadow = false;
-        region.ExpandableRegionTransform = ring.Transform;
+        RegionTemplates.BuildTrade(obj, container, TradeRingRadius, color, icon, out iconImage);
         return obj;
-    }
-
-    /// <summary>The kind's icon lying flat in the middle of a trade ring.</summary>
-    private static Image Icon(GameObject region, string sprite)
-    {
-        var obj = Child(region.Transform, "Icon", new Vector3(0, 0.05f, 0));
-        obj.Transform.LocalRotation = MathUtil.Euler(90f, 0, 0);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.WorldScale = 0.01f;
-        RectTransform.Of(obj).SizeDelta = new Vector2(90, 90);
-        var image = Child(obj.Transform, "Image").AddComponent<Image>();
-        RectTransform.Of(image.GameObject).Stretch();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
     }
 }

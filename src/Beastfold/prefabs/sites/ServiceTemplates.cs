@@ -3,7 +3,10 @@ using Beastfold.Engine.Effects;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
+using Beastfold.Engine.UI;
 using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Prefabs.Regions;
 using Beastfold.Sites;
 using Beastfold.Sites.Truck;
 using Beastfold.Support;
@@ -24,6 +27,10 @@ public static class ServiceTemplates
     public const float TrashExchangePace = 0.08f;
 
     public const float ShelfExchangePace = 0.12f;
+
+    private const float MoneyRingRadius = 0.85f;
+    private const float ShelfRingRadius = 0.7f;
+    private const float BinRingRadius = 0.65f;
 
     private static readonly Color boothTeal = Color.FromHex("06D6A0");
     private static readonly Color awningRed = Color.FromHex("EF476F");
@@ -83,10 +90,7 @@ public static class ServiceTemplates
         site.XIncomeFX = BuildXIncomeFX(pileObj);
 
         var collect = Child(obj.Transform, "Money Region", new Vector3(-1.1f, 0, -size.Y * 0.5f - 0.6f));
-        var collectRegion = collect.AddComponent<ItemContainerInteractRegion>();
-        collectRegion.ItemContainer = pile;
-        collectRegion.AddTrigger(new Vector3(1.8f, 1f, 1.8f));
-        collectRegion.ExpandableRegionTransform = Ring(collect, gold, 1.8f).Transform;
+        RegionTemplates.BuildTrade(collect, pile, MoneyRingRadius, gold, ItemTemplates.IconOf(ItemType.Money), out _);
 
         site.CheckoutPoint = Child(obj.Transform, "Checkout Point", new Vector3(1.0f, 0, -0.6f)).Transform;
         return site;
@@ -124,12 +128,10 @@ public static class ServiceTemplates
         shelf.ItemExchangeThrottleDuration = ShelfExchangePace;
         site.ItemContainer = shelf;
 
-        var fetch = Child(obj.Transform, "Fetch Point", new Vector3(0, 0, -hz - 0.8f));
+        // Comes with the working shelf, so a locked one shows only its price.
+        var fetch = Child(working.Transform, "Fetch Point", new Vector3(0, 0, -hz - 0.8f));
         site.FetchItemPoint = fetch.Transform;
-        var region = fetch.AddComponent<ItemContainerInteractRegion>();
-        region.ItemContainer = shelf;
-        region.AddTrigger(new Vector3(1.8f, 1f, 1.4f));
-        region.ExpandableRegionTransform = Ring(fetch, accent, 1.5f).Transform;
+        RegionTemplates.BuildTrade(fetch, shelf, ShelfRingRadius, accent, ItemTemplates.IconOf(spec.ItemType), out _);
         return site;
     }
 
@@ -161,10 +163,8 @@ public static class ServiceTemplates
 
         var stop = Child(obj.Transform, "Agent Stop Point", new Vector3(0, 0, -1.3f));
         site.AgentStopPoint = stop.Transform;
-        var region = stop.AddComponent<ItemContainerInteractRegion>();
-        region.ItemContainer = container;
-        region.AddTrigger(new Vector3(1.4f, 1f, 1.4f));
-        region.ExpandableRegionTransform = Ring(stop, binGreen, 1.3f).Transform;
+        // The bin takes whatever the keeper throws away.
+        RegionTemplates.BuildTrade(stop, container, BinRingRadius, binGreen, SpriteKeys.Icon("close"), out _);
         return site;
     }
 
@@ -283,13 +283,6 @@ public static class ServiceTemplates
                 spin.Speed = 360f;
             }
         }
-    }
-
-    private static GameObject Ring(GameObject region, Color color, float diameter)
-    {
-        var ring = Child(region.Transform, "Ring");
-        Add(ring, ShapeKind.Torus, color, new Vector3(diameter, 0.08f, diameter), new Vector3(0, 0.04f, 0)).CastShadow = false;
-        return ring;
     }
 
     private static Color AccentOf(ItemType type) => type switch

@@ -3,9 +3,11 @@ using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
+using Beastfold.Prefabs.Animals;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
 using Beastfold.Sites;
+using ZooManage.Staff;
 using static Beastfold.Prefabs.Sites.SiteShapes;
 
 namespace Beastfold.Prefabs.Sites;
@@ -36,6 +38,25 @@ public static class SiteTemplates
         _ => new Vector2(6f, 5f),
     };
 
+    /// <summary>The name players read on the site's sign.</summary>
+    public static string DisplayName(SiteSpec spec) => spec.Kind switch
+    {
+        SiteType.Zoo => AnimalTemplates.DisplayName(spec.AnimalType),
+        SiteType.FoodProduction => spec.ItemType == ItemType.Grass ? "Grass Field" : "Chicken Coop",
+        SiteType.FoodTransform => spec.ItemType == ItemType.GrassTuft ? "Grass Press" : "Grill",
+        SiteType.FoodStorage => ItemName(spec.ItemType) + " Store",
+        SiteType.Staff => spec.StaffType switch
+        {
+            StaffType.Feed => "Feeders",
+            StaffType.CleanPoo => "Cleaners",
+            StaffType.Cashier => "Cashiers",
+            _ => "Guards",
+        },
+        SiteType.Checkout => "Checkout",
+        SiteType.TrashBin => "Bin",
+        _ => "New Area",
+    };
+
     /// <summary>Builds the site on <paramref name="obj"/>, which must still be inactive (as in a template build).</summary>
     public static Site Build(GameObject obj, SiteSpec spec)
     {
@@ -52,6 +73,7 @@ public static class SiteTemplates
             SiteType.TrashBin => ServiceTemplates.BuildTrashBin(obj, working),
             _ => BuildWrapper(obj, working, footprint),
         };
+        NameSign.Add(obj, DisplayName(spec), SignPoint(spec.Kind, footprint));
         site.Identifier = spec.Identifier;
         site.UseCameraFocusWhenProgressUnlocked = spec.UseCameraFocusWhenProgressUnlocked;
         site.UnlockCameraFocusOrthoSize = spec.UnlockCameraFocusOrthoSize;
@@ -63,19 +85,41 @@ public static class SiteTemplates
         return site;
     }
 
+    private static string ItemName(ItemType type) => type switch
+    {
+        ItemType.RedMeat => "Meat",
+        ItemType.ChickenMeat => "Chicken",
+        ItemType.GrassTuft => "Feed",
+        _ => type.ToString(),
+    };
+
+    /// <summary>Where the name sign stands: beside the site's front, clear of its rings and viewing places.</summary>
+    private static Vector3 SignPoint(SiteType kind, Vector2 footprint)
+    {
+        var hx = footprint.X * 0.5f;
+        var hz = footprint.Y * 0.5f;
+        return kind switch
+        {
+            SiteType.Zoo => new Vector3(-hx + 0.4f, 0, -hz - 0.45f),
+            SiteType.Checkout or SiteType.TrashBin => new Vector3(hx + 0.3f, 0, -hz + 0.3f),
+            SiteType.FoodStorage => new Vector3(-hx - 0.3f, 0, 0),
+            SiteType.UnlockableWrapper => new Vector3(-2.6f, 0, -hz - RegionGap - 0.6f),
+            _ => new Vector3(-hx - 0.3f, 0, -hz + 0.3f),
+        };
+    }
+
     private static void AddLockedState(GameObject obj, Site site, Vector2 footprint)
     {
         var locked = Child(obj.Transform, "Locked View");
         Add(locked, ShapeKind.Box, Pad, new Vector3(footprint.X, 0.06f, footprint.Y), new Vector3(0, 0.03f, 0));
         Fence(locked, footprint.X, footprint.Y, Color.FromHex("D7C4A3"), 0.55f);
-        var sign = Child(locked.Transform, "Sign", new Vector3(0, 0, -footprint.Y * 0.5f + 0.4f));
-        Add(sign, ShapeKind.Box, WoodDark, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0, 0.6f, 0));
-        Add(sign, ShapeKind.Box, Sign, new Vector3(1.3f, 0.7f, 0.1f), new Vector3(0, 1.3f, 0));
         var padlock = Child(locked.Transform, "Padlock", new Vector3(0, 2.0f, 0));
         site.LockSign = LockTemplates.BuildPadlock(padlock);
         site.LockedViewRoot = locked;
 
-        var regionObj = Child(obj.Transform, "Unlock Region", new Vector3(0, 0, -footprint.Y * 0.5f - RegionGap));
+        // An area's ring stands a little further out, clear of the barrier across its entrance.
+        var gap = site is UnlockableWrapperSite ? RegionGap + 0.6f : RegionGap;
+        var regionObj = Child(obj.Transform, "Unlock Region", new Vector3(0, 0, -footprint.Y * 0.5f - gap));
         site.UnlockInteractRegion = RegionTemplates.BuildUnlock(regionObj);
 
         var animation = obj.AddComponent<ExpandRootSiteUnlockAnimation>();

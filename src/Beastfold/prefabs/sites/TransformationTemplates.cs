@@ -5,6 +5,8 @@ using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
+using Beastfold.Prefabs.Items;
+using Beastfold.Prefabs.Regions;
 using Beastfold.Sites;
 using static Beastfold.Prefabs.Sites.SiteShapes;
 
@@ -20,7 +22,8 @@ public static class TransformationTemplates
     /// <summary>Pause between two single items when the keeper trades with a machine.</summary>
     public const float ExchangePace = 0.12f;
 
-    private const float RegionSize = 1.5f;
+    private const float RingRadius = 0.7f;
+    private const float RegionX = 1.0f;
 
     private static readonly Color pressGreen = Color.FromHex("2A9D8F");
     private static readonly Color pressDark = Color.FromHex("1F7268");
@@ -50,11 +53,12 @@ public static class TransformationTemplates
         site.OutputItemType = spec.ItemType;
         Add(working, ShapeKind.Box, Stone, new Vector3(size.X, 0.1f, size.Y), new Vector3(0, 0.05f, 0));
 
+        // The rings come with the working machine, so a locked one shows only its price.
         var front = -size.Y * 0.5f - 0.55f;
-        var input = Region(obj, "Input Region", new Vector3(-1.0f, 0, front), inputRing);
-        var output = Region(obj, "Output Region", new Vector3(1.0f, 0, front), outputRing);
-        site.InputItemContainer = Tray(obj, "Input", new Vector3(-1.35f, 0.12f, -0.95f), input);
-        site.OutputItemContainer = Tray(obj, "Output", new Vector3(1.35f, 0.12f, -0.95f), output);
+        site.InputItemContainer = Tray(obj, "Input", new Vector3(-1.35f, 0.12f, -0.95f));
+        site.OutputItemContainer = Tray(obj, "Output", new Vector3(1.35f, 0.12f, -0.95f));
+        Region(working, "Input Region", new Vector3(-RegionX, 0, front), site.InputItemContainer, inputRing, site.InputItemType);
+        var output = Region(working, "Output Region", new Vector3(RegionX, 0, front), site.OutputItemContainer, outputRing, site.OutputItemType);
         site.FetchItemPoint = output.Transform;
         return site;
     }
@@ -138,18 +142,13 @@ public static class TransformationTemplates
         return site;
     }
 
-    private static ItemContainerInteractRegion Region(GameObject obj, string name, Vector3 at, Color color)
+    private static ItemContainerInteractRegion Region(GameObject working, string name, Vector3 at, ItemContainer container, Color color, ItemType shown)
     {
-        var regionObj = Child(obj.Transform, name, at);
-        var region = regionObj.AddComponent<ItemContainerInteractRegion>();
-        region.AddTrigger(new Vector3(RegionSize, 1f, RegionSize));
-        var ring = Child(regionObj.Transform, "Ring");
-        Add(ring, ShapeKind.Torus, color, new Vector3(RegionSize, 0.08f, RegionSize), new Vector3(0, 0.04f, 0)).CastShadow = false;
-        region.ExpandableRegionTransform = ring.Transform;
-        return region;
+        var regionObj = Child(working.Transform, name, at);
+        return RegionTemplates.BuildTrade(regionObj, container, RingRadius, color, ItemTemplates.IconOf(shown), out _);
     }
 
-    private static GridItemContainer Tray(GameObject obj, string name, Vector3 at, ItemContainerInteractRegion region)
+    private static GridItemContainer Tray(GameObject obj, string name, Vector3 at)
     {
         var trayObj = Child(obj.Transform, name, at);
         Add(trayObj, ShapeKind.Box, WoodDark, new Vector3(0.9f, 0.06f, 0.9f), new Vector3(0, -0.05f, 0));
@@ -158,7 +157,6 @@ public static class TransformationTemplates
         tray.ItemSpacing = new Vector3(0.4f, 0.3f, 0.4f);
         tray.Capacity = 10;
         tray.ItemExchangeThrottleDuration = ExchangePace;
-        region.ItemContainer = tray;
         return tray;
     }
 

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
+using Beastfold.Engine.Rendering;
+using Beastfold.Engine.Scenes;
+using Beastfold.Engine.UI;
+using Beastfold.Player;
+using Beastfold.Prefabs.Keeper;
+using Beastfold.Prefabs.Regions;
+using Beastfold.Prefabs.Scenery;
+using Beastfold.Prefabs.Visitors;
+using Beastfold.Sites;
+using Beastfold.Zoo;
+using Beastfold.Zoo.Layout;
+using ZooManage.Visitor;
+
+namespace Beastfold.Tests.Layout;
+
+/// <summary>
+/// Every floor ring either shipped zoo can show, measured from what is drawn: where the keeper trades, what may
+/// stand on or beside it, and when it shows.
+/// </summary>
+public sealed class RingLayoutTests : IDisposable
+{
+    // Room left between two rings, and between a ring and a prop, so neither crowds the other.
+    private const float MinGap = 0.3f;
+
+    private readonly ZooSceneFixture game = new();
+
+    public static TheoryData<GameplayManager.GameplayScene> Zoos => new() { GameplayManager.GameplayScene.Carnivore, GameplayManager.GameplayScene.Animatronics };
+
+    [Theory]
+    [MemberData(nameof(Zoos))]
+    public void TheKeeperIsOnARingExactlyWhileItsCentreIsInsideTheDrawnRing(GameplayManager.GameplayScene zoo)
+    {
+        Open(zoo);
+        foreach (var ring in Rings())
+        {
+            var trigger = ring.Region.GetComponent<Collider>()!;
+            Assert.True(trigger.IsTrigger, ring.Name);
+            for (var i = 0; i < 8; i++)
+            {
+                var direction = new Vector3(MathF.Cos(i * MathF.Tau / 8f), 0, MathF.Sin(i * MathF.Tau / 8f));
+                Assert.True(KeeperTouches(trigger, ring.Center + direction * (ring.Radius - 0.05f)), $"{ring.Name}: inside its ring but off the region");
+                Assert.False(KeeperTouches(trigger, ring.Center + direction * (ring.Radius + 0.05f)), $"{ring.Name}: outside its ring but on the region");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Zoos))]
+    public void RingsThatCanShowTogetherStandClearOfEachOther(GameplayManager.GameplayScene zoo)
+    {
+        Open(zoo);
+        var rings = Rings();
+        for (var i = 0; i < rings.Count; i++)
+        {
+            for (var k = i + 1; k < rings.Count; k++)
+            {
+                var (a, b) = (rings[i], rings[k]);
+                if (a.Site == b.Site && (a.Phase != b.Phase || a.Phase == Phase.FieldSlot))
+                    continue;
+                var gap = Flat(a.Center - b.Center).Length() - a.Radius - b.Radius;
+                Assert.True(gap >= MinGap, $"{a.Name} and {b.Name} are {gap:F2} apart");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Zoos))]
+    public void ViewingPlacesPropsAndSignsStandOffTheRings(GameplayManager.GameplayScene zoo)
+    {
+        Open(zoo);
+        var rings = Rings();
+        var family = VisitorTemplates.AgentRadius(VisitorType.Family);
+        var problems = new List<string>();
+        foreach (var enclosure in All<ZooSite>())
+        {
+            // Visitors come only once the enclosure works, when its price ring is gone.
+            var shownWithIt = rings.Where(r => r.Site != enclosure || r.Phase != Phase.Locked).ToList();
+            foreach (var place in enclosure.VisitPoints)
+                Clearance(shownWithIt, place.Position, family, $"a viewing place of {enclosure.GameObject.Name}", problems);
+        }
+
+        foreach (var prop in Props())
+            Clearance(rings, prop.Transform.Position, GroundRadius(prop), $"{prop.Name} at {prop.Transform.Position}", problems);
+        foreach (var box in All<BoxCollider>().Where(b => !b.IsTrigger))
+        {
+            foreach (var ring in rings.Where(r => box.OverlapsSphere(r.Center + new Vector3(0, 0.75f, 0), r.Radius)))
+                problems.Add($"{ring.Name} lies on the solid {box.GameObject.Name} of {box.Transform.Parent?.GameObject.Name}");
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void ALockedSiteShowsOnlyItsPriceRingAndEverySiteCarriesItsName()
+    {
+        var sites = All<Site>();
+        Assert.Contains(sites, s => s.IsOffered);
+        foreach (var site in sites.Where(s => !s.IsRegistered))
+        {
+            foreach (var region in site.GameObject.GetComponentsInChildren<InteractRegion>(true))
+            {
+                var shown = region.GameObject.ActiveInHierarchy;
+                Assert.True(!shown || (region == site.UnlockInteractRegion && site.IsOffered), $"{site.GameObject.Name} shows {region.GameObject.Name} while locked");
+            }
+        }
+
+        var names = sites.Select(s => Assert.Single(s.GameObject.GetComponentsInChildren<Label>(true), l => l.Transform.Parent?.Parent?.GameObject.Name == NameSign.ObjectName).Text).ToList();
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static Vector3 Flat(Vector3 v) => MathUtil.Flat(v);
+
+    private static bool KeeperTouches(Collider trigger, Vector3 feet) =>
+        trigger.OverlapsSphere(feet + new Vector3(0, KeeperTemplate.MoverHeight * 0.5f, 0), KeeperTemplate.MoverRadius);
+
+    private static void Clearance(List<Ring> rings, Vector3 at, float radius, string what, List<string> problems)
+    {
+        foreach (var ring in rings)
+        {
+            var gap = Flat(at - ring.Center).Length() - radius - ring.Radius;
+            if (gap < 0f)
+                problems.Add($"{what} stands {-gap:F2} into {ring.Name}");
+        }
+    }
+
+    /// <summary>How far a prop reaches over the ground at body height: the shapes a keeper could walk into.</summary>
+    private static float GroundRadius(GameObject prop)
+    {
+        var reach = 0.1f;
+        foreach (var shape in prop.GetComponentsInChildren<ShapeRenderer>(true))
+        {
+            var center = shape.Transform.TransformPoint(shape.Offset);
+            if (center.Y > 1.5f)
+                continue;
+            var scale = shape.Transform.LossyScale;
+            var half = MathF.Max(shape.Size.X * scale.X, shape.Size.Z * scale.Z) * 0.5f;
+            reach = MathF.Max(reach, Flat(center - prop.Transform.Position).Length() + half);
+        }
+
+        return reach;
+    }
+
+    private void Open(GameplayManager.GameplayScene zoo)
+    {
+        if (zoo == GameplayManager.GameplayScene.Carnivore)
+            return;
+        game.Zoo.LoadSiteScene(zoo);
+        game.Frames(3);
+    }
+
+    private List<T> All<T>()
+        where T : Component
+    {
+        var found = new List<T>();
+        game.Host.Scenes.ActiveScene.FindObjectsOfType(found, includeInactive: true);
+        return found;
+    }
+
+    private IEnumerable<GameObject> Props()
+    {
+        var kinds = Enum.GetNames<DecorationKind>().Append(NameSign.ObjectName).ToHashSet();
+        var props = new List<GameObject>();
+        var open = new Stack<Transform>(game.Host.Scenes.ActiveScene.RootObjects.Select(o => o.Transform));
+        while (open.TryPop(out var t))
+        {
+            if (kinds.Contains(t.GameObject.Name))
+            {
+                props.Add(t.GameObject);
+                continue;
+            }
+
+            foreach (var child in t.Children)
+                open.Push(child);
+        }
+
+        Assert.NotEmpty(props);
+        return props;
+    }
+
+    /// <summary>
+    /// The regions in the scene, and those the sites make while playing (the next animal, the next field slot),
+    /// made here at their points from the same template.
+    /// </summary>
+    private List<Ring> Rings()
+    {
+        var scene = game.Host.Scenes.ActiveScene;
+        foreach (var enclosure in All<ZooSite>())
+            RegionTemplates.UnlockRegion.Instantiate(scene, enclosure.UnlockInteractRegionPoint, enclosure.UnlockInteractRegionPoint!.Position);
+        foreach (var field in All<GrassProductionSite>())
+        {
+            foreach (var slot in field.GrassSlotConfigs.Skip(1))
+                RegionTemplates.UnlockRegion.Instantiate(scene, slot.UnlockInteractRegionPoint, slot.UnlockInteractRegionPoint!.Position).Name = "Field Slot Region";
+        }
+
+        var rings = new List<Ring>();
+        foreach (var region in All<InteractRegion>())
+        {
+            var site = region.GetComponentInParent<Site>()!;
+            var phase = region == site.UnlockInteractRegion ? Phase.Locked : region.GameObject.Name == "Field Slot Region" ? Phase.FieldSlot : Phase.Working;
+            rings.Add(new Ring($"{site.GameObject.Name}/{region.GameObject.Name}", region, site, phase, region.Transform.Position with { Y = 0 }, DrawnRadius(region)));
+        }
+
+        Assert.NotEmpty(rings);
+        return rings;
+    }
+
+    /// <summary>Half the width of the ring image as it lies on the floor.</summary>
+    private static float DrawnRadius(InteractRegion region)
+    {
+        var ring = Assert.Single(region.GameObject.GetComponentsInChildren<Image>(true), i => i.Sprite == SpriteKeys.Ring && i.GameObject.Name == "Ring");
+        var canvas = ring.GetComponentInParent<Canvas>()!;
+        return RectTransform.Of(ring.GameObject).SizeDelta.X * canvas.WorldScale * canvas.Transform.LossyScale.X * 0.5f;
+    }
+
+    private enum Phase
+    {
+        Locked,
+        Working,
+        FieldSlot,
+    }
+
+    private sealed record Ring(string Name, InteractRegion Region, Site Site, Phase Phase, Vector3 Center, float Radius);
+}
