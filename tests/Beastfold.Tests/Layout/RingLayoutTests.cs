@@ -25,6 +25,8 @@ public sealed class RingLayoutTests : IDisposable
     // Room left between two rings, and between a ring and a prop, so neither crowds the other.
     private const float MinGap = 0.3f;
 
+    private const string FieldSlotPrefix = "Field Slot Region ";
+
     private readonly ZooSceneFixture game = new();
 
     public static TheoryData<GameplayManager.GameplayScene> Zoos => new() { GameplayManager.GameplayScene.Carnivore, GameplayManager.GameplayScene.Animatronics };
@@ -58,7 +60,7 @@ public sealed class RingLayoutTests : IDisposable
             for (var k = i + 1; k < rings.Count; k++)
             {
                 var (a, b) = (rings[i], rings[k]);
-                if (a.Site == b.Site && (a.Phase != b.Phase || a.Phase == Phase.FieldSlot))
+                if (a.Site is not null && a.Site == b.Site && (a.Phase != b.Phase || a.Phase == Phase.FieldSlot))
                     continue;
                 var gap = Flat(a.Center - b.Center).Length() - a.Radius - b.Radius;
                 Assert.True(gap >= MinGap, $"{a.Name} and {b.Name} are {gap:F2} apart");
@@ -86,10 +88,11 @@ public sealed class RingLayoutTests : IDisposable
             Clearance(rings, prop.Transform.Position, GroundRadius(prop), $"{prop.Name} at {prop.Transform.Position}", problems);
         foreach (var box in All<BoxCollider>().Where(b => !b.IsTrigger))
         {
-            foreach (var ring in rings.Where(r => box.OverlapsSphere(r.Center + new Vector3(0, 0.75f, 0), r.Radius)))
+            foreach (var ring in rings.Where(r => CanStandTogether(r, box) && box.OverlapsSphere(r.Center + new Vector3(0, 0.75f, 0), r.Radius)))
                 problems.Add($"{ring.Name} lies on the solid {box.GameObject.Name} of {box.Transform.Parent?.GameObject.Name}");
         }
 
+        SignBoardsHideNoRing(rings, problems);
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
@@ -103,7 +106,7 @@ public sealed class RingLayoutTests : IDisposable
             foreach (var region in site.GameObject.GetComponentsInChildren<InteractRegion>(true))
             {
                 var shown = region.GameObject.ActiveInHierarchy;
-                Assert.True(!shown || (region == site.UnlockInteractRegion && site.IsOffered), $"{site.GameObject.Name} shows {region.GameObject.Name} while locked");
+                Assert.True(!shown || (region == site?.UnlockInteractRegion && site.IsOffered), $"{site.GameObject.Name} shows {region.GameObject.Name} while locked");
             }
         }
 
@@ -116,6 +119,24 @@ public sealed class RingLayoutTests : IDisposable
 
     private static Vector3 Flat(Vector3 v) => MathUtil.Flat(v);
 
+    /// <summary>
+    /// A locked site's pad goes when it opens, before its working rings show; a field slot's ring shows while the
+    /// slot's own machine and the later ones are not built yet.
+    /// </summary>
+    private static bool CanStandTogether(Ring ring, BoxCollider solid)
+    {
+        if (ring.Site is null || solid.GetComponentInParent<Site>() != ring.Site)
+            return true;
+        var locked = ring.Site.LockedViewRoot is { IsDestroyed: false } root && solid.Transform.IsChildOf(root.Transform);
+        if (locked)
+            return ring.Phase == Phase.Locked;
+        if (ring.Phase == Phase.FieldSlot && solid.GameObject.Name.StartsWith("Slot Machine ", StringComparison.Ordinal))
+            return int.Parse(solid.GameObject.Name["Slot Machine ".Length..]) < ring.Slot;
+        return ring.Phase != Phase.Locked || !IsUnder(solid, ring.Site.UnlockableRoot);
+    }
+
+    private static bool IsUnder(Component c, GameObject? root) => root is { IsDestroyed: false } && c.Transform.IsChildOf(root.Transform);
+
     private static bool KeeperTouches(Collider trigger, Vector3 feet) =>
         trigger.OverlapsSphere(feet + new Vector3(0, KeeperTemplate.MoverHeight * 0.5f, 0), KeeperTemplate.MoverRadius);
 
@@ -126,6 +147,28 @@ public sealed class RingLayoutTests : IDisposable
             var gap = Flat(at - ring.Center).Length() - radius - ring.Radius;
             if (gap < 0f)
                 problems.Add($"{what} stands {-gap:F2} into {ring.Name}");
+        }
+    }
+
+    /// <summary>Where the camera sees each name board against the ground: no ring may lie under it.</summary>
+    private void SignBoardsHideNoRing(List<Ring> rings, List<string> problems)
+    {
+        var view = game.Host.Cameras.Main!.Transform;
+        var forward = view.Forward;
+        var right = Vector3.Normalize(Flat(view.Right));
+        foreach (var board in All<Canvas>().Where(c => c.GameObject.Name == "Board"))
+        {
+            var size = RectTransform.Of(board.GameObject).SizeDelta * board.WorldScale;
+            for (var u = -0.5f; u <= 0.5f; u += 0.25f)
+            {
+                for (var v = -0.5f; v <= 0.5f; v += 0.5f)
+                {
+                    var point = board.Transform.Position + right * (u * size.X) + Vector3.UnitY * (v * size.Y);
+                    var ground = point + forward * (point.Y / -forward.Y);
+                    foreach (var ring in rings.Where(r => Flat(ground - r.Center).Length() < r.Radius))
+                        problems.Add($"the name board of {board.Transform.Parent?.Parent?.GameObject.Name} hides {ring.Name}");
+                }
+            }
         }
     }
 
@@ -194,16 +237,23 @@ public sealed class RingLayoutTests : IDisposable
             RegionTemplates.UnlockRegion.Instantiate(scene, enclosure.UnlockInteractRegionPoint, enclosure.UnlockInteractRegionPoint!.Position);
         foreach (var field in All<GrassProductionSite>())
         {
-            foreach (var slot in field.GrassSlotConfigs.Skip(1))
-                RegionTemplates.UnlockRegion.Instantiate(scene, slot.UnlockInteractRegionPoint, slot.UnlockInteractRegionPoint!.Position).Name = "Field Slot Region";
+            // The first slot comes free with the field.
+            for (var i = 1; i < field.GrassSlotConfigs.Length; i++)
+            {
+                var point = field.GrassSlotConfigs[i].UnlockInteractRegionPoint!;
+                field.UnlockInteractRegionTemplate!.Instantiate(scene, point, point.Position).Name = FieldSlotPrefix + i;
+            }
         }
 
         var rings = new List<Ring>();
         foreach (var region in All<InteractRegion>())
         {
-            var site = region.GetComponentInParent<Site>()!;
-            var phase = region == site.UnlockInteractRegion ? Phase.Locked : region.GameObject.Name == "Field Slot Region" ? Phase.FieldSlot : Phase.Working;
-            rings.Add(new Ring($"{site.GameObject.Name}/{region.GameObject.Name}", region, site, phase, region.Transform.Position with { Y = 0 }, DrawnRadius(region)));
+            // The cash machine belongs to no site: it stands on its own.
+            var site = region.GetComponentInParent<Site>();
+            var name = region.GameObject.Name;
+            var slot = name.StartsWith(FieldSlotPrefix, StringComparison.Ordinal) ? int.Parse(name[FieldSlotPrefix.Length..]) : -1;
+            var phase = region == site?.UnlockInteractRegion ? Phase.Locked : slot >= 0 ? Phase.FieldSlot : Phase.Working;
+            rings.Add(new Ring($"{site?.GameObject.Name ?? "Zoo"}/{name}", region, site, phase, slot, region.Transform.Position with { Y = 0 }, DrawnRadius(region)));
         }
 
         Assert.NotEmpty(rings);
@@ -225,5 +275,5 @@ public sealed class RingLayoutTests : IDisposable
         FieldSlot,
     }
 
-    private sealed record Ring(string Name, InteractRegion Region, Site Site, Phase Phase, Vector3 Center, float Radius);
+    private sealed record Ring(string Name, InteractRegion Region, Site? Site, Phase Phase, int Slot, Vector3 Center, float Radius);
 }

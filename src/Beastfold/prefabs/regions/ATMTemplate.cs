@@ -20,6 +20,9 @@ public static class ATMTemplate
 
     private const float MachineScale = 1.3f;
 
+    // Wide enough for the amount and what it costs, laid out below.
+    private const float RingRadius = 1.1f;
+
     private static readonly Color body = Color.FromHex("3A86FF");
     private static readonly Color bodyDark = Color.FromHex("2A5FB8");
     private static readonly Color header = Color.FromHex("FFD23F");
@@ -42,7 +45,7 @@ public static class ATMTemplate
 
         var ringObj = new GameObject("ATM Ring", root.Transform);
         ringObj.Transform.LocalPosition = RingOffset;
-        var region = RegionTemplates.BuildAction(ringObj, SpriteKeys.Icon("money"));
+        var region = RegionTemplates.BuildAction(ringObj, SpriteKeys.Icon("money"), ringRadius: RingRadius);
         atm.ActionInteractRegion = region;
         var content = region.ContentContainerTransform!;
         if (region.TargetRect is { } icon)

@@ -23,6 +23,9 @@ public static class RegionTemplates
     /// <summary>Rings that take money: sites, animals, field slots.</summary>
     public const float UnlockRingRadius = 0.95f;
 
+    /// <summary>Rings that take money inside a site, between what already stands there (field slots).</summary>
+    public const float SlotRingRadius = 0.75f;
+
     /// <summary>Rings held for a reward (an advertisement).</summary>
     public const float ActionRingRadius = 0.85f;
 
@@ -37,21 +40,25 @@ public static class RegionTemplates
     /// <summary>A pay-to-unlock region: the money icon over the remaining price.</summary>
     public static Prefab UnlockRegion { get; } = new("Unlock Region", obj => BuildUnlock(obj));
 
+    /// <summary>The same in a smaller ring, for slots bought among the machines already standing.</summary>
+    public static Prefab SlotUnlockRegion { get; } = new("Slot Unlock Region", obj => BuildUnlock(obj, SlotRingRadius));
+
     /// <summary>A short burst of gold confetti that removes itself.</summary>
     public static Prefab UnlockFX { get; } = new("Unlock FX", BuildFx);
 
     /// <summary>A hold region with <paramref name="iconSprite"/> over <paramref name="caption"/>, the reward it gives.</summary>
-    public static Prefab ActionRegion(string iconSprite, string caption) => new("Action Region", obj => BuildAction(obj, iconSprite, caption));
+    public static Prefab ActionRegion(string iconSprite, string? caption = null) => new("Action Region", obj => BuildAction(obj, iconSprite, caption));
 
-    public static UnlockInteractRegion BuildUnlock(GameObject obj)
+    /// <summary>Every ring that takes money looks like this: the money icon over the remaining price, the same at every size.</summary>
+    public static UnlockInteractRegion BuildUnlock(GameObject obj, float ringRadius = UnlockRingRadius)
     {
         var region = obj.AddComponent<UnlockInteractRegion>();
-        region.AddTrigger(UnlockRingRadius);
-        var parts = FloorRing(obj, UnlockRingRadius, ringBack, padColor, true);
+        region.AddTrigger(ringRadius);
+        var parts = FloorRing(obj, ringRadius, ringBack, padColor, true);
         region.CanvasTransform = parts.Pivot;
         region.ContentContainerTransform = parts.Content;
         region.PercentFillImage = parts.Fill;
-        var side = UnlockRingRadius * 2f * UnitsPerMetre;
+        var side = ringRadius * 2f * UnitsPerMetre;
         var icon = Graphic<Image>(parts.Content, "Money Icon", new Vector2(0, side * 0.2f), new Vector2(side * 0.3f));
         icon.Sprite = SpriteKeys.Icon("money");
         icon.DrawOverWorld = true;
@@ -62,20 +69,24 @@ public static class RegionTemplates
         return region;
     }
 
-    public static ActionInteractRegion BuildAction(GameObject obj, string iconSprite, string caption)
+    /// <summary>
+    /// A hold region of <paramref name="ringRadius"/> with <paramref name="iconSprite"/> and, when given,
+    /// <paramref name="caption"/> under it: the reward, which the ring gives and never charges money for.
+    /// </summary>
+    public static ActionInteractRegion BuildAction(GameObject obj, string iconSprite, string? caption = null, float ringRadius = ActionRingRadius)
     {
         var region = obj.AddComponent<ActionInteractRegion>();
-        region.AddTrigger(ActionRingRadius);
-        var parts = FloorRing(obj, ActionRingRadius, actionRing.WithAlpha(0.55f), padColor, true);
+        region.AddTrigger(ringRadius);
+        var parts = FloorRing(obj, ringRadius, actionRing.WithAlpha(0.55f), padColor, true);
         region.CanvasTransform = parts.Pivot;
         region.ContentContainerTransform = parts.Content;
         region.PercentFillImage = parts.Fill;
-        var side = ActionRingRadius * 2f * UnitsPerMetre;
-        var icon = Graphic<Image>(parts.Content, "Icon", new Vector2(0, side * 0.2f), new Vector2(side * 0.3f));
+        var side = ringRadius * 2f * UnitsPerMetre;
+        var icon = Graphic<Image>(parts.Content, "Icon", new Vector2(0, caption is null ? 0f : side * 0.2f), new Vector2(side * (caption is null ? 0.5f : 0.3f)));
         icon.Sprite = iconSprite;
         region.TargetRect = icon.Transform;
-        // The reward is the big text: the ring gives it, it never asks for money.
-        Caption(parts.Content, "Caption", new Vector2(0, -side * 0.12f), new Vector2(side * 0.92f, side * 0.3f), side * 0.27f).Text = caption;
+        if (caption is not null)
+            Caption(parts.Content, "Caption", new Vector2(0, -side * 0.12f), new Vector2(side * 0.92f, side * 0.3f), side * 0.27f).Text = caption;
         region.TriggerFXSpawnPoint = obj.Transform;
         region.TriggerFXTemplate = UnlockFX;
         return region;

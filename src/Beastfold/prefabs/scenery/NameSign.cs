@@ -27,6 +27,7 @@ public static class NameSign
         var sign = new GameObject(ObjectName, owner.Transform);
         sign.Transform.LocalPosition = localPosition;
         sign.AddShape(ShapeKind.Cylinder, post, new Vector3(0.1f, BoardHeight, 0.1f), new Vector3(0, BoardHeight * 0.5f, 0));
+        SceneryShapes.Block(sign, new Vector3(0.2f, BoardHeight, 0.2f));
 
         var canvasObj = new GameObject("Board", sign.Transform);
         canvasObj.Transform.LocalPosition = new Vector3(0, BoardHeight + 0.3f, 0);

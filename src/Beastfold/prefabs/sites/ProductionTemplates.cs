@@ -83,7 +83,7 @@ public static class ProductionTemplates
         site.GrassContainerRoot = Child(obj.Transform, "Grass").Transform;
         site.ItemContainer = Child(obj.Transform, "Pickup", new Vector3(0, 0.1f, 0)).AddComponent<PickupableItemContainer>();
         site.FetchItemPoint = Child(obj.Transform, "Fetch Point", new Vector3(0, 0, -hz - 0.6f)).Transform;
-        site.UnlockInteractRegionTemplate = RegionTemplates.UnlockRegion;
+        site.UnlockInteractRegionTemplate = RegionTemplates.SlotUnlockRegion;
         site.ProductTemplate = GrassPlant;
         return site;
     }

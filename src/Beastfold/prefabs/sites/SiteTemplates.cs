@@ -93,18 +93,18 @@ public static class SiteTemplates
         _ => type.ToString(),
     };
 
-    /// <summary>Where the name sign stands: beside the site's front, clear of its rings and viewing places.</summary>
+    /// <summary>Where the name sign stands, clear of the site's rings and viewing places.</summary>
     private static Vector3 SignPoint(SiteType kind, Vector2 footprint)
     {
         var hx = footprint.X * 0.5f;
         var hz = footprint.Y * 0.5f;
+        // Behind the site, where its front holds the rings and the visitors; the bin is too small and the booth's
+        // awning too tall to stand a board behind, and an area's sign stands beside its ring.
         return kind switch
         {
-            SiteType.Zoo => new Vector3(-hx + 0.4f, 0, -hz - 0.45f),
-            SiteType.Checkout or SiteType.TrashBin => new Vector3(hx + 0.3f, 0, -hz + 0.3f),
-            SiteType.FoodStorage => new Vector3(-hx - 0.3f, 0, 0),
-            SiteType.UnlockableWrapper => new Vector3(-2.6f, 0, -hz - RegionGap - 0.6f),
-            _ => new Vector3(-hx - 0.3f, 0, -hz + 0.3f),
+            SiteType.UnlockableWrapper => new Vector3(2.6f, 0, -hz - RegionGap - 0.6f),
+            SiteType.TrashBin or SiteType.Checkout => new Vector3(hx + 0.5f, 0, 0),
+            _ => new Vector3(0, 0, hz + 0.35f),
         };
     }
 
