@@ -38,6 +38,12 @@ public sealed class InputSystem
 
     public VirtualJoystick Joystick { get; } = new();
 
+    /// <summary>
+    /// Off, the <see cref="Horizontal"/> and <see cref="Vertical"/> axes read 0 whatever moves them: keys, a gamepad,
+    /// the joystick or an injected value. The game switches it off while it moves the keeper itself.
+    /// </summary>
+    public bool MovementEnabled { get; set; } = true;
+
     /// <summary>Pointer in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -97,6 +103,8 @@ public sealed class InputSystem
     /// <summary>An axis in -1..1: injected value if any, else devices plus the joystick, clamped.</summary>
     public float GetAxis(string axis)
     {
+        if (!MovementEnabled && axis is Horizontal or Vertical)
+            return 0f;
         if (injectedAxes.TryGetValue(axis, out var injected))
             return injected;
         fedAxes.TryGetValue(axis, out var fed);

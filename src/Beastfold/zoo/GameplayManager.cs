@@ -402,9 +402,10 @@ public sealed class GameplayManager : TkComponent
 
     // ---- Joystick and travel
 
-    /// <summary>Switches the joystick on or off; switching off drops any held touch.</summary>
+    /// <summary>Switches the player's steering on or off: the joystick (off drops any held touch), the keys and a gamepad.</summary>
     public void ToggleJoystickInput(bool on)
     {
+        Host.Input.MovementEnabled = on;
         Host.Input.Joystick.Enabled = on;
         joystickReleasePending = false;
         JoystickCanvas?.SetActive(on);
@@ -448,7 +449,8 @@ public sealed class GameplayManager : TkComponent
             : SceneFromBuildIndex(GameObject.Scene.BuildIndex);
         subscribedHost = Host;
         subscribedHost.Application.Quitting += saver.Flush;
-        // The joystick outlives scenes; the zoo that was left switched it off on its way out.
+        // Input outlives scenes; the zoo that was left switched it off on its way out.
+        Host.Input.MovementEnabled = true;
         Host.Input.Joystick.Enabled = true;
         subscribedAds = Ads;
         if (subscribedAds is not null)

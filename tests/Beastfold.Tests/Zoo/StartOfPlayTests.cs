@@ -155,12 +155,12 @@ public sealed class StartOfPlayTests
         first.Data.AddMoney(40);
 
         first.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
-        Assert.False(zoo.Host.Input.Joystick.Enabled);
+        Assert.False(zoo.Host.Input.Joystick.Enabled || zoo.Host.Input.MovementEnabled);
         zoo.Game.Frames(3);
 
         Assert.NotSame(first, zoo.Zoo);
         Assert.Equal((GameplayManager.GameplayScene.Animatronics, 40), (zoo.Zoo.CurrentGameplayScene, zoo.Zoo.Data.Money));
-        Assert.True(zoo.Host.Input.Joystick.Enabled);
+        Assert.True(zoo.Host.Input.Joystick.Enabled && zoo.Host.Input.MovementEnabled);
     }
 
     private static string Level(int level) => ZooFixture.Prefs(gameplay: new { UnlockProgressLevel = level });
