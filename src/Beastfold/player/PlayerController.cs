@@ -61,6 +61,9 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     private bool isInThiefMode;
     private TweenSequenceExecutor? catchSequence;
 
+    /// <summary>Money the keeper has just collected, as each amount reaches the wallet.</summary>
+    public event Action<int>? MoneyCollected;
+
     /// <summary>Factor applied to every movement.</summary>
     public float MovementSpeedMultiplierBias { get; set; } = 1f;
 
@@ -140,7 +143,7 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     public void CollectMoneyItems(IReadOnlyList<Item> moneyItems)
     {
         foreach (var item in moneyItems)
-            item.MoveTo(MiddleBodyPoint, CaughtMoneyFlight(), () => gameplayData?.AddMoney(1));
+            item.MoveTo(MiddleBodyPoint, CaughtMoneyFlight(), () => Credit(1));
     }
 
     /// <summary>Items that only show the payout; the whole amount lands a moment after the call.</summary>
@@ -148,7 +151,7 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     {
         foreach (var item in moneyItems)
             item.MoveTo(MiddleBodyPoint, CaughtMoneyFlight());
-        Invoke(() => gameplayData?.AddMoney(moneyAmount), VisualMoneyDelay);
+        Invoke(() => Credit(moneyAmount), VisualMoneyDelay);
     }
 
     public void PlayCatchThiefAnimation(Transform thiefPoint, Action doneAction)
@@ -550,7 +553,13 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     private void FlyMoney(Item item)
     {
         var value = item.Value;
-        item.MoveTo(MiddleBodyPoint, new ItemMoveOption(MoneyFlightDuration, 0f, false, true), () => gameplayData?.AddMoney(value));
+        item.MoveTo(MiddleBodyPoint, new ItemMoveOption(MoneyFlightDuration, 0f, false, true), () => Credit(value));
+    }
+
+    private void Credit(int amount)
+    {
+        gameplayData?.AddMoney(amount);
+        MoneyCollected?.Invoke(amount);
     }
 
     private IEnumerator CatchThief(Transform thiefPoint)

@@ -28,6 +28,9 @@ public class CheckoutSite : Site
 
     public CheckoutSiteConfig? Config { get; set; }
 
+    /// <summary>Units that reached the pile and where they came from (the paying visitor); lost units are not counted.</summary>
+    public event Action<int, Vector3>? MoneyAdded;
+
     public override SiteType SiteType => SiteType.Checkout;
 
     public override SiteConfig? SiteConfig => Config;
@@ -41,13 +44,18 @@ public class CheckoutSite : Site
     {
         if (MoneyItemContainer is not { IsInitialized: true } pile)
             return;
+        var added = 0;
         for (var i = 0; i < amount && !pile.IsFull; i++)
         {
             // A compact pile refuses nothing below its capacity; a unit it keeps no coin for absorbs the one given.
             var item = SpawnMoney(spawnPoint);
             if (!pile.AddItem(item, true))
                 item.DestroyItem(false);
+            added++;
         }
+
+        if (added > 0)
+            MoneyAdded?.Invoke(added, spawnPoint);
     }
 
     /// <summary>Empties the pile towards <paramref name="collector"/>; each coin's value reaches the wallet when it lands.</summary>

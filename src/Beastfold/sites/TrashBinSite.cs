@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Effects;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.Tweens;
 using Beastfold.Items;
@@ -7,13 +8,23 @@ using ZooManage.Data;
 
 namespace Beastfold.Sites;
 
-/// <summary>Swallows whatever is dropped into it: every item flies to the destroy point and vanishes. No record, never locked.</summary>
+/// <summary>
+/// Swallows whatever is dropped into it: the lid swings open, every item hops over the rim to the destroy point
+/// and vanishes inside, and the lid shuts once the last one is in. No record, never locked.
+/// </summary>
 public class TrashBinSite : Site
 {
     public const float FlightDuration = 0.5f;
     public const float FlightGap = 0.1f;
 
+    /// <summary>Degrees the lid swings back on its hinge while the bin swallows.</summary>
+    public const float LidOpenAngle = 110f;
+
+    public const float LidSwingDuration = 0.15f;
+
     private IDisposable? stateSubscription;
+    private Action? closeLid;
+    private Action<Item>? landed;
 
     /// <summary>Sink for anything.</summary>
     public ItemContainer? ItemContainer { get; set; }
@@ -24,8 +35,14 @@ public class TrashBinSite : Site
     /// <summary>Where staff stand to discard.</summary>
     public Transform? AgentStopPoint { get; set; }
 
-    /// <summary>Bobs when the bin swallows something; optional.</summary>
+    /// <summary>The lid's hinge (turning about its local X opens it); optional.</summary>
     public Transform? Lid { get; set; }
+
+    /// <summary>Puffs at the rim each time an item drops in; optional.</summary>
+    public ParticleEmitter? SwallowFX { get; set; }
+
+    /// <summary>Whether the lid is open or swinging.</summary>
+    public bool IsLidOpen { get; private set; }
 
     public ItemContainer? TrashContainer => ItemContainer;
 
@@ -61,20 +78,43 @@ public class TrashBinSite : Site
     {
         var target = DestroyPoint ?? Transform;
         var i = 0;
+        landed ??= OnLanded;
         while (ItemContainer!.RemoveItem(out var item))
         {
             if (item is null)
                 continue;
             var taken = item;
             taken.MoveToFixed(target.Position, target.Rotation, new ItemMoveOption(FlightDuration, i * FlightGap, true, false),
-                () => taken.DestroyItem(true));
+                () => landed(taken));
             i++;
         }
 
         if (i > 0 && Lid is not null)
-        {
-            Host.Tweens.Complete(Lid);
-            Lid.DOPunchScale(new Vector3(0.15f, 0.35f, 0.15f), 0.4f, 6);
-        }
+            OpenLidFor((i - 1) * FlightGap + FlightDuration);
+    }
+
+    private void OnLanded(Item item)
+    {
+        item.DestroyItem(true);
+        SwallowFX?.Play();
+    }
+
+    // Open now and shut when the last item is in; a later swallow keeps it open until its own last item.
+    private void OpenLidFor(float seconds)
+    {
+        var lid = Lid!;
+        Host.Tweens.Kill(lid);
+        IsLidOpen = true;
+        lid.DOLocalRotate(new Vector3(LidOpenAngle, 0f, 0f), LidSwingDuration);
+        closeLid ??= CloseLid;
+        Host.Tweens.DelayedCall(seconds, closeLid).SetTarget(lid);
+    }
+
+    private void CloseLid()
+    {
+        var lid = Lid!;
+        lid.DOLocalRotate(Vector3.Zero, LidSwingDuration)
+            .SetEase(Ease.OutBack)
+            .OnComplete(() => IsLidOpen = false);
     }
 }

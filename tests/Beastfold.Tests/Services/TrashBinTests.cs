@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Mathematics;
 using Beastfold.Items;
 using Beastfold.Prefabs.Sites;
 using Beastfold.Sites;
@@ -50,6 +51,48 @@ public sealed class TrashBinTests
             Assert.InRange(landed[i] - swallowedAt, i * TrashBinSite.FlightGap + TrashBinSite.FlightDuration - 0.015, i * TrashBinSite.FlightGap + TrashBinSite.FlightDuration + 0.025);
             Assert.InRange(gone[i] - landed[i], Item.VanishDuration - 0.015, Item.VanishDuration + 0.025);
         }
+    }
+
+    [Fact]
+    public void TheLidSwingsOpenWhileFoodHopsInOverTheRimAndShutsAfterTheLastOne()
+    {
+        using var zoo = new ServiceFixture();
+        var bin = zoo.Place<TrashBinSite>(new SiteSpec(SiteType.TrashBin), new Vector3(3, 0, 3));
+        var items = Enumerable.Range(0, 3).Select(_ => MakeItem(ItemType.RedMeat)).ToArray();
+        foreach (var item in items)
+            bin.TrashContainer!.AddItem(item, instant);
+        var lid = bin.Lid!;
+        var rim = lid.Position.Y;
+        var highest = new float[items.Length];
+        var puffed = false;
+        var done = false;
+        var angleAsLastLands = -1f;
+        var target = bin.DestroyPoint!.Position;
+
+        zoo.StepUntil(
+            () =>
+            {
+                for (var i = 0; i < items.Length; i++)
+                {
+                    if (!items[i].IsDestroyed)
+                        highest[i] = MathF.Max(highest[i], items[i].Transform.Position.Y);
+                }
+
+                puffed |= bin.SwallowFX!.IsPlaying;
+                var last = items[^1];
+                if (angleAsLastLands < 0f && (last.IsDestroyed || Vector3.Distance(last.Transform.Position, target) < 1e-3f))
+                    angleAsLastLands = MathUtil.Angle(lid.LocalRotation, Quaternion.Identity);
+                done = angleAsLastLands >= 0f && !bin.IsLidOpen;
+                return done;
+            },
+            4);
+
+        // Every item shows itself above the rim on its way in, the rim puffs, and the lid is shut again.
+        Assert.All(highest, h => Assert.True(h > rim, $"peaked at {h}, rim at {rim}"));
+        Assert.True(puffed);
+        Assert.Equal(TrashBinSite.LidOpenAngle, angleAsLastLands, 0);
+        Assert.True(done);
+        Assert.Equal(0f, MathUtil.Angle(lid.LocalRotation, Quaternion.Identity), 1);
     }
 
     [Fact]

@@ -73,6 +73,7 @@ public static class KeeperTemplate
         var handRoot = Child(body, "Hand Stack", new Vector3(0f, 1.32f, 0.62f));
         var hand = handRoot.AddComponent<ListItemContainer>();
         hand.AddSlotRow(HandSlotCount, Vector3.Zero, new Vector3(0f, HandSlotStep, 0f));
+        FullHandMarker.Attach(hand);
 
         var impact = Child(root, "Hit Point", new Vector3(0f, 1.1f, 1.1f));
         var hit = Puff(root, "Hit FX", Color.FromHex("FFE66D"), Color.FromHex("FFFFFF"), 16);

@@ -149,10 +149,12 @@ public static class ServiceTemplates
             Add(working, ShapeKind.Box, binGreen, new Vector3(0.22f, 0.22f, 0.04f), new Vector3(0, 0.55f, z + side)).LocalRotation = MathUtil.Euler(0, 0, 45f);
         }
 
-        var lid = Child(working.Transform, "Lid", new Vector3(0, 1.12f, 0));
-        Add(lid, ShapeKind.Cylinder, binLid, new Vector3(1.12f, 0.12f, 1.12f));
-        Add(lid, ShapeKind.Box, dark, new Vector3(0.4f, 0.1f, 0.1f), new Vector3(0, 0.1f, 0));
+        // The lid hangs on a hinge at the back rim and swings up and over while the bin swallows.
+        var lid = Child(working.Transform, "Lid", new Vector3(0, 1.12f, 0.56f));
+        Add(lid, ShapeKind.Cylinder, binLid, new Vector3(1.12f, 0.12f, 1.12f), new Vector3(0, 0, -0.56f));
+        Add(lid, ShapeKind.Box, dark, new Vector3(0.4f, 0.1f, 0.1f), new Vector3(0, 0.1f, -0.56f));
         site.Lid = lid.Transform;
+        site.SwallowFX = SwallowPuff(Child(working.Transform, "Swallow FX", new Vector3(0, 1.15f, 0)));
 
         var container = Child(obj.Transform, "Trash", new Vector3(0, 1.3f, 0)).AddComponent<GridItemContainer>();
         container.VisualItemCapacity = 50;
@@ -166,6 +168,26 @@ public static class ServiceTemplates
         // The bin takes whatever the keeper throws away.
         RegionTemplates.BuildTrade(stop, container, BinRingRadius, binGreen, SpriteKeys.Icon("close"), out _);
         return site;
+    }
+
+    private static ParticleEmitter SwallowPuff(GameObject obj)
+    {
+        var puff = obj.AddComponent<ParticleEmitter>();
+        puff.PlayOnEnable = false;
+        puff.MaxParticles = 16;
+        puff.BurstCount = 8;
+        puff.Duration = 0.05f;
+        puff.LifetimeMin = 0.25f;
+        puff.LifetimeMax = 0.45f;
+        puff.SpeedMin = 0.8f;
+        puff.SpeedMax = 1.6f;
+        puff.SpreadDegrees = 50f;
+        puff.SizeMin = 0.1f;
+        puff.SizeMax = 0.18f;
+        puff.Drag = 3f;
+        puff.StartColor = Color.White;
+        puff.EndColor = binGreen.WithAlpha(0f);
+        return puff;
     }
 
     public static StaffSite BuildStaff(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)

@@ -69,6 +69,9 @@ public static class ZooSceneBuilder
         fader.Keeper = keeper.Transform;
 
         var readout = MoneyReadout.Build(scene);
+        var popups = scene.CreateObject("Money Popups").AddComponent<MoneyPopups>();
+        popups.Checkout = sites.OfType<Sites.CheckoutSite>().FirstOrDefault();
+        popups.Keeper = keeper.GetComponent<Player.PlayerController>();
         manager.TutorialManager = scene.CreateObject("Tutorial Stand-In").AddComponent<TutorialStandIn>();
 
         return new ZooSceneObjects(manager, camera, follow, keeper, sites, readout);
