@@ -1,4 +1,4 @@
 namespace Beastfold.Engine.Audio;
 
-/// <summary>One entry of the recent-plays record: what started, how loud, how high, and when (unscaled seconds).</summary>
-public readonly record struct AudioPlay(AudioPlayKind Kind, string Name, float Volume, float Pitch, double Time);
+/// <summary>One entry of the recent-plays record: which source started which clip, how loud, how high, and when (unscaled seconds).</summary>
+public readonly record struct AudioPlay(AudioPlayKind Kind, string Source, string Clip, float Volume, float Pitch, double Time);

@@ -2,9 +2,8 @@ namespace Beastfold.Engine.Audio;
 
 public enum AudioPlayKind
 {
+    /// <summary>A clip fired once on a source, overlapping whatever else it plays.</summary>
     OneShot,
-    /// <summary>A music track started on the music source.</summary>
-    Music,
-    /// <summary>A cue started on the looping source.</summary>
-    Loop,
+    /// <summary>A source started its clip from the beginning.</summary>
+    Start,
 }

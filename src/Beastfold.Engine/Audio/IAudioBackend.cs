@@ -1,14 +1,17 @@
 namespace Beastfold.Engine.Audio;
 
-/// <summary>What plays the sound; the desktop backend implements it, headless runs keep the silent one.</summary>
+/// <summary>What makes the sound; the desktop backend implements it, headless runs keep the silent one.</summary>
 public interface IAudioBackend
 {
-    /// <summary>Plays a cue once, overlapping whatever else is playing. Volume 0..1 (settings already applied).</summary>
-    void PlayOneShot(string cue, float volume, float pitch);
+    /// <summary>Plays a clip once, overlapping whatever else sounds. Volume 0..1, the source's volume already applied.</summary>
+    void PlayOneShot(AudioClip clip, float volume, float pitch);
 
-    /// <summary>The music source's track (null = stopped) and its volume; called whenever either changes.</summary>
-    void SetMusic(string? track, float volume);
+    /// <summary>
+    /// Something of <paramref name="source"/> changed: its clip, volume, pitch, looping, playing or paused state, or a
+    /// restart (a new <see cref="AudioSource.Starts"/>). The backend reads the source and follows it.
+    /// </summary>
+    void Apply(AudioSource source);
 
-    /// <summary>The looping source: its cue, pitch and volume, and whether it plays; called whenever any of them changes.</summary>
-    void SetLoop(string? cue, float pitch, float volume, bool playing);
+    /// <summary>The source is gone: stop it and let go of what it held.</summary>
+    void Release(AudioSource source);
 }

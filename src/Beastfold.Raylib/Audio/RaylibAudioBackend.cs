@@ -6,9 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Beastfold.Raylib.Audio;
 
 /// <summary>
-/// Plays the synthesised clips through raylib: overlapping one-shots from a few aliases per cue, one music
-/// stream and one looping stream, each made from an in-memory WAV. <see cref="Open"/> returns null when there
-/// is no audio device, and the host keeps its silent backend.
+/// Voices the engine's sources through raylib: one-shots from a few aliases per clip so rapid plays overlap, and one
+/// stream per source for its own clip, each made from the clip's samples as an in-memory WAV. <see cref="Open"/>
+/// returns null when there is no audio device, and the host keeps its silent backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -17,10 +17,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // raylib wants the file type as a C string.
     private static readonly sbyte* wavType = (sbyte*)Marshal.StringToHGlobalAnsi(".wav");
 
-    private readonly Dictionary<string, CueVoices> cues = new();
-    private readonly Dictionary<string, Stream> streams = new();
-    private Stream? music;
-    private Stream? loop;
+    private readonly Dictionary<AudioClip, CueVoices> cues = new();
+    private readonly Dictionary<AudioSource, SourceVoice> sources = new();
     private bool disposed;
 
     private RaylibAudioBackend()
@@ -36,40 +34,39 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return null;
     }
 
-    public void PlayOneShot(string cue, float volume, float pitch)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
-        if (disposed || string.IsNullOrEmpty(cue))
+        if (disposed)
             return;
-        if (!cues.TryGetValue(cue, out var voices))
+        if (!cues.TryGetValue(clip, out var voices))
         {
-            voices = new CueVoices(ClipSynth.Cue(cue));
-            cues[cue] = voices;
+            voices = new CueVoices(clip);
+            cues[clip] = voices;
         }
 
         var sound = voices.Next();
         RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        RL.SetSoundPitch(sound, Math.Clamp(pitch, 0.1f, 4f));
+        RL.SetSoundPitch(sound, Math.Clamp(pitch, AudioSource.MinPitch, AudioSource.MaxPitch));
         RL.PlaySound(sound);
     }
 
-    public void SetMusic(string? track, float volume)
+    public void Apply(AudioSource source)
     {
         if (disposed)
             return;
-        music = Switch(music, track is null ? null : "music:" + track, track, true);
-        if (music is not null)
-            RL.SetMusicVolume(music.Music, Math.Clamp(volume, 0f, 1f));
+        if (!sources.TryGetValue(source, out var voice))
+        {
+            voice = new SourceVoice();
+            sources[source] = voice;
+        }
+
+        voice.Follow(source);
     }
 
-    public void SetLoop(string? cue, float pitch, float volume, bool playing)
+    public void Release(AudioSource source)
     {
-        if (disposed)
-            return;
-        loop = Switch(loop, playing && cue is not null ? "loop:" + cue : null, cue, false);
-        if (loop is null)
-            return;
-        RL.SetMusicVolume(loop.Music, Math.Clamp(volume, 0f, 1f));
-        RL.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
+        if (sources.Remove(source, out var voice))
+            voice.Dispose();
     }
 
     /// <summary>Refills the playing streams; call once per frame.</summary>
@@ -77,10 +74,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (disposed)
             return;
-        if (music is not null)
-            RL.UpdateMusicStream(music.Music);
-        if (loop is not null)
-            RL.UpdateMusicStream(loop.Music);
+        foreach (var voice in sources.Values)
+            voice.Update();
     }
 
     public void Dispose()
@@ -90,63 +85,46 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         disposed = true;
         foreach (var v in cues.Values)
             v.Dispose();
-        foreach (var s in streams.Values)
-            s.Dispose();
+        foreach (var v in sources.Values)
+            v.Dispose();
         cues.Clear();
-        streams.Clear();
+        sources.Clear();
         RL.CloseAudioDevice();
     }
 
-    private static byte[] Wav(float[] samples)
+    private static byte[] Wav(AudioClip clip)
     {
-        using var ms = new MemoryStream(44 + samples.Length * 2);
+        var samples = clip.Samples;
+        var bytes = new byte[44 + (samples.Length * 2)];
+        using var ms = new MemoryStream(bytes);
         using var w = new BinaryWriter(ms);
         w.Write("RIFF"u8);
-        w.Write(36 + samples.Length * 2);
+        w.Write(36 + (samples.Length * 2));
         w.Write("WAVEfmt "u8);
         w.Write(16);
         w.Write((short)1);
         w.Write((short)1);
-        w.Write(ClipSynth.SampleRate);
-        w.Write(ClipSynth.SampleRate * 2);
+        w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * 2);
         w.Write((short)2);
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(samples.Length * 2);
         foreach (var s in samples)
             w.Write((short)(Math.Clamp(s, -1f, 1f) * short.MaxValue));
-        w.Flush();
-        return ms.ToArray();
+        return bytes;
     }
 
-    private Stream? Switch(Stream? current, string? key, string? name, bool isMusic)
-    {
-        if (current is not null && current.Key == key)
-            return current;
-        if (current is not null)
-            RL.StopMusicStream(current.Music);
-        if (key is null || name is null)
-            return null;
-        if (!streams.TryGetValue(key, out var stream))
-        {
-            stream = new Stream(key, Wav(isMusic ? ClipSynth.Music(name) : ClipSynth.Cue(name)));
-            streams[key] = stream;
-        }
-
-        RL.PlayMusicStream(stream.Music);
-        return stream;
-    }
-
-    /// <summary>One cue's sound and its aliases, used in turn so rapid plays overlap.</summary>
+    /// <summary>One clip's sound and its aliases, used in turn so rapid plays overlap.</summary>
     private sealed class CueVoices : IDisposable
     {
         private readonly Sound source;
         private readonly Sound[] voices = new Sound[AliasesPerCue];
         private int next;
 
-        public CueVoices(float[] samples)
+        public CueVoices(AudioClip clip)
         {
-            var bytes = Wav(samples);
+            var bytes = Wav(clip);
             fixed (byte* data = bytes)
             {
                 var wave = RL.LoadWaveFromMemory(wavType, data, bytes.Length);
@@ -174,29 +152,81 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>A looping stream over WAV bytes kept in native memory for as long as raylib reads them.</summary>
-    private sealed class Stream : IDisposable
+    /// <summary>The stream of one source: its clip's WAV in native memory for as long as raylib reads it.</summary>
+    private sealed class SourceVoice : IDisposable
     {
-        private readonly byte* data;
+        private AudioClip? clip;
+        private byte* data;
+        private Music music;
+        private bool loaded;
+        private bool playing;
+        private bool paused;
+        private int starts = -1;
 
-        public Stream(string key, byte[] wav)
+        public void Follow(AudioSource source)
         {
-            Key = key;
-            data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-            wav.CopyTo(new Span<byte>(data, wav.Length));
-            var music = RL.LoadMusicStreamFromMemory(wavType, data, wav.Length);
-            music.Looping = true;
-            Music = music;
+            if (!ReferenceEquals(clip, source.Clip))
+                Load(source.Clip);
+            if (!loaded)
+                return;
+            // raylib reads the flag from the copy handed to each refill, so ours is the one that counts.
+            music.Looping = source.Loop;
+            RL.SetMusicVolume(music, source.Volume);
+            RL.SetMusicPitch(music, source.Pitch);
+            if (!source.IsPlaying)
+            {
+                if (playing)
+                    RL.StopMusicStream(music);
+                playing = paused = false;
+                return;
+            }
+
+            if (source.Starts != starts || !playing)
+            {
+                RL.StopMusicStream(music);
+                RL.PlayMusicStream(music);
+                starts = source.Starts;
+                playing = true;
+                paused = false;
+            }
+
+            if (source.IsPaused != paused)
+            {
+                paused = source.IsPaused;
+                if (paused)
+                    RL.PauseMusicStream(music);
+                else
+                    RL.ResumeMusicStream(music);
+            }
         }
 
-        public string Key { get; }
-
-        public Music Music { get; }
-
-        public void Dispose()
+        public void Update()
         {
-            RL.UnloadMusicStream(Music);
-            NativeMemory.Free(data);
+            if (loaded && playing && !paused)
+                RL.UpdateMusicStream(music);
+        }
+
+        public void Dispose() => Load(null);
+
+        private void Load(AudioClip? next)
+        {
+            if (loaded)
+            {
+                RL.StopMusicStream(music);
+                RL.UnloadMusicStream(music);
+                NativeMemory.Free(data);
+                loaded = playing = paused = false;
+            }
+
+            clip = next;
+            starts = -1;
+            if (next is null)
+                return;
+            var wav = Wav(next);
+            data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            wav.CopyTo(new Span<byte>(data, wav.Length));
+            music = RL.LoadMusicStreamFromMemory(wavType, data, wav.Length);
+            loaded = true;
         }
     }
 }

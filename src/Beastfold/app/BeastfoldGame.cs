@@ -1,5 +1,6 @@
 using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
+using Beastfold.UI;
 using Beastfold.Zoo;
 using Beastfold.Zoo.Layout;
 
@@ -28,6 +29,8 @@ public static class BeastfoldGame
         // The managers are built inactive so their settings are in place before their start-up runs.
         Spawn<ConfigManager>(scene, "ConfigManager", c => c.Game = content.Game);
         Spawn<EventGlobalManager>(scene, "EventGlobalManager", _ => { });
+        // Before the game manager, so the settings it broadcasts at start-up reach the sound player.
+        Spawn<AudioAssistant>(scene, "AudioAssistant", _ => { });
         Spawn<GameManager>(scene, "GameManager", g =>
         {
             g.GameSetting = content.GameSetting;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Beastfold.Engine.Audio;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
@@ -16,6 +17,7 @@ public sealed class SandboxPanel : Component
     public const string ButtonCue = "Button";
     public const string Caption = "最大 分钟 秒";
 
+    private AudioSource? cueSource;
     private int shownSecond = -1;
     private int shownMax = -1;
 
@@ -69,7 +71,9 @@ public sealed class SandboxPanel : Component
         view.Speed = slider;
         view.Stack = stack;
         keeper.Speed = slider.Value;
-        button.OnClick.AddListener(() => view.Host.Audio.PlayOneShot(ButtonCue));
+        var cue = ClipSynth.Cue(ButtonCue);
+        var source = view.cueSource = scene.Host.Audio.CreateSource("sandbox");
+        button.OnClick.AddListener(() => source.PlayOneShot(cue));
         slider.OnValueChanged.AddListener(value =>
         {
             keeper.Speed = value;
@@ -77,6 +81,8 @@ public sealed class SandboxPanel : Component
         });
         return view;
     }
+
+    protected override void OnDestroy() => cueSource?.Release();
 
     protected override void Update()
     {

@@ -8,6 +8,7 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Save;
 using Beastfold.Sites;
+using Beastfold.UI;
 using Beastfold.Zoo.Schedules;
 using R3;
 using ZooManage.Data;
@@ -488,7 +489,7 @@ public sealed class GameplayManager : TkComponent
 
         CheckOfflineIncome();
         CheckIdleIncome();
-        Music?.PlayRandomMusic();
+        (Music ?? AudioAssistant.Instance)?.PlayZooMusic(CurrentGameplayScene.ToString());
         if (Ads is { } ads)
         {
             if (GameManager.EnableAds)

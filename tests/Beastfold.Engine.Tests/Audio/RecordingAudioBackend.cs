@@ -2,22 +2,15 @@ using Beastfold.Engine.Audio;
 
 namespace Beastfold.Engine.Tests.Audio;
 
-/// <summary>Keeps every backend call as text, and the latest music and loop settings.</summary>
+/// <summary>Keeps every backend call as text.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     public List<string> Calls { get; } = new();
 
-    public string? Track { get; private set; }
+    public void PlayOneShot(AudioClip clip, float volume, float pitch) => Calls.Add($"shot {clip.Name} {volume:0.###} {pitch:0.###}");
 
-    public float MusicVolume { get; private set; }
+    public void Apply(AudioSource source) =>
+        Calls.Add($"apply {source.Name} {source.Clip?.Name ?? "-"} {source.Volume:0.###} {(source.IsPlaying ? "playing" : "stopped")} #{source.Starts}");
 
-    public void PlayOneShot(string cue, float volume, float pitch) => Calls.Add($"shot {cue} {volume:0.###} {pitch:0.###}");
-
-    public void SetMusic(string? track, float volume)
-    {
-        Track = track;
-        MusicVolume = volume;
-    }
-
-    public void SetLoop(string? cue, float pitch, float volume, bool playing) => Calls.Add($"loop {cue} {pitch:0.###} {volume:0.###} {playing}");
+    public void Release(AudioSource source) => Calls.Add($"release {source.Name}");
 }

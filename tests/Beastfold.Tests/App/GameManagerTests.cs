@@ -167,7 +167,7 @@ public sealed class GameManagerTests
         using var game = new GameFixture(Prefs(("GameData", gameData)));
 
         Assert.Equal(60, game.Host.Clock.TargetFrameRate);
-        Assert.Equal(1, EventGlobalManager.Instance!.OnUpdateSetting.ListenerCount);
+        Assert.Equal(2, EventGlobalManager.Instance!.OnUpdateSetting.ListenerCount); // the sound player's and the manager's own
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using Beastfold.Items;
+using Beastfold.UI;
 
 namespace Beastfold.Tests.Keeper;
 
 public sealed class ExchangeTests : KeeperFixture
 {
+    private static bool MoneyLoopPlaying => AudioAssistant.Instance!.PitchedAudioSource!.IsPlaying;
+
     [Theory]
     [InlineData(0f, 0f, 5)] // all at once, up to the hand's capacity
     [InlineData(0.5f, 0f, 1)] // the first item at once
@@ -114,7 +117,7 @@ public sealed class ExchangeTests : KeeperFixture
         Run(0.5f);
         Assert.Equal(350, Money);
         Assert.Equal(0, Keeper.ExchangeCount);
-        Assert.False(Host.Audio.IsLoopPlaying);
+        Assert.False(MoneyLoopPlaying);
     }
 
     [Fact]
@@ -138,14 +141,14 @@ public sealed class ExchangeTests : KeeperFixture
         Host.Step();
         Enter(region);
         Run(0.15f);
-        Assert.True(Host.Audio.IsLoopPlaying);
+        Assert.True(MoneyLoopPlaying);
         var taken = 40 - pile.Count;
 
         Leave(region);
         Run(1f);
 
         Assert.Equal(40 - taken, pile.Count);
-        Assert.False(Host.Audio.IsLoopPlaying);
+        Assert.False(MoneyLoopPlaying);
         Assert.Equal(taken, Money);
         Assert.Equal(0, Keeper.ExchangeCount);
     }

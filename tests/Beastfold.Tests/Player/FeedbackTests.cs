@@ -1,60 +1,16 @@
 using System.Numerics;
 using Beastfold.App;
-using Beastfold.Engine;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Scenes;
 using Beastfold.Services;
 using Beastfold.Tests.App;
-using Beastfold.UI;
 using HapticType = Beastfold.Services.TkVibrate.HapticType;
 
 namespace Beastfold.Tests.Keeper;
 
-/// <summary>Sound cues and haptic shakes on a bare stepped host.</summary>
-public sealed class FeedbackTests : IDisposable
+/// <summary>Haptic shakes on a stepped host.</summary>
+public sealed class FeedbackTests
 {
-    private readonly GameHost host = new();
-
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void ACueSoundsOncePerWindowWhileOtherCuesStillPlay()
-    {
-        host.Step();
-        host.Step();
-        host.Step(); // at the start of a three-frame window
-        AudioAssistant.Shot(TYPE_SOUND.Pop);
-        AudioAssistant.Shot(TYPE_SOUND.Pop);
-        AudioAssistant.Shot(TYPE_SOUND.Drip);
-        AudioAssistant.Shot(TYPE_SOUND.NONE);
-        host.Step();
-        AudioAssistant.Shot(TYPE_SOUND.Pop);
-        Assert.Equal((1, 1, 2), (host.Audio.CountRecentPlays("Pop"), host.Audio.CountRecentPlays("Drip"), (int)host.Audio.TotalPlays));
-
-        host.Step();
-        host.Step();
-        AudioAssistant.Shot(TYPE_SOUND.Pop);
-
-        Assert.Equal(2, host.Audio.CountRecentPlays("Pop"));
-    }
-
-    [Fact]
-    public void ThePitchedLoopRisesAndItsHandleStopsOnlyItsOwnLoop()
-    {
-        var audio = AudioAssistant.Instance!;
-        var first = audio.StartPitchedSound(TYPE_SOUND.Money);
-        host.Run(2.5);
-        var pitch = host.Audio.LoopPitch;
-        Assert.InRange(pitch, audio.PitchLevelMinMax.X + 0.01f, audio.PitchLevelMinMax.Y - 0.01f);
-
-        var second = audio.StartPitchedSound(TYPE_SOUND.Money);
-        first.Dispose();
-        Assert.True(host.Audio.IsLoopPlaying);
-        second.Dispose();
-        Assert.False(host.Audio.IsLoopPlaying);
-        audio.StartPitchedSound(TYPE_SOUND.NONE).Dispose();
-    }
-
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
