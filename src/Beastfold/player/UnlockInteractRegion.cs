@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
@@ -143,7 +142,7 @@ public class UnlockInteractRegion : InteractRegion
     {
         PriceInMoney = price;
         if (PriceLabel is not null)
-            PriceLabel.Text = Math.Max(0, price).ToString(CultureInfo.InvariantCulture);
+            PriceLabel.Text = MoneyReadout.Format(Math.Max(0, price));
         priceSubject.OnNext(price);
     }
 

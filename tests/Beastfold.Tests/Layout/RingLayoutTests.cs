@@ -10,6 +10,7 @@ using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
 using Beastfold.Prefabs.Visitors;
 using Beastfold.Sites;
+using Beastfold.UI;
 using Beastfold.Zoo;
 using Beastfold.Zoo.Layout;
 using ZooManage.Visitor;
@@ -113,6 +114,17 @@ public sealed class RingLayoutTests : IDisposable
         var names = sites.Select(s => Assert.Single(s.GameObject.GetComponentsInChildren<Label>(true), l => l.Transform.Parent?.Parent?.GameObject.Name == NameSign.ObjectName).Text).ToList();
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
         Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryPriceOnTheFloorReadsLikeTheWallet()
+    {
+        game.Zoo.Data.UpdateUnlockProgress(100);
+        game.Frames(5);
+        var offered = All<UnlockInteractRegion>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+
+        Assert.Contains(offered, r => r.PriceInMoney >= 1000);
+        Assert.All(offered, r => Assert.Equal(MoneyReadout.Format(r.PriceInMoney), r.PriceLabel!.Text));
     }
 
     public void Dispose() => game.Dispose();

@@ -54,7 +54,7 @@ public static class SiteTemplates
         },
         SiteType.Checkout => "Checkout",
         SiteType.TrashBin => "Bin",
-        _ => "New Area",
+        _ => "Park",
     };
 
     /// <summary>Builds the site on <paramref name="obj"/>, which must still be inactive (as in a template build).</summary>
@@ -99,11 +99,12 @@ public static class SiteTemplates
         var hx = footprint.X * 0.5f;
         var hz = footprint.Y * 0.5f;
         // Behind the site, where its front holds the rings and the visitors; the bin is too small and the booth's
-        // awning too tall to stand a board behind, and an area's sign stands beside its ring.
+        // awning and the staff house too tall to stand a board behind, and an area's sign stands beside its ring.
         return kind switch
         {
             SiteType.UnlockableWrapper => new Vector3(2.6f, 0, -hz - RegionGap - 0.6f),
             SiteType.TrashBin or SiteType.Checkout => new Vector3(hx + 0.5f, 0, 0),
+            SiteType.Staff => new Vector3(-hx - 0.35f, 0, -hz + 0.2f),
             _ => new Vector3(0, 0, hz + 0.35f),
         };
     }
