@@ -152,10 +152,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>The stream of one source: its clip's WAV in native memory for as long as raylib reads it.</summary>
+    /// <summary>
+    /// The stream of one source: its clip's WAV in native memory for as long as raylib reads it. A clip not yet
+    /// synthesised (a music track takes about a tenth of a second) is made on a worker, and the stream starts
+    /// when it is ready, so a zoo change does not stall a frame.
+    /// </summary>
     private sealed class SourceVoice : IDisposable
     {
         private AudioClip? clip;
+        private AudioSource? source;
+        private Task<byte[]>? pending;
         private byte* data;
         private Music music;
         private bool loaded;
@@ -163,17 +169,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         private bool paused;
         private int starts = -1;
 
-        public void Follow(AudioSource source)
+        public void Follow(AudioSource followed)
         {
-            if (!ReferenceEquals(clip, source.Clip))
-                Load(source.Clip);
+            source = followed;
+            if (!ReferenceEquals(clip, followed.Clip))
+                Load(followed.Clip);
             if (!loaded)
                 return;
             // raylib reads the flag from the copy handed to each refill, so ours is the one that counts.
-            music.Looping = source.Loop;
-            RL.SetMusicVolume(music, source.Volume);
-            RL.SetMusicPitch(music, source.Pitch);
-            if (!source.IsPlaying)
+            music.Looping = followed.Loop;
+            RL.SetMusicVolume(music, followed.Volume);
+            RL.SetMusicPitch(music, followed.Pitch);
+            if (!followed.IsPlaying)
             {
                 if (playing)
                     RL.StopMusicStream(music);
@@ -181,18 +188,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 return;
             }
 
-            if (source.Starts != starts || !playing)
+            if (followed.Starts != starts || !playing)
             {
                 RL.StopMusicStream(music);
                 RL.PlayMusicStream(music);
-                starts = source.Starts;
+                starts = followed.Starts;
                 playing = true;
                 paused = false;
             }
 
-            if (source.IsPaused != paused)
+            if (followed.IsPaused != paused)
             {
-                paused = source.IsPaused;
+                paused = followed.IsPaused;
                 if (paused)
                     RL.PauseMusicStream(music);
                 else
@@ -202,6 +209,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public void Update()
         {
+            if (pending is { IsCompleted: true } done)
+            {
+                pending = null;
+                // A failed synthesis leaves the source silent rather than stopping the game.
+                if (done.IsCompletedSuccessfully)
+                {
+                    Open(done.Result);
+                    if (source is not null)
+                        Follow(source);
+                }
+            }
+
             if (loaded && playing && !paused)
                 RL.UpdateMusicStream(music);
         }
@@ -219,10 +238,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             }
 
             clip = next;
+            pending = null;
             starts = -1;
             if (next is null)
                 return;
-            var wav = Wav(next);
+            if (next.IsRendered)
+                Open(Wav(next));
+            else
+                pending = Task.Run(() => Wav(next));
+        }
+
+        private void Open(byte[] wav)
+        {
             data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
             wav.CopyTo(new Span<byte>(data, wav.Length));
             music = RL.LoadMusicStreamFromMemory(wavType, data, wav.Length);

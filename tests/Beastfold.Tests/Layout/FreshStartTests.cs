@@ -3,6 +3,7 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
 using Beastfold.Sites.Truck;
+using Beastfold.Tests.Audio;
 using ZooManage.Animal;
 
 namespace Beastfold.Tests.Layout;
@@ -19,6 +20,8 @@ public sealed class FreshStartTests : IDisposable
     public void ANewPlayerWalksThroughTheTutorialFromTheLionToTheFirstDungInTheBin()
     {
         game.Host.Random = new Random(7);
+        var sounds = new HeardSounds();
+        game.Host.Audio.Backend = sounds;
         var zoo = game.Zoo;
         var data = zoo.Data;
         var lion = game.Enclosure(AnimalType.Lion);
@@ -81,6 +84,9 @@ public sealed class FreshStartTests : IDisposable
         Until(() => data.TutorialFinished, 10);
         Assert.Equal(8, data.UnlockProgressLevel);
         Assert.Equal(300, zoo.CalculateATMMoneyAmount());
+        // Every purchase, pick-up, drop, payment and collection on the way was heard, over the zoo's own music.
+        Assert.Empty(new[] { "Money", "Success", "Lion", "CashRegister", "Pop", "Drip", "pitched:Money" }.Except(sounds.Heard));
+        Assert.Contains(sounds.Heard, s => s.StartsWith("music:Carnivore", StringComparison.Ordinal));
     }
 
     public void Dispose() => game.Dispose();
