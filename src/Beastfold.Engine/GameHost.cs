@@ -82,6 +82,12 @@ public sealed class GameHost : IDisposable
 
     public PoolManager Pools { get; }
 
+    /// <summary>What this host draws in 3D: live shape, mesh and particle renderers and the lighting.</summary>
+    public RenderWorld RenderWorld { get; } = new();
+
+    /// <summary>The game's own per-host objects.</summary>
+    public HostServices Services { get; } = new();
+
     /// <summary>The fixed-step accounting of <see cref="RunFrame"/>.</summary>
     public FixedStepper Stepper { get; } = new();
 
@@ -112,7 +118,7 @@ public sealed class GameHost : IDisposable
         if (IsShutDown)
             return;
         Simulate(deltaTime);
-        RenderWorld.Of(this).Blend = 1f;
+        RenderWorld.Blend = 1f;
         Renderer?.Render(this);
     }
 
@@ -126,7 +132,7 @@ public sealed class GameHost : IDisposable
         if (IsShutDown)
             return 0;
         var steps = Stepper.Advance(frameSeconds);
-        var world = RenderWorld.Of(this);
+        var world = RenderWorld;
         for (var i = 0; i < steps && !IsShutDown; i++)
         {
             world.BeginStep(Cameras.Main);

@@ -109,14 +109,14 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnable()
     {
-        Rendering.RenderWorld.Of(Host).Add(this);
+        Host.RenderWorld.Add(this);
         if (PlayOnEnable)
             Play();
     }
 
     protected internal override void OnDisable()
     {
-        Rendering.RenderWorld.Of(Host).Remove(this);
+        Host.RenderWorld.Remove(this);
         IsPlaying = false;
         Count = 0;
     }

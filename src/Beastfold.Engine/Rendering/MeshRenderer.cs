@@ -15,7 +15,7 @@ public sealed class MeshRenderer : Component
 
     public Matrix4x4 WorldMatrix => Transform.LocalToWorldMatrix;
 
-    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnEnable() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+    protected internal override void OnDisable() => Host.RenderWorld.Remove(this);
 }

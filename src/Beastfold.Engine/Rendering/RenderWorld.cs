@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Beastfold.Engine.Cameras;
 
 namespace Beastfold.Engine.Rendering;
@@ -10,8 +9,6 @@ namespace Beastfold.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private static readonly ConditionalWeakTable<GameHost, RenderWorld> worlds = new();
-
     internal readonly List<ShapeRenderer> ShapeList = new();
     internal readonly List<MeshRenderer> MeshList = new();
     internal readonly List<Effects.ParticleEmitter> EmitterList = new();
@@ -20,7 +17,7 @@ public sealed class RenderWorld
     private Camera? blendCamera;
     private CameraPose cameraBefore;
 
-    public RenderWorld()
+    internal RenderWorld()
     {
         Batcher = new ShapeBatcher(this);
     }
@@ -39,8 +36,6 @@ public sealed class RenderWorld
 
     /// <summary>How far (0..1) drawn poses are from the pose before the last step towards the latest; 1 draws the latest.</summary>
     public float Blend { get; internal set; } = 1f;
-
-    public static RenderWorld Of(GameHost host) => worlds.GetValue(host, static _ => new RenderWorld());
 
     /// <summary>The matrix to draw a shape with: its world matrix, or between its two last steps while blending.</summary>
     public Matrix4x4 DrawMatrix(ShapeRenderer shape)

@@ -158,9 +158,9 @@ public sealed class ShapeRenderer : Component
             0.5f * MathF.Abs(m.M13) + hyScale * MathF.Abs(m.M23) + 0.5f * MathF.Abs(m.M33));
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnEnable() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+    protected internal override void OnDisable() => Host.RenderWorld.Remove(this);
 
     private static float NonZero(float v) => MathF.Abs(v) < MinExtent ? (v < 0 ? -MinExtent : MinExtent) : v;
 

@@ -97,7 +97,7 @@ internal sealed class TweenCore
         Kind = kind;
         Alive = true;
         Pooled = false;
-        Ease = kind == TweenKind.Value ? TweenRunner.DefaultEase : Ease.Linear;
+        Ease = kind == TweenKind.Value ? Runner.DefaultEase : Ease.Linear;
         Loops = 1;
         AutoKill = true;
         ShakeSegment = -1;

@@ -24,7 +24,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>The ease of new tweens that don't set one.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>Top-level tweens and sequences alive now (children of sequences not counted).</summary>
     public int ActiveCount { get; private set; }

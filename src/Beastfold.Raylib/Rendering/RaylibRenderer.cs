@@ -59,7 +59,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(host.Ui.TextMeasurer, Font))
             host.Ui.TextMeasurer = Font;
         var camera = host.Cameras.Main;
-        var pose = camera is null ? default : RenderWorld.Of(host).DrawPose(camera);
+        var pose = camera is null ? default : host.RenderWorld.DrawPose(camera);
         if (camera is not null)
             host.Ui.CameraRotation = pose.Rotation;
         host.Ui.UpdateLayout();

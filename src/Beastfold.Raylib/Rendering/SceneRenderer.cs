@@ -86,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(GameHost host, Camera camera, in Matrix4x4 viewProjection)
     {
-        var world = RenderWorld.Of(host);
+        var world = host.RenderWorld;
         var settings = world.Settings;
         SetLighting(settings, camera);
         if (world != drawnWorld)
@@ -369,7 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(GameHost host, Camera camera)
     {
-        var emitters = RenderWorld.Of(host).Emitters;
+        var emitters = host.RenderWorld.Emitters;
         if (emitters.Count == 0)
             return;
         var right = camera.Right;

@@ -44,8 +44,12 @@ public sealed class GameManager : Singleton<GameManager>
 
     public AnalyticsEventLog Analytics { get; private set; } = null!;
 
-    /// <summary>Set by remote configuration; ads stay on while it has said nothing.</summary>
-    public static bool? RemoteAdsEnabled { get; set; }
+    /// <summary>Set by remote configuration for the current host; ads stay on while it has said nothing.</summary>
+    public static bool? RemoteAdsEnabled
+    {
+        get => GameHost.Current?.Services.Get<RemoteAdsFlag>().Enabled;
+        set => GameHost.RequireCurrent().Services.Get<RemoteAdsFlag>().Enabled = value;
+    }
 
     public static bool EnableAds => RemoteAdsEnabled ?? true;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
 
@@ -12,7 +13,6 @@ public abstract class Singleton<T> : Component
 {
     // One lock per T: it only guards the lazy creation.
     private static readonly object creationLock = new();
-    private static T? instance;
 
     /// <summary>The one instance, or null while the application quits or when no host runs.</summary>
     public static T? Instance
@@ -28,39 +28,40 @@ public abstract class Singleton<T> : Component
 
             lock (creationLock)
             {
-                if (IsUsable(instance, host))
-                    return instance;
-                instance = null;
+                var slot = SlotOf(host);
+                if (IsUsable(slot.Value))
+                    return slot.Value;
+                slot.Value = null;
                 var found = host.Scenes.FindObjectsOfType<T>(includeInactive: true);
                 if (found.Count > 0)
                 {
-                    instance = found[0];
-                    instance.GameObject.DontDestroyOnLoad();
+                    slot.Value = found[0];
+                    slot.Value.GameObject.DontDestroyOnLoad();
                     if (found.Count > 1)
                         TkDebug.LogError("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
-                    return instance;
+                    return slot.Value;
                 }
 
                 var obj = new GameObject("(singleton) " + typeof(T).Name);
                 // Awake of the new component caches it and keeps its object across loads.
                 var created = obj.AddComponent<T>();
-                instance ??= created;
-                return instance;
+                slot.Value ??= created;
+                return slot.Value;
             }
         }
     }
 
     /// <summary>Whether an instance exists now, without creating one.</summary>
-    public static bool HasInstance => GameHost.Current is { } host && IsUsable(instance, host);
+    public static bool HasInstance => GameHost.Current is { } host && IsUsable(SlotOf(host).Value);
 
     protected override void Awake()
     {
         lock (creationLock)
         {
-            var host = Host;
-            if (IsUsable(instance, host) && instance != this)
+            var slot = SlotOf(Host);
+            if (IsUsable(slot.Value) && slot.Value != this)
                 return;
-            instance = (T)this;
+            slot.Value = (T)this;
         }
 
         GameObject.DontDestroyOnLoad();
@@ -70,14 +71,17 @@ public abstract class Singleton<T> : Component
     {
         lock (creationLock)
         {
-            if (instance == this)
-                instance = null;
+            var slot = SlotOf(Host);
+            if (slot.Value == this)
+                slot.Value = null;
         }
     }
 
-    // A host's quit marks every singleton as gone; a later host (tests) starts clean.
+    // A host's quit marks every singleton as gone.
     private static bool IsQuitting(GameHost host) => host.Application.IsQuitting || host.IsShutDown;
 
-    private static bool IsUsable(T? candidate, GameHost host) =>
-        candidate is not null && !candidate.IsDestroyed && candidate.Host == host;
+    // Each host keeps its own instance, so a later host (tests) never sees an earlier one's.
+    private static HostSlot<T> SlotOf(GameHost host) => host.Services.Get<HostSlot<T>>();
+
+    private static bool IsUsable([NotNullWhen(true)] T? candidate) => candidate is { IsDestroyed: false };
 }

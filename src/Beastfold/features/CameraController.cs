@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastfold.App;
+using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Features;
@@ -9,7 +10,8 @@ public sealed class CameraController : TkComponent
 {
     private Vector3 originOffset;
 
-    public static CameraController? Instance { get; private set; }
+    /// <summary>The follow camera made last on the current host.</summary>
+    public static CameraController? Instance => GameHost.Current?.Services.Get<HostSlot<CameraController>>().Value;
 
     /// <summary>Share of the gap closed per second.</summary>
     public float TransitionSpeed { get; set; } = 5f;
@@ -20,7 +22,7 @@ public sealed class CameraController : TkComponent
 
     public void ResetOffset() => Offset = originOffset;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Host.Services.Get<HostSlot<CameraController>>().Value = this;
 
     // The target is set after the component is added, so the starting offset is taken on the first frame.
     protected override void Start()
@@ -39,7 +41,8 @@ public sealed class CameraController : TkComponent
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        var slot = Host.Services.Get<HostSlot<CameraController>>();
+        if (slot.Value == this)
+            slot.Value = null;
     }
 }

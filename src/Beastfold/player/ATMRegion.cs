@@ -228,7 +228,7 @@ public sealed class ATMRegion : Component
         }
 
         // Without the reward nothing is paid and the machine stays dark until the zoo is entered again.
-        RewardedAds.ShowRewarded(RewardedPlacement, granted =>
+        Host.Services.Get<RewardedAds>().ShowRewarded(RewardedPlacement, granted =>
         {
             if (granted && !IsDestroyed)
                 PayOut();

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Beastfold.App;
 using Beastfold.Engine;
-using Beastfold.Engine.Cameras;
-using Beastfold.Engine.Scenes;
-using Beastfold.Engine.Tweens;
 
 namespace Beastfold.Services;
 
@@ -13,18 +9,6 @@ namespace Beastfold.Services;
 /// </summary>
 public static class TkVibrate
 {
-    // Own random source: shakes must not disturb the game's seeded sequence.
-    private static readonly Random shakeRandom = new(7);
-    private static readonly object shakeKey = new();
-    private static readonly Action<float> applyShake = ApplyShake;
-
-    private static GameHost? shakeHost;
-    private static object? shakenTarget;
-    private static Vector3 appliedOffset;
-    private static Vector3 shakeRight;
-    private static Vector3 shakeUp;
-    private static float shakeStrength;
-
     /// <summary>The kinds of the haptics package.</summary>
     public enum HapticType
     {
@@ -61,61 +45,12 @@ public static class TkVibrate
 
     public static float DurationOf(HapticType type) => type == HapticType.HeavyImpact ? 0.3f : 0.15f;
 
+    /// <summary>Plays a pulse on the current host's view; nothing without a host, a camera or the setting.</summary>
     public static void Haptic(HapticType type)
     {
         var strength = StrengthOf(type);
         if (strength <= 0f || GameHost.Current is not { } host || !Enabled)
             return;
-        if (host.Cameras.Main is not { } camera)
-            return;
-
-        // A weak pulse during a strong shake does not cut it short.
-        if (shakeHost == host && host.Tweens.IsTweening(shakeKey) && shakeStrength > strength)
-            return;
-        host.Tweens.Kill(shakeKey);
-        Restore();
-        shakeHost = host;
-        shakeStrength = strength;
-        shakeRight = camera.Transform.Right;
-        shakeUp = camera.Transform.Up;
-        shakenTarget = camera.GetComponent<CameraBrain>()?.ActiveVirtualCamera ?? (object)camera.Transform;
-        host.Tweens.Float(1f, 0f, DurationOf(type), applyShake).SetEase(Ease.Linear).SetTarget(shakeKey);
-    }
-
-    private static void ApplyShake(float remaining)
-    {
-        var x = (float)(shakeRandom.NextDouble() * 2 - 1);
-        var y = (float)(shakeRandom.NextDouble() * 2 - 1);
-        var offset = (shakeRight * x + shakeUp * y) * (shakeStrength * remaining);
-        Move(offset - appliedOffset);
-        appliedOffset = offset;
-        if (remaining <= 0f)
-            Restore();
-    }
-
-    private static void Restore()
-    {
-        Move(-appliedOffset);
-        appliedOffset = Vector3.Zero;
-        shakenTarget = null;
-    }
-
-    // A following virtual camera is re-placed from its offset every frame, so the shake goes into the offset.
-    private static void Move(Vector3 delta)
-    {
-        if (delta == Vector3.Zero)
-            return;
-        switch (shakenTarget)
-        {
-            case VirtualCamera { IsDestroyed: false, Follow: not null } follow:
-                follow.FollowOffset += delta;
-                break;
-            case VirtualCamera { IsDestroyed: false } still:
-                still.Transform.Position += delta;
-                break;
-            case Transform { GameObject.IsDestroyed: false } transform:
-                transform.Position += delta;
-                break;
-        }
+        host.Services.Get<HapticShake>().Play(host, strength, DurationOf(type));
     }
 }

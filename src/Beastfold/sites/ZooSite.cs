@@ -551,7 +551,7 @@ public class ZooSite : Site, IEnclosureSignals
     }
 
     private void RequestFoodSlot() =>
-        RewardedAds.ShowRewarded(UnlockFoodSlotPlacement, granted =>
+        Host.Services.Get<RewardedAds>().ShowRewarded(UnlockFoodSlotPlacement, granted =>
         {
             // No reward, no slot: the region stays and can be held again.
             if (granted && !IsDestroyed)

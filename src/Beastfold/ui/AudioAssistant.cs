@@ -31,9 +31,7 @@ public sealed class AudioAssistant : Component, IZooMusic
 
     private const float FadedOutMusicVolume = 0.1f;
 
-    private static readonly List<TYPE_SOUND> mixBuffer = new(32);
     private static readonly GameData.SettingData defaultSetting = new();
-    private static AudioAssistant? instance;
 
     private readonly object pitchedSoundHandle = new();
     private SoundConfig? soundCfg;
@@ -46,7 +44,7 @@ public sealed class AudioAssistant : Component, IZooMusic
 
     /// <summary>The player of the running host; null before it exists.</summary>
     public static AudioAssistant? Instance =>
-        instance is { IsDestroyed: false } player && player.Host == GameHost.Current ? player : null;
+        GameHost.Current?.Services.Get<HostSlot<AudioAssistant>>().Value is { IsDestroyed: false } player ? player : null;
 
     /// <summary>Pitch of the loop at its start (x) and after its rise (y).</summary>
     public Vector2 PitchLevelMinMax { get; set; } = new(1f, 1.6f);
@@ -63,12 +61,11 @@ public sealed class AudioAssistant : Component, IZooMusic
     /// <summary>Name of the last requested music track.</summary>
     public string CurrentTrack { get; private set; } = string.Empty;
 
-    /// <summary>Plays a cue once; the same cue again within the window is dropped. Safe before the player exists.</summary>
+    /// <summary>Plays a cue once; the same cue again within the current host's window is dropped. Safe before the player exists.</summary>
     public static void Shot(TYPE_SOUND typeSound)
     {
-        if (typeSound == TYPE_SOUND.NONE || mixBuffer.Contains(typeSound))
+        if (typeSound == TYPE_SOUND.NONE || GameHost.Current is not { } host || !host.Services.Get<SoundMix>().TryAdd(typeSound))
             return;
-        mixBuffer.Add(typeSound);
         if (Instance is { Sfx: { } sfx, soundCfg: { } config } && config.GetAudio(typeSound) is { } clip)
             sfx.PlayOneShot(clip);
     }
@@ -179,7 +176,7 @@ public sealed class AudioAssistant : Component, IZooMusic
             return;
         }
 
-        instance = this;
+        Host.Services.Get<HostSlot<AudioAssistant>>().Value = this;
         GameObject.DontDestroyOnLoad();
         if (Music is null)
         {
@@ -190,8 +187,8 @@ public sealed class AudioAssistant : Component, IZooMusic
         }
 
         soundCfg = ConfigManager.Instance?.Audio;
-        // The buffer is shared by every caller; a new player starts with an open window.
-        mixBuffer.Clear();
+        // The buffer is shared by every caller on this host; a new player starts with an open window.
+        Host.Services.Get<SoundMix>().Clear();
         mixRoutine = StartCoroutine(ClearMixBuffer());
         updateSoundSetting ??= UpdateSoundSetting;
         settingRelay = EventGlobalManager.Instance?.OnUpdateSetting;
@@ -209,7 +206,8 @@ public sealed class AudioAssistant : Component, IZooMusic
 
     protected override void OnDestroy()
     {
-        if (instance != this)
+        var slot = Host.Services.Get<HostSlot<AudioAssistant>>();
+        if (slot.Value != this)
             return;
         settingRelay?.RemoveListener(updateSoundSetting!);
         settingRelay = null;
@@ -217,18 +215,19 @@ public sealed class AudioAssistant : Component, IZooMusic
         Music?.Release();
         Sfx?.Release();
         PitchedAudioSource?.Release();
-        instance = null;
+        slot.Value = null;
     }
 
     /// <summary>Empties the cue buffer on every third frame for the life of the player.</summary>
-    private static IEnumerator ClearMixBuffer()
+    private IEnumerator ClearMixBuffer()
     {
+        var mix = Host.Services.Get<SoundMix>();
         var timer = 0f;
         while (true)
         {
             if (timer >= MixBufferClearDelay)
             {
-                mixBuffer.Clear();
+                mix.Clear();
                 timer = 0f;
             }
 

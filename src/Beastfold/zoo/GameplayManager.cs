@@ -33,8 +33,6 @@ public sealed class GameplayManager : TkComponent
     /// <summary>Unscaled seconds between reaching the rating level and offering the rating popup.</summary>
     public const float RatingPopupDelay = 3f;
 
-    private static GameplayManager? instance;
-
     private readonly HashSet<Site> sites = new();
     private readonly List<ZooSite> zooSites = new();
     private readonly List<StaffSite> staffSites = new();
@@ -68,10 +66,12 @@ public sealed class GameplayManager : TkComponent
     {
         get
         {
-            if (instance is { IsDestroyed: false } && instance.Host == GameHost.Current)
-                return instance;
-            instance = GameHost.Current?.Scenes.ActiveScene.FindObjectOfType<GameplayManager>();
-            return instance;
+            if (GameHost.Current is not { } host)
+                return null;
+            var slot = host.Services.Get<HostSlot<GameplayManager>>();
+            if (slot.Value is not { IsDestroyed: false })
+                slot.Value = host.Scenes.ActiveScene.FindObjectOfType<GameplayManager>();
+            return slot.Value;
         }
     }
 
@@ -439,7 +439,7 @@ public sealed class GameplayManager : TkComponent
 
     protected override void Awake()
     {
-        instance = this;
+        Host.Services.Get<HostSlot<GameplayManager>>().Value = this;
         Config.Initialize();
         Data = LoadData() ?? new GameplayData();
         Data.Initialize(Config, Game is { ZooConfigs.Count: > 0 } game ? GameplayData.HighestProgressLevel(game.ZooConfigs) : int.MaxValue);
@@ -528,8 +528,9 @@ public sealed class GameplayManager : TkComponent
         feedStaffNeededSubject.Dispose();
         cleanPooStaffNeededSubject.Dispose();
         securityStaffNeededSubject.Dispose();
-        if (instance == this)
-            instance = null;
+        var slot = Host.Services.Get<HostSlot<GameplayManager>>();
+        if (slot.Value == this)
+            slot.Value = null;
     }
 
     private static GameplayScene SceneFromBuildIndex(int buildIndex) =>

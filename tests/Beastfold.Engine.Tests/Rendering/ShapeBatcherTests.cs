@@ -9,7 +9,7 @@ public sealed class ShapeBatcherTests : IDisposable
 {
     private readonly GameHost host = new();
 
-    private ShapeBatcher Batcher => RenderWorld.Of(host).Batcher;
+    private ShapeBatcher Batcher => host.RenderWorld.Batcher;
 
     public void Dispose() => host.Dispose();
 

@@ -53,7 +53,7 @@ public sealed class ShapeRendererTests : IDisposable
     [Fact]
     public void RenderWorldTracksLiveShapes()
     {
-        var world = RenderWorld.Of(host);
+        var world = host.RenderWorld;
         var a = new GameObject("a").AddComponent<ShapeRenderer>();
         var scenery = new GameObject("b");
         scenery.AddComponent<ShapeRenderer>();
@@ -69,8 +69,8 @@ public sealed class ShapeRendererTests : IDisposable
     public void EachHostHasItsOwnWorld()
     {
         using var other = new GameHost();
-        Assert.NotSame(RenderWorld.Of(host), RenderWorld.Of(other));
-        Assert.Same(RenderWorld.Of(host), RenderWorld.Of(host));
+        Assert.NotSame(host.RenderWorld, other.RenderWorld);
+        Assert.Same(host.RenderWorld, host.RenderWorld);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class FixedFrameTests : IDisposable
         host.Renderer = renderer;
     }
 
-    private RenderWorld World => RenderWorld.Of(host);
+    private RenderWorld World => host.RenderWorld;
 
     public void Dispose() => host.Dispose();
 

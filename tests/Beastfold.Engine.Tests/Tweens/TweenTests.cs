@@ -28,20 +28,23 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void DefaultEaseIsOutQuadAndConfigurable()
+    public void DefaultEaseIsOutQuadAndSetPerHost()
     {
-        Assert.Equal(Ease.OutQuad, TweenRunner.DefaultEase);
-        try
-        {
-            TweenRunner.DefaultEase = Ease.Linear;
-            FloatTo(10f, 1f);
-            Advance(0.25f);
-            Assert.Equal(2.5f, value, 4);
-        }
-        finally
-        {
-            TweenRunner.DefaultEase = Ease.OutQuad;
-        }
+        using var other = new GameHost();
+        host.MakeCurrent();
+        Assert.Equal(Ease.OutQuad, host.Tweens.DefaultEase);
+
+        other.Tweens.DefaultEase = Ease.Linear;
+        FloatTo(10f, 1f);
+        Advance(0.5f);
+        Assert.Equal(7.5f, value, 4);
+
+        host.Tweens.KillAll();
+        value = 0f;
+        host.Tweens.DefaultEase = Ease.Linear;
+        FloatTo(10f, 1f);
+        Advance(0.25f);
+        Assert.Equal(2.5f, value, 4);
     }
 
     [Fact]

@@ -134,7 +134,6 @@ public sealed class EnclosureFixture : IDisposable
 
     public void Dispose()
     {
-        RewardedAds.Service = null;
         zoo.Dispose();
     }
 }

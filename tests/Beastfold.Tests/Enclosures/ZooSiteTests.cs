@@ -214,7 +214,7 @@ public sealed class ZooSiteTests
     {
         using var zoo = new EnclosureFixture();
         var ads = new ScriptedAds();
-        RewardedAds.Service = ads;
+        zoo.Host.Services.Get<RewardedAds>().Service = ads;
         var site = zoo.Enclosure();
         var region = site.FoodContainerSlotUnlockInteractRegion!;
         var locks = site.FoodContainerSlotLocks;

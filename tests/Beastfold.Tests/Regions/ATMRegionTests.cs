@@ -27,7 +27,7 @@ public sealed class ATMRegionTests : IDisposable
 
     public ATMRegionTests()
     {
-        RewardedAds.Service = ads;
+        zoo.Host.Services.Get<RewardedAds>().Service = ads;
         keeper = KeeperTemplate.Prefab.Instantiate(zoo.Scene, null, away).GetComponent<PlayerController>()!;
         zoo.Frames(2);
     }
@@ -149,7 +149,6 @@ public sealed class ATMRegionTests : IDisposable
 
     public void Dispose()
     {
-        RewardedAds.Service = null;
         zoo.Dispose();
     }
 

@@ -2,19 +2,22 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Beastfold.Services.Ads;
 
-/// <summary>The one door through which the game asks for rewarded advertisements; the ad manager installs itself here.</summary>
-public static class RewardedAds
+/// <summary>
+/// The one door through which the game asks a host for rewarded advertisements (<c>Host.Services.Get&lt;RewardedAds&gt;()</c>);
+/// the ad manager installs its service here.
+/// </summary>
+public sealed class RewardedAds
 {
     private static readonly IRewardedAdService fallback = new InstantRewardedAdService();
-    private static IRewardedAdService? service;
+    private IRewardedAdService? service;
 
     /// <summary>The installed service; setting null restores the stand-in that grants at once.</summary>
     [AllowNull]
-    public static IRewardedAdService Service
+    public IRewardedAdService Service
     {
         get => service ?? fallback;
         set => service = value;
     }
 
-    public static void ShowRewarded(string placement, Action<bool> done) => Service.ShowRewarded(placement, done);
+    public void ShowRewarded(string placement, Action<bool> done) => Service.ShowRewarded(placement, done);
 }

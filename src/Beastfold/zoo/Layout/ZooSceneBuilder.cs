@@ -111,7 +111,7 @@ public static class ZooSceneBuilder
     /// </summary>
     private static void Lighting(GameHost host)
     {
-        var s = RenderWorld.Of(host).Settings;
+        var s = host.RenderWorld.Settings;
         s.SunDirection = new Vector3(0.3f, -1f, 0.6f);
         s.SunColor = new Color(1f, 0.96f, 0.88f);
         s.SunIntensity = 0.62f;
