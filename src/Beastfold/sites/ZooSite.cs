@@ -313,9 +313,7 @@ public class ZooSite : Site, IEnclosureSignals
     {
         if (animalControllers.Count >= MaxAnimalCount || !SpawnAnimal())
             return false;
-        var cue = (int)AnimalType;
-        if (cue is >= 0 and <= 13)
-            AudioAssistant.Shot((TYPE_SOUND)((int)TYPE_SOUND.Lion + cue));
+        AudioAssistant.Shot(GameplayAudioUtils.GetAnimalSound(AnimalType));
         AfterAnimalCountChanged();
         Host.Tweens.DelayedCall(NextOfferDelay, checkAnimalUnlock).SetTarget(this);
         return true;

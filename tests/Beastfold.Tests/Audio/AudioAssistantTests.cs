@@ -4,6 +4,7 @@ using Beastfold.Engine.Audio;
 using Beastfold.Engine.Scenes;
 using Beastfold.UI;
 using Beastfold.Zoo;
+using ZooManage.Animal;
 
 namespace Beastfold.Tests.Audio;
 
@@ -176,6 +177,14 @@ public sealed class AudioAssistantTests : IDisposable
         foreach (var zoo in Enum.GetValues<GameplayManager.GameplayScene>())
             Assert.True(config.HasTrack(zoo.ToString()), $"{zoo} has music");
         Assert.All(config.ListBgm, bgm => Assert.True(ClipSynth.KnowsTrack(bgm.Track!.Name)));
+    }
+
+    [Fact]
+    public void EachAnimalKindHasTheCueOfItsNameAndAnUnknownKindNone()
+    {
+        Assert.All(Enum.GetValues<AnimalType>(), kind => Assert.Equal(kind.ToString(), GameplayAudioUtils.GetAnimalSound(kind).ToString()));
+        Assert.Equal(TYPE_SOUND.NONE, GameplayAudioUtils.GetAnimalSound((AnimalType)14));
+        Assert.Equal(TYPE_SOUND.NONE, GameplayAudioUtils.GetAnimalSound((AnimalType)(-1)));
     }
 
     private static AudioClip Clip(string name) => new(name, () => new float[ClipSynth.SampleRate]);
