@@ -26,10 +26,10 @@ public static class ClipSynth
         ["chicken"] = Chicken,
         ["money"] = Money,
         ["unlock"] = Unlock,
-        ["lion"] = () => Voice(0.95f, t => Arc(t, 0.95f, 105f, 150f, 80f, 0.3f), t => Env(t, 0.08f, 0.55f, 0.3f), 0.45f, _ => 900f, 22f, 0.35f),
+        ["lion"] = () => Voice(0.95f, t => Arc(t, 0.95f, 105f, 150f, 80f, 0.3f), t => Env(t, 0.08f, 0.55f, 0.3f), 0.45f, _ => 1500f, 22f, 0.35f),
         ["tiger"] = () => Voice(0.7f, t => Arc(t, 0.7f, 140f, 200f, 110f, 0.2f), t => Env(t, 0.03f, 0.35f, 0.3f), 0.6f, _ => 1500f, 30f, 0.5f),
         ["wolf"] = () => Voice(1.1f, t => Arc(t, 1.1f, 420f, 720f, 520f, 0.35f), t => Env(t, 0.15f, 0.6f, 0.35f), 0.04f, _ => 1100f, 0f, 0f, 5f, 0.015f),
-        ["bear"] = () => Voice(0.6f, t => Arc(t, 0.6f, 85f, 115f, 70f, 0.4f), t => Env(t, 0.04f, 0.3f, 0.25f), 0.35f, _ => 650f, 17f, 0.6f),
+        ["bear"] = () => Voice(0.6f, t => Arc(t, 0.6f, 85f, 115f, 70f, 0.4f), t => Env(t, 0.04f, 0.3f, 0.25f), 0.35f, _ => 1100f, 17f, 0.6f),
         ["crocodile"] = Crocodile,
         ["hyena"] = () => Pulses(5, 0.085f, 0.05f, k => Voice(0.085f, t => Arc(t, 0.085f, 620f + 40f * k, 950f + 30f * k, 700f, 0.4f), t => Env(t, 0.01f, 0.04f, 0.035f), 0.1f, _ => 2600f, 0f, 0f)),
         ["leopard"] = () => Pulses(4, 0.12f, 0.09f, k => Voice(0.12f, t => Arc(t, 0.12f, 115f, 135f - 5f * k, 100f, 0.3f), t => Env(t, 0.01f, 0.05f, 0.06f), 0.7f, _ => 1300f, 0f, 0f)),
@@ -39,9 +39,9 @@ public static class ClipSynth
         ["trex"] = TRex,
         ["raptor"] = () => Voice(0.5f, t => Arc(t, 0.5f, 900f, 1450f, 700f, 0.3f), t => Env(t, 0.02f, 0.25f, 0.23f), 0.4f, _ => 3800f, 38f, 0.35f),
         ["triceratops"] = () => Concat(
-            Voice(0.22f, t => Arc(t, 0.22f, 80f, 95f, 90f, 0.5f), t => Env(t, 0.04f, 0.1f, 0.08f) * 0.5f, 0.1f, _ => 450f, 0f, 0f),
-            Voice(0.5f, t => Arc(t, 0.5f, 110f, 135f, 95f, 0.3f), t => Env(t, 0.03f, 0.25f, 0.22f), 0.15f, _ => 700f, 12f, 0.2f)),
-        ["stegosaurus"] = () => Voice(0.95f, t => Arc(t, 0.95f, 68f, 86f, 62f, 0.45f), t => Env(t, 0.2f, 0.45f, 0.3f), 0.08f, _ => 420f, 0f, 0f, 3f, 0.03f),
+            Voice(0.22f, t => Arc(t, 0.22f, 80f, 95f, 90f, 0.5f), t => Env(t, 0.04f, 0.1f, 0.08f) * 0.5f, 0.1f, _ => 800f, 0f, 0f),
+            Voice(0.5f, t => Arc(t, 0.5f, 110f, 135f, 95f, 0.3f), t => Env(t, 0.03f, 0.25f, 0.22f), 0.15f, _ => 1200f, 12f, 0.2f)),
+        ["stegosaurus"] = () => Voice(0.95f, t => Arc(t, 0.95f, 68f, 86f, 62f, 0.45f), t => Env(t, 0.2f, 0.45f, 0.3f), 0.08f, _ => 850f, 0f, 0f, 3f, 0.03f),
     };
 
     private static readonly Dictionary<string, MusicStyle> tracks = new(StringComparer.Ordinal)
@@ -155,12 +155,12 @@ public static class ClipSynth
     private static float[] Crocodile() =>
         Mix(
             BandPass(Tone(0.55f, _ => 0f, t => Env(t, 0.05f, 0.3f, 0.2f) * 0.8f, Wave.Noise), 1800f, 4500f),
-            Voice(0.5f, t => Arc(t, 0.5f, 55f, 70f, 50f, 0.4f), t => Env(t, 0.05f, 0.25f, 0.2f), 0.3f, _ => 400f, 14f, 0.5f));
+            Voice(0.5f, t => Arc(t, 0.5f, 55f, 70f, 50f, 0.4f), t => Env(t, 0.05f, 0.25f, 0.2f), 0.3f, _ => 800f, 14f, 0.5f));
 
     private static float[] TRex() =>
         Mix(
-            Voice(1.25f, t => Arc(t, 1.25f, 62f, 98f, 44f, 0.35f), t => Env(t, 0.12f, 0.7f, 0.43f), 0.55f, t => 500f + 500f * MathF.Sin(MathF.PI * t / 1.25f), 19f, 0.4f),
-            Tone(1.25f, t => Arc(t, 1.25f, 40f, 48f, 34f, 0.35f), t => Env(t, 0.15f, 0.6f, 0.5f) * 0.5f, Wave.Sine));
+            Voice(1.25f, t => Arc(t, 1.25f, 62f, 98f, 44f, 0.35f), t => Env(t, 0.12f, 0.7f, 0.43f), 0.55f, t => 900f + 700f * MathF.Sin(MathF.PI * t / 1.25f), 19f, 0.4f),
+            Tone(1.25f, t => Arc(t, 1.25f, 40f, 48f, 34f, 0.35f), t => Env(t, 0.15f, 0.6f, 0.5f) * 0.25f, Wave.Sine));
 
     private static float[] Chirp(string key)
     {
@@ -205,7 +205,10 @@ public static class ClipSynth
         return samples;
     }
 
-    /// <summary>A throat: a sawtooth with breath noise through a two-pole low-pass, with growl (fast tremolo) and vibrato.</summary>
+    /// <summary>
+    /// A throat: a sawtooth with breath noise through a two-pole low-pass, with growl (fast tremolo) and vibrato.
+    /// Low voices keep overtones up to a kilohertz or so, or small speakers would not carry them.
+    /// </summary>
     private static float[] Voice(
         float seconds, Func<float, float> pitch, Func<float, float> amplitude, float noise, Func<float, float> cutoff,
         float growlHz, float growlDepth, float vibratoHz = 0f, float vibratoDepth = 0f)
