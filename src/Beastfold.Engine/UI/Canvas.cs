@@ -38,6 +38,11 @@ public sealed class Canvas : Component
         set => constantScaleFactor = value > 0f ? value : 1f;
     }
 
+    /// <summary>Bounds on the scale a screen canvas takes from the window, so a tiny or huge window stays usable.</summary>
+    public float MinScaleFactor { get; set; }
+
+    public float MaxScaleFactor { get; set; } = float.PositiveInfinity;
+
     /// <summary>World units per reference unit of a world canvas.</summary>
     public float WorldScale { get; set; } = 0.01f;
 
@@ -120,6 +125,7 @@ public sealed class Canvas : Component
             return 1f;
         var logW = MathF.Log2(w / reference.X);
         var logH = MathF.Log2(h / reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        var scale = MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        return Math.Clamp(scale, MinScaleFactor, MathF.Max(MinScaleFactor, MaxScaleFactor));
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+
 namespace Beastfold.Engine.UI;
 
 /// <summary>A coloured shape or icon; see <see cref="SpriteKeys"/> for the keys the backend draws.</summary>
@@ -30,6 +33,15 @@ public sealed class Image : Graphic
 
     /// <summary>Draw the sprite square (its natural aspect) centred in the rectangle instead of stretched.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Width of a soft drop shadow around the shape, in reference units; 0 draws none.</summary>
+    public float ShadowSize { get; set; }
+
+    /// <summary>Where the shadow sits relative to the shape (Y up, so negative drops it).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0f, -4f);
+
+    /// <summary>The shadow's colour at the shape's edge; it fades to clear outwards. Its alpha is multiplied by the image's.</summary>
+    public Color ShadowColor { get; set; } = new(0.1f, 0.08f, 0.16f, 0.3f);
 
     public override bool RaycastTarget { get; set; } = true;
 }

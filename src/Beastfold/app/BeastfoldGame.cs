@@ -31,6 +31,8 @@ public static class BeastfoldGame
         Spawn<EventGlobalManager>(scene, "EventGlobalManager", _ => { });
         // Before the game manager, so the settings it broadcasts at start-up reach the sound player.
         Spawn<AudioAssistant>(scene, "AudioAssistant", _ => { });
+        Spawn<GUIManager>(scene, "GUIManager", g => g.Templates = GamePanels.Create());
+        Spawn<LoadingManager>(scene, "LoadingManager", _ => { });
         Spawn<GameManager>(scene, "GameManager", g =>
         {
             g.GameSetting = content.GameSetting;

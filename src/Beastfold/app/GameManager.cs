@@ -1,5 +1,6 @@
 using Beastfold.Engine;
 using Beastfold.Services;
+using Beastfold.UI;
 using Beastfold.Zoo;
 
 namespace Beastfold.App;
@@ -65,10 +66,11 @@ public sealed class GameManager : Singleton<GameManager>
         gameplaySceneEnterTimePoint = now;
         if (!initialLoad)
             OnGameplaySceneExit();
+        GUIManager.Instance?.ClearGUI(true);
         if (!Enum.IsDefined(gameplayScene))
             gameplayScene = GameplayManager.GameplayScene.Carnivore;
         Data.User.CurrentGameplaySceneIndex = gameplayScene;
-        LoadScene((int)gameplaySceneToSceneIndexMap[(int)gameplayScene]);
+        LoadingManager.Instance?.LoadScene(gameplaySceneToSceneIndexMap[(int)gameplayScene]);
     }
 
     public void OnGameplaySceneExit() =>
@@ -159,20 +161,13 @@ public sealed class GameManager : Singleton<GameManager>
         // Without permission yet, the notification service asks for it and calls SetupOfflinePN itself.
         if (Data.Setting.RequestedPN)
             SetupOfflinePN();
+        GUIManager.Instance?.Init();
         OfflineIncomeChecked = false;
         // Listeners present now apply the stored settings; ours is added when this component is enabled.
         EventGlobalManager.Instance?.OnUpdateSetting.Dispatch();
         gameplaySceneEnterTimePoint = (float)Time.UnscaledTime;
         LoadGameplayScene(Data.User.CurrentGameplayScene, initialLoad: true);
         GameInited = true;
-    }
-
-    private void LoadScene(int buildIndex)
-    {
-        var relays = EventGlobalManager.Instance;
-        relays?.OnStartLoadScene.Dispatch();
-        var op = Host.Scenes.LoadSceneAsync(buildIndex);
-        op.Completed += _ => EventGlobalManager.Instance?.OnFinishLoadScene.Dispatch();
     }
 
     private static void ClampSettings(GameData data)

@@ -142,7 +142,7 @@ public class UnlockInteractRegion : InteractRegion
     {
         PriceInMoney = price;
         if (PriceLabel is not null)
-            PriceLabel.Text = MoneyReadout.Format(Math.Max(0, price));
+            PriceLabel.Text = MoneyFormat.Format(Math.Max(0, price));
         priceSubject.OnNext(price);
     }
 

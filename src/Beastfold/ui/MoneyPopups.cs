@@ -199,7 +199,7 @@ public sealed class MoneyPopups : Component
         {
             amount += more;
             Age = 0f;
-            Label.Text = "+" + MoneyReadout.Format(amount);
+            Label.Text = "+" + MoneyFormat.Format(amount);
         }
 
         public void Step(float dt)

@@ -10,4 +10,9 @@ public interface IZooAds
 
     /// <summary>Shows interstitials at the configured pace from now on.</summary>
     void ShowInterstitialsRegularly();
+
+    /// <summary>Holds the timed interstitials back while a popup is open.</summary>
+    void ToggleInterAdsPaused(bool paused)
+    {
+    }
 }

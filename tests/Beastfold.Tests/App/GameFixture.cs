@@ -2,6 +2,7 @@ using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Engine.Storage;
 using Beastfold.Player;
+using Beastfold.UI;
 using Beastfold.Zoo;
 
 namespace Beastfold.Tests.App;
@@ -15,6 +16,7 @@ public sealed class GameFixture : IDisposable
         if (seedPrefs is not null)
             File.WriteAllText(PrefsPath, seedPrefs);
         Host = new GameHost(new PreferenceStore(PrefsPath, Clock), Clock);
+        Host.Scenes.SceneLoaded += _ => scenesLoaded++;
         BeastfoldGame.RegisterScenes(Host, SmallContent());
         beforeStart?.Invoke(Host);
         BeastfoldGame.Start(Host);
@@ -27,6 +29,8 @@ public sealed class GameFixture : IDisposable
     public ManualClock Clock { get; } = new(new DateTimeOffset(2024, 5, 1, 10, 15, 30, TimeSpan.FromHours(7)));
 
     public GameHost Host { get; }
+
+    private int scenesLoaded;
 
     public GameManager Game => GameManager.Instance!;
 
@@ -53,8 +57,22 @@ public sealed class GameFixture : IDisposable
         Visitor = new VisitorConfigGroup { MovementSpeed = 3f, PeakHourMovementSpeed = 5f },
     };
 
-    /// <summary>Steps until the pending scene load has happened.</summary>
-    public void Frames(int count = 2)
+    /// <summary>
+    /// Steps until the requested zoo has loaded behind the loading cover, then <paramref name="framesAfterLoad"/> more
+    /// (its first frame), and on until the cover is down so the pointer reaches the zoo.
+    /// </summary>
+    public void UntilLoaded(int framesAfterLoad = 1)
+    {
+        var before = scenesLoaded;
+        // The cover takes a few frames; a second of them is far more than any load needs.
+        for (var i = 0; i < 60 && scenesLoaded == before; i++)
+            Host.Step();
+        Frames(framesAfterLoad);
+        for (var i = 0; i < 60 && LoadingManager.Instance is { IsLoading: true }; i++)
+            Host.Step();
+    }
+
+    public void Frames(int count)
     {
         for (var i = 0; i < count; i++)
             Host.Step();

@@ -15,7 +15,7 @@ public sealed class GameManagerTests
             if (s.BuildIndex == 1)
                 storedAtZooLoad = h.Preferences.GetString(Database.Key);
         });
-        game.Frames();
+        game.UntilLoaded();
 
         Assert.Equal(1, game.ActiveBuildIndex);
         Assert.NotNull(storedAtZooLoad);
@@ -41,7 +41,7 @@ public sealed class GameManagerTests
     {
         var gameData = "{\"User\":{\"CurrentGameplaySceneIndex\":" + storedIndex + "},\"Setting\":{}}";
         using var game = new GameFixture(Prefs(("GameData", gameData)));
-        game.Frames();
+        game.UntilLoaded();
 
         Assert.Equal(expectedBuildIndex, game.ActiveBuildIndex);
         Assert.NotNull(GameplayManager.Instance);
@@ -79,7 +79,7 @@ public sealed class GameManagerTests
     public void UnreadableRecordIsKeptAsideAndPlayStartsFresh(string corrupt)
     {
         using var game = new GameFixture(Prefs(("GameData", corrupt)));
-        game.Frames();
+        game.UntilLoaded();
 
         var aside = Directory.GetFiles(game.DataDir, "GameData.unreadable-*.json");
         Assert.Single(aside);
@@ -103,7 +103,7 @@ public sealed class GameManagerTests
     public void FocusLossAndPauseSaveAndLogOnceEachAndQuitCountsASession()
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         var flushes = game.Host.Preferences.FlushCount;
 
         game.Clock.Advance(TimeSpan.FromMinutes(5));
@@ -126,19 +126,20 @@ public sealed class GameManagerTests
     public void SwitchingZoosLogsTheZooLeftWithItsUnscaledSeconds()
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         Assert.Empty(SessionEvents(game)); // the initial load logs nothing
         game.Host.Clock.TimeScale = 0; // play time is unscaled
 
         game.Host.Run(3.0);
         game.Game.LoadGameplayScene(GameplayManager.GameplayScene.Animatronics, initialLoad: false);
-        game.Frames();
+        game.UntilLoaded();
 
         Assert.Equal(2, game.ActiveBuildIndex);
         var e = Assert.Single(SessionEvents(game));
         var parameters = e.GetProperty("parameters");
         Assert.Equal("Carnivore", parameters.GetProperty("Zoo__gameplay_scene_name").GetString());
-        Assert.InRange(parameters.GetProperty("Zoo__session_time").GetDouble(), 3.0, 3.1);
+        // The time behind the loading cover counts as time in the zoo left.
+        Assert.InRange(parameters.GetProperty("Zoo__session_time").GetDouble(), 3.0, 3.2);
         Assert.Equal(GameplayManager.GameplayScene.Animatronics, game.Game.Data.User.CurrentGameplaySceneIndex);
     }
 
@@ -192,7 +193,7 @@ public sealed class GameManagerTests
     {
         using var game = new GameFixture();
         var first = GameManager.Instance;
-        game.Frames();
+        game.UntilLoaded();
 
         Assert.Same(first, GameManager.Instance);
         Assert.Same(game.Host.Scenes.Persistent, first!.GameObject.Scene);

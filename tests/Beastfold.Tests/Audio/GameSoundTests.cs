@@ -40,7 +40,7 @@ public sealed class GameSoundTests : IDisposable
         Assert.Equal((true, 0.5f), (music.IsPlaying, music.Volume));
 
         game.Game.LoadGameplayScene(GameplayManager.GameplayScene.Animatronics, initialLoad: false);
-        game.Frames(8);
+        game.UntilLoaded(7);
         Assert.StartsWith("Carnivore", music.Clip!.Name, StringComparison.Ordinal);
         Assert.InRange(music.Volume, 0.01f, 0.49f);
         game.Host.Run(0.5);
@@ -54,7 +54,7 @@ public sealed class GameSoundTests : IDisposable
     private void Start(string? savedGameData = null)
     {
         game = new GameFixture(savedGameData is null ? null : GameManagerTests.Prefs(("GameData", savedGameData)));
-        game.Frames(3);
+        game.UntilLoaded(2);
         game.Host.Run(0.5);
     }
 }

@@ -124,7 +124,7 @@ public sealed class RingLayoutTests : IDisposable
         var offered = All<UnlockInteractRegion>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
 
         Assert.Contains(offered, r => r.PriceInMoney >= 1000);
-        Assert.All(offered, r => Assert.Equal(MoneyReadout.Format(r.PriceInMoney), r.PriceLabel!.Text));
+        Assert.All(offered, r => Assert.Equal(MoneyFormat.Format(r.PriceInMoney), r.PriceLabel!.Text));
     }
 
     public void Dispose() => game.Dispose();

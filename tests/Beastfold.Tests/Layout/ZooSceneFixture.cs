@@ -3,10 +3,12 @@ using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Engine.Input;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Scenes;
 using Beastfold.Engine.Storage;
 using Beastfold.Player;
 using Beastfold.Sites;
 using Beastfold.Tests.App;
+using Beastfold.UI;
 using Beastfold.Zoo;
 using ZooManage.Animal;
 
@@ -44,6 +46,9 @@ public sealed class ZooSceneFixture : IDisposable
         Host.Dispose();
         Host = Start();
     }
+
+    /// <summary>Steps until the zoo asked for is in and its loading cover is down.</summary>
+    public void UntilLoaded() => UntilLoaded(Host);
 
     public void Frames(int count)
     {
@@ -98,14 +103,24 @@ public sealed class ZooSceneFixture : IDisposable
         }
     }
 
+    private static void UntilLoaded(GameHost host)
+    {
+        var loads = 0;
+        void Count(Scene _) => loads++;
+        host.Scenes.SceneLoaded += Count;
+        for (var i = 0; i < 60 && (loads == 0 || LoadingManager.Instance is { IsLoading: true }); i++)
+            host.Step();
+        host.Scenes.SceneLoaded -= Count;
+        host.Step();
+    }
+
     private GameHost Start()
     {
         var host = new GameHost(new PreferenceStore(Path.Combine(DataDir, "prefs.json"), clock), clock);
         BeastfoldGame.RegisterScenes(host);
         BeastfoldGame.Start(host);
-        // The start-up scene loads the zoo at the end of its first frame; the zoo starts play on the next.
-        host.Step();
-        host.Step();
+        // The start-up scene loads the zoo behind the loading cover; the zoo starts play on the frame after it is in.
+        UntilLoaded(host);
         host.Step();
         return host;
     }

@@ -26,8 +26,7 @@ public sealed class ZooSceneTests : IDisposable
         Assert.False(game.Enclosure(AnimalType.Tiger).IsOffered);
         Assert.Same(game.Keeper, zoo.Player);
         Assert.True(game.Host.Navigation.HasSurface);
-        var readout = game.Host.Scenes.ActiveScene.FindObjectOfType<MoneyReadout>()!;
-        Assert.Equal(zoo.Data.Money, readout.ShownAmount);
+        Assert.Equal(PlayScreen.FormatMoney(zoo.Data.Money), PlayScreen.Instance!.MoneyLabel!.Text);
     }
 
     [Fact]
@@ -80,7 +79,7 @@ public sealed class ZooSceneTests : IDisposable
         game.Zoo.Data.AddMoney(500);
 
         game.Zoo.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
-        game.Frames(3);
+        game.UntilLoaded();
 
         var zoo = game.Zoo;
         Assert.Equal(GameplayManager.GameplayScene.Animatronics, zoo.CurrentGameplayScene);

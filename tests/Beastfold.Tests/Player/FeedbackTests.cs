@@ -17,7 +17,7 @@ public sealed class FeedbackTests
     public void AHapticShakesTheViewOnlyWhenTheSettingAllowsIt(bool hapticSetting, bool shakes)
     {
         using var game = new GameFixture(beforeStart: h => h.Scenes.Register((int)SceneIndex.Gameplay, "Empty Zoo", _ => { }));
-        game.Frames(3);
+        game.UntilLoaded(2);
         game.Game.Data.Setting.Haptic = hapticSetting;
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.AddComponent<CameraBrain>();

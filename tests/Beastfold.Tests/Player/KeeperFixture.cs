@@ -25,7 +25,7 @@ public abstract class KeeperFixture : IDisposable
     {
         game = new GameFixture(beforeStart: host =>
             host.Scenes.Register((int)SceneIndex.Gameplay, "Carnivore", scene => BuildZoo(scene, cameraYaw)));
-        game.Frames(3);
+        game.UntilLoaded(2);
         Zoo = GameplayManager.Instance!;
         Camera = Host.Cameras.Main!;
         Keeper = Host.Scenes.ActiveScene.FindObjectOfType<PlayerController>()!;

@@ -190,12 +190,12 @@ public sealed class UnlockRegionTests
         Assert.Equal((0, 10, 1, 40), (before.Animals, before.AnimalPrice, before.Slots, before.SlotPrice));
 
         game.Zoo.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
-        game.Frames(3);
+        game.UntilLoaded();
 
         Assert.Equal(before, Snapshot(open)); // the records the left zoo held
         game.Restart();
         game.Zoo.LoadSiteScene(GameplayManager.GameplayScene.Carnivore);
-        game.Frames(3);
+        game.UntilLoaded();
         Assert.Equal(before, Snapshot(Offers(game)));
     }
 

@@ -40,7 +40,7 @@ public sealed class SavingTests
     public void ABurstOfChangesInOneFrameIsWrittenOnceAtItsEnd()
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         var zoo = GameplayManager.Instance!;
         var writes = game.Host.Preferences.WriteCount;
 
@@ -66,7 +66,7 @@ public sealed class SavingTests
     public void WhatChangedIsOnDiskTheMomentTheGameIsLeft(string departure)
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         var zoo = GameplayManager.Instance!;
         zoo.Data.UpdateUnlockProgress(3); // asked for at the end of the frame, which has not come
         zoo.Data.AddMoney(250); // money alone waits for the autosave
@@ -101,7 +101,7 @@ public sealed class SavingTests
             ("GameData", "{\"User\":{\"LastTimeLogOut\":\"" + start.AddHours(-2).ToString("O") + "\"},\"Setting\":{}}"),
             ("GameplayData", """{"Money":1000,"TutorialFinished":true}"""));
         using var game = new GameFixture(prefs);
-        game.Frames();
+        game.UntilLoaded();
         Assert.Equal(1500, GameplayManager.Instance!.Data.Money); // two hours away: half the money held
 
         game.Host.Application.SetFocus(false);
@@ -116,7 +116,7 @@ public sealed class SavingTests
     public void ChangesNobodyAskedToSaveAreWrittenWithinOneAutosaveInterval()
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         var zoo = GameplayManager.Instance!;
         game.Host.Run(GameplaySaver.AutosaveInterval); // mid-play, not on the zoo's first frames
         var changedAt = game.Host.Clock.Time;

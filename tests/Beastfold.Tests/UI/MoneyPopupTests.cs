@@ -58,7 +58,7 @@ public sealed class MoneyPopupTests : IDisposable
         var gained = game.Zoo.Data.Money - before;
         Assert.True(gained > 0);
         Assert.Equal(1, Popups.ShownCount);
-        Assert.Equal("+" + MoneyReadout.Format(gained), Popups.ShownTexts.Single());
+        Assert.Equal("+" + MoneyFormat.Format(gained), Popups.ShownTexts.Single());
         Assert.True(texts.Count > 1, "counts up as the coins land");
     }
 }

@@ -28,7 +28,7 @@ public sealed class GameplayManagerTests
     public void ZoosShareMoneyAndProgressButKeepTheirOwnStaffUpgrades()
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         var first = GameplayManager.Instance!;
         Assert.Equal(0, first.ZooID);
         first.Data.AddMoney(500);
@@ -36,7 +36,7 @@ public sealed class GameplayManagerTests
         first.Data.GetStaffStateData(first.ZooID).HandCapacityUpgradeState.CurrentUpgradeLevel = 1;
 
         game.Game.LoadGameplayScene(GameplayManager.GameplayScene.Animatronics, initialLoad: false);
-        game.Frames();
+        game.UntilLoaded();
 
         var second = GameplayManager.Instance!;
         Assert.NotSame(first, second);
@@ -50,7 +50,7 @@ public sealed class GameplayManagerTests
     public void RaisingTheUnlockLevelSavesAtTheEndOfTheFrame()
     {
         using var game = new GameFixture();
-        game.Frames();
+        game.UntilLoaded();
         var zoo = GameplayManager.Instance!;
         var writes = game.Host.Preferences.WriteCount;
 
@@ -70,7 +70,7 @@ public sealed class GameplayManagerTests
     {
         var prefs = GameManagerTests.Prefs(("GameplayData", "{\"Money\": 12, \"zooSiteDataLookup\": [}"));
         using var game = new GameFixture(prefs);
-        game.Frames();
+        game.UntilLoaded();
 
         Assert.Equal(0, GameplayManager.Instance!.Data.Money);
         var aside = Assert.Single(Directory.GetFiles(game.DataDir, "GameplayData.unreadable-*.json"));
@@ -87,7 +87,7 @@ public sealed class GameplayManagerTests
              "Mystery": true, "staffGroupDataList": [null, null], "Money": 40}
             """;
         using var game = new GameFixture(GameManagerTests.Prefs(("GameplayData", stored)));
-        game.Frames();
+        game.UntilLoaded();
         game.Host.Run(1.0);
         game.Host.Quit();
 

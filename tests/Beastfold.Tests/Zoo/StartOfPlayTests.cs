@@ -156,7 +156,7 @@ public sealed class StartOfPlayTests
 
         first.LoadSiteScene(GameplayManager.GameplayScene.Animatronics);
         Assert.False(zoo.Host.Input.Joystick.Enabled || zoo.Host.Input.MovementEnabled);
-        zoo.Game.Frames(3);
+        zoo.Game.UntilLoaded(2);
 
         Assert.NotSame(first, zoo.Zoo);
         Assert.Equal((GameplayManager.GameplayScene.Animatronics, 40), (zoo.Zoo.CurrentGameplayScene, zoo.Zoo.Data.Money));

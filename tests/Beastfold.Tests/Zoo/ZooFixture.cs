@@ -26,7 +26,7 @@ public sealed class ZooFixture : IDisposable
             host.Scenes.Register((int)SceneIndex.Gameplay, "Carnivore", s => Build(s, 0));
             host.Scenes.Register((int)SceneIndex.Gameplay2, "Animatronics", s => Build(s, 1));
         });
-        Game.Frames(3);
+        Game.UntilLoaded(2);
 
         void Build(Scene scene, int zooID)
         {
@@ -71,7 +71,7 @@ public sealed class ZooFixture : IDisposable
     public void EnterZoo(GameplayManager.GameplayScene scene)
     {
         Game.Game.LoadGameplayScene(scene, initialLoad: false);
-        Game.Frames(3);
+        Game.UntilLoaded(2);
     }
 
     public void Dispose() => Game.Dispose();

@@ -17,7 +17,7 @@ namespace Beastfold.Zoo.Layout;
 /// <summary>
 /// Builds a zoo scene from its configuration and layout. Order matters: the camera rig first (the coordinator
 /// takes the camera's rotation), then the coordinator (sites load their saved records while they are created),
-/// then the grounds, the sites, the truck route, the cash machine, the keeper at the gate, the wallet readout and the tutorial stand-in.
+/// then the grounds, the sites, the truck route, the cash machine, the keeper at the gate and the tutorial stand-in; the coordinator opens the play screen as it comes alive.
 /// </summary>
 public static class ZooSceneBuilder
 {
@@ -38,6 +38,7 @@ public static class ZooSceneBuilder
             g.ZooID = (int)zoo;
             g.GatePoint = gatePoint.Transform;
             g.Schedules = new ZooSchedules();
+            g.Popups = new ZooPopups();
             foreach (var p in layout.AgentIdlePoints)
                 g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
         });
@@ -68,13 +69,12 @@ public static class ZooSceneBuilder
         fader.RegionRoot = sitesRoot.Transform;
         fader.Keeper = keeper.Transform;
 
-        var readout = MoneyReadout.Build(scene);
         var popups = scene.CreateObject("Money Popups").AddComponent<MoneyPopups>();
         popups.Checkout = sites.OfType<Sites.CheckoutSite>().FirstOrDefault();
         popups.Keeper = keeper.GetComponent<Player.PlayerController>();
         manager.TutorialManager = scene.CreateObject("Tutorial Stand-In").AddComponent<TutorialStandIn>();
 
-        return new ZooSceneObjects(manager, camera, follow, keeper, sites, readout);
+        return new ZooSceneObjects(manager, camera, follow, keeper, sites);
     }
 
     /// <summary>Builds the walkable areas, paths, fences and props of <paramref name="group"/> under <paramref name="parent"/>.</summary>

@@ -1,7 +1,6 @@
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Scenes;
 using Beastfold.Sites;
-using Beastfold.UI;
 
 namespace Beastfold.Zoo.Layout;
 
@@ -11,5 +10,4 @@ public sealed record ZooSceneObjects(
     Camera Camera,
     VirtualCamera FollowCamera,
     GameObject Keeper,
-    IReadOnlyList<Site> Sites,
-    MoneyReadout MoneyReadout);
+    IReadOnlyList<Site> Sites);

@@ -1,0 +1,16 @@
+namespace Beastfold.UI;
+
+/// <summary>The game's panel templates. Popups of later features add their entry here and their buttons start working.</summary>
+public static class GamePanels
+{
+    public static PanelInstance Create()
+    {
+        var list = new PanelInstance();
+        list.Instances.Add(new PanelTemplate(UI_PANEL.MainScreen, MainScreen.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PlayScreen, PlayScreen.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.NotificationOverlay, NotificationOverlay.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupWarning, PopupWarning.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupNoInternet, PopupNoInternet.Template));
+        return list;
+    }
+}
