@@ -9,7 +9,11 @@ public sealed class PopupNoInternet : UIPanel
     public const string Message = Beastfold.App.AppConstants.NetworkFailedMessage;
     public const float Duration = 3f;
 
-    public static PopupNoInternet? Instance { get; private set; }
+    public static PopupNoInternet? Instance
+    {
+        get => PanelSlot.Get<PopupNoInternet>();
+        private set => PanelSlot.Set(value);
+    }
 
     public static Prefab Template { get; } = new("PopupNoInternet", Build);
 

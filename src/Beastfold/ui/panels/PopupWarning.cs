@@ -9,7 +9,11 @@ public sealed class PopupWarning : UIPanel
 {
     public const float DefaultDuration = 2f;
 
-    public static PopupWarning? Instance { get; private set; }
+    public static PopupWarning? Instance
+    {
+        get => PanelSlot.Get<PopupWarning>();
+        private set => PanelSlot.Set(value);
+    }
 
     public Label? MessageText { get; set; }
 

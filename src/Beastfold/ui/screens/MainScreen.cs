@@ -9,7 +9,11 @@ namespace Beastfold.UI;
 /// <summary>The title screen the screen stack falls back to: the title, the global money and the way back into the zoo.</summary>
 public sealed class MainScreen : UIPanel
 {
-    public static MainScreen? Instance { get; private set; }
+    public static MainScreen? Instance
+    {
+        get => PanelSlot.Get<MainScreen>();
+        private set => PanelSlot.Set(value);
+    }
 
     public UILabel? MyGoldLb { get; set; }
 

@@ -8,7 +8,11 @@ namespace Beastfold.UI;
 /// <summary>The layer above the play screen where rewards are announced and their coins fly into the counter.</summary>
 public sealed class NotificationOverlay : UIPanel
 {
-    public static NotificationOverlay? Instance { get; private set; }
+    public static NotificationOverlay? Instance
+    {
+        get => PanelSlot.Get<NotificationOverlay>();
+        private set => PanelSlot.Set(value);
+    }
 
     public RewardAnnouncementContainer? RewardAnnouncementContainer { get; set; }
 

@@ -23,7 +23,11 @@ public sealed class PlayScreen : UIPanel
     private Vector2? moneyRest;
     private bool joystickHintCreated;
 
-    public static PlayScreen? Instance { get; private set; }
+    public static PlayScreen? Instance
+    {
+        get => PanelSlot.Get<PlayScreen>();
+        private set => PanelSlot.Set(value);
+    }
 
     public RectTransform? MoneyContainerTransform { get; set; }
 
