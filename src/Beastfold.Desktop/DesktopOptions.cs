@@ -24,5 +24,11 @@ public sealed record DesktopOptions
     /// <summary>Start the engine sandbox instead of the game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>A simulated player steers the keeper.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Where to write the progression report when the run ends; null for none.</summary>
+    public string? ReportPath { get; init; }
+
     public string PreferencesPath => Path.Combine(DataDir, "prefs.json");
 }

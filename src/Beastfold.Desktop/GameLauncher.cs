@@ -1,4 +1,5 @@
 using Beastfold.App;
+using Beastfold.Autopilot;
 using Beastfold.Engine;
 using Beastfold.Engine.Storage;
 using Beastfold.Raylib;
@@ -62,6 +63,7 @@ public static class GameLauncher
         try
         {
             SceneCatalog.Start(host, options.Sandbox);
+            var recorder = Play(host, options);
             var frames = (int)Math.Round(options.Seconds / GameHost.HeadlessDelta);
             var nextProgress = options.ProgressInterval;
             for (var i = 0; i < frames && !host.IsShutDown; i++)
@@ -76,7 +78,7 @@ public static class GameLauncher
 
             var code = Shutdown(host, error);
             output.WriteLine($"Beastfold: ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.##} s of game time); preferences in {options.PreferencesPath}.");
-            return code;
+            return WriteReport(recorder, options, output, error) ? code : ExitFailure;
         }
         finally
         {
@@ -91,21 +93,58 @@ public static class GameLauncher
             return ExitFailure;
         try
         {
+            ProgressRecorder? recorder = null;
             var loop = new DesktopLoopOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrames = Math.Max(1, options.Frames),
-                OnReady = h => SceneCatalog.Start(h, options.Sandbox),
+                OnReady = h =>
+                {
+                    SceneCatalog.Start(h, options.Sandbox);
+                    recorder = Play(h, options);
+                },
                 Log = error,
             };
             var code = DesktopLoop.Run(host, loop);
             var saved = Shutdown(host, error);
+            if (!WriteReport(recorder, options, error, error))
+                saved = ExitFailure;
             return code != ExitOk ? code : saved;
         }
         finally
         {
             DisposeQuietly(host);
         }
+    }
+
+    /// <summary>Puts the simulated player and the recorder on the host as the options ask; returns the recorder, if any.</summary>
+    private static ProgressRecorder? Play(GameHost host, DesktopOptions options)
+    {
+        if (options.Autopilot)
+            AutopilotPlayer.Attach(host);
+        return options.ReportPath is null ? null : ProgressRecorder.Attach(host, options.Autopilot);
+    }
+
+    /// <summary>The recorder took its last record when the game quit; this writes the report out.</summary>
+    private static bool WriteReport(ProgressRecorder? recorder, DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        if (recorder is null || options.ReportPath is not { } path)
+            return true;
+        recorder.Finish();
+        var report = recorder.Report;
+        try
+        {
+            report.Write(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Beastfold: could not write the report to {path}: {e.Message}");
+            return false;
+        }
+
+        var level = report.Minutes.Count > 0 ? report.Minutes[^1].UnlockLevel : 0;
+        output.WriteLine($"Beastfold: report in {path}: unlock level {level}, {report.Events.Count} purchase(s), longest stretch without one {report.LongestGapWithoutPurchase() / 60:0.#} min.");
+        return true;
     }
 
     /// <summary>The host on the data folder's store, or null (reported) when the store must not be used.</summary>

@@ -23,6 +23,9 @@ public static class OptionParser
                                 of the last one to FILE, then quit and save.
           --frames N            Frames to render before the screenshot (N >= 1).
           --sandbox             Start the engine sandbox instead of the zoo.
+          --autopilot           A simulated player steers the keeper (window or headless).
+          --report FILE         When the run ends, write its progression report (JSON:
+                                one record per game minute, one per purchase) to FILE.
           -h, --help            Show this help.
         """;
 
@@ -31,12 +34,14 @@ public static class OptionParser
     {
         string? dataDir = null;
         string? screenshot = null;
+        string? report = null;
         double? seconds = null;
         double? progress = null;
         int? frames = null;
         var headless = false;
         var help = false;
         var sandbox = false;
+        var autopilot = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -50,7 +55,7 @@ public static class OptionParser
             }
 
             string? error = null;
-            if (inline is not null && arg is "--help" or "--headless" or "--sandbox")
+            if (inline is not null && arg is "--help" or "--headless" or "--sandbox" or "--autopilot")
                 return new OptionParseResult(null, $"{arg} takes no value.");
             switch (arg)
             {
@@ -62,6 +67,14 @@ public static class OptionParser
                     break;
                 case "--sandbox":
                     sandbox = true;
+                    break;
+                case "--autopilot":
+                    autopilot = true;
+                    break;
+                case "--report":
+                    report = TakeValue(args, ref i, arg, inline, out error);
+                    if (report is { Length: 0 })
+                        error = "--report needs a file name.";
                     break;
                 case "--data-dir":
                     dataDir = TakeValue(args, ref i, arg, inline, out error);
@@ -125,6 +138,8 @@ public static class OptionParser
                 (true, _, not null, _) => "--headless and --screenshot cannot be combined: a screenshot needs the window.",
                 (_, _, not null, null) => "--screenshot needs --frames N.",
                 (_, _, null, not null) => "--frames only applies with --screenshot.",
+                _ when sandbox && autopilot => "--autopilot plays the zoo, not the --sandbox.",
+                _ when sandbox && report is not null => "--report records the zoo, not the --sandbox.",
                 _ => null,
             };
             if (conflict is not null)
@@ -142,6 +157,8 @@ public static class OptionParser
                 ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
                 Frames = frames ?? 0,
                 Sandbox = sandbox,
+                Autopilot = autopilot,
+                ReportPath = report is null ? null : Path.GetFullPath(report),
             },
             null);
     }

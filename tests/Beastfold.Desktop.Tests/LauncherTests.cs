@@ -42,6 +42,28 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void AHeadlessAutopilotRunWritesItsReportAndSavesTheProgress()
+    {
+        var report = Path.Combine(dataDir, "reports", "r.json");
+
+        var (exit, output, error) = Launch(["--headless", "--seconds", "150", "--autopilot", "--report", report, "--data-dir", dataDir]);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", error);
+        Assert.Contains($"report in {report}", output);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var minutes = json.RootElement.GetProperty("minutes");
+        // Two whole minutes and the closing record at 150 s.
+        Assert.Equal([60.0, 120.0, 150.0], minutes.EnumerateArray().Select(m => m.GetProperty("time").GetDouble()));
+        var last = minutes[minutes.GetArrayLength() - 1];
+        Assert.True(json.RootElement.GetProperty("autopilot").GetBoolean());
+        Assert.True(json.RootElement.GetProperty("events").GetArrayLength() > 0, "the autopilot bought something");
+        using var saved = JsonDocument.Parse(ReadPrefs()["GameplayData"]);
+        Assert.Equal(last.GetProperty("unlockLevel").GetInt32(), saved.RootElement.GetProperty("UnlockProgressLevel").GetInt32());
+        Assert.False(File.Exists(report + ".tmp"));
+    }
+
+    [Fact]
     public void AStoreFromAnEarlierRunIsReadBack()
     {
         Assert.Equal(0, Launch(["--sandbox", "--headless", "--seconds", "0.5", "--data-dir", dataDir]).Exit);

@@ -27,6 +27,11 @@ public sealed class OptionParserTests
         { ["--headless=yes", "--seconds", "1"], "--headless takes no value" },
         { ["--progress", "1"], "--progress only applies with --headless" },
         { ["--headless", "--seconds", "1", "--progress", "0"], "not '0'" },
+        { ["--autopilot=on"], "--autopilot takes no value" },
+        { ["--report"], "--report needs a value" },
+        { ["--report="], "--report needs a file name" },
+        { ["--sandbox", "--autopilot"], "not the --sandbox" },
+        { ["--sandbox", "--report", "r.json"], "not the --sandbox" },
     };
 
     [Theory]
@@ -58,6 +63,19 @@ public sealed class OptionParserTests
         Assert.Equal(screenshot is null ? null : Path.GetFullPath(screenshot), options.ScreenshotPath);
         Assert.Equal(frames, options.Frames);
         Assert.Equal(args.Contains("--sandbox"), options.Sandbox);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autopilot" }, true, null)]
+    [InlineData(new[] { "--report", "out/r.json" }, false, "out/r.json")]
+    [InlineData(new[] { "--headless", "--seconds", "60", "--autopilot", "--report=r.json" }, true, "r.json")]
+    [InlineData(new[] { "--headless", "--seconds", "60" }, false, null)]
+    public void ReadsTheAutopilotAndTheReportInEitherMode(string[] args, bool autopilot, string? report)
+    {
+        var options = OptionParser.Parse(args, Lookup(noEnvironment), isLinux: true).Options!;
+
+        Assert.Equal(autopilot, options.Autopilot);
+        Assert.Equal(report is null ? null : Path.GetFullPath(report), options.ReportPath);
     }
 
     public static TheoryData<string[], Dictionary<string, string>, string> DataFolders => new()

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Beastfold.Items;
+
+namespace Beastfold.Autopilot;
+
+/// <summary>
+/// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
+/// food to a trough that has room, and its ingredients to their machine; pay for the cheapest offer the wallet
+/// covers; clear dung; fetch the pile once it is worth the walk; fetch food for a trough with room, going back
+/// along the chain to the machine's ingredient when no food is ready; empty a hand nothing takes; take any money;
+/// otherwise wait at the checkout.
+/// </summary>
+public static class AutopilotPlanner
+{
+    /// <summary>A pile this big is worth a walk even when it buys nothing yet.</summary>
+    public const int PileWorthWalking = 20;
+
+    private static readonly ItemType[] foods = [ItemType.RedMeat, ItemType.CookedMeat, ItemType.CookedChicken, ItemType.GrassTuft, ItemType.Grass, ItemType.ChickenMeat];
+
+    /// <summary>The next errand; <paramref name="blocked"/> names targets recently given up on, which are passed over.</summary>
+    public static AutopilotGoal Decide(ZooView view, Func<object, bool>? blocked = null)
+    {
+        bool Open(object target) => blocked is null || !blocked(target);
+
+        if (view.Thief is { } thief && view.ThiefTarget is { } thiefTarget)
+            return new AutopilotGoal(GoalKind.Chase, thief, thiefTarget, "a thief is in the zoo");
+
+        var pile = Nearest(view, r => r.Kind == RingKind.MoneyPile && Open(r.Target));
+        if (view.Held(ItemType.Poo) > 0 && Nearest(view, r => r.Kind == RingKind.Bin && Open(r.Target)) is { } bin)
+            return Go(GoalKind.Bin, bin, "dung in the hand goes to the bin");
+
+        foreach (var food in foods)
+        {
+            if (view.Held(food) == 0)
+                continue;
+            var trough = Best(view, r => r.Kind == RingKind.Trough && r.ItemType == food && r.Animals > 0 && !r.IsFull && Open(r.Target), r => r.Count);
+            if (trough is { } t)
+                return Go(GoalKind.Deliver, t, "food in the hand for a trough with room");
+            if (Nearest(view, r => r.Kind == RingKind.MachineInput && r.ItemType == food && !r.IsFull && Open(r.Target)) is { } machine)
+                return Go(GoalKind.Deliver, machine, "an ingredient in the hand for its machine");
+        }
+
+        if (Cheapest(view, o => o.Price <= view.Money && Open(o.Target)) is { } offer)
+            return new AutopilotGoal(GoalKind.Pay, offer.Position, offer.Target, "the wallet covers the cheapest offer");
+
+        if (view.HandSpace > 0 && Best(view, r => r.Kind == RingKind.Dung && r.Count > 0 && Open(r.Target), r => -r.Count) is { } dung)
+            return Go(GoalKind.CollectDung, dung, "an enclosure has dung");
+
+        var cheapest = Cheapest(view, o => Open(o.Target));
+        if (pile is { Count: > 0 } p && (p.Count >= PileWorthWalking || (cheapest is { } c && view.Money + p.Count >= c.Price)))
+            return Go(GoalKind.CollectMoney, p, "the pile is worth the walk");
+
+        if (view.HandSpace > 0 && Feed(view, Open) is { } feed)
+            return feed;
+
+        if (view.HandSpace == 0 && Nearest(view, r => r.Kind == RingKind.Bin && Open(r.Target)) is { } dump)
+            return Go(GoalKind.Bin, dump, "nothing takes what fills the hand");
+
+        if (pile is { } q)
+            return Go(q.Count > 0 ? GoalKind.CollectMoney : GoalKind.Wait, q, q.Count > 0 ? "money on the pile" : "nothing to do");
+        return new AutopilotGoal(GoalKind.Wait, view.KeeperPosition, view, "nothing to do and no checkout");
+    }
+
+    /// <summary>Food for the emptiest trough with room: from a shelf or machine that has it, else the machine's ingredient.</summary>
+    private static AutopilotGoal? Feed(ZooView view, Func<object, bool> open)
+    {
+        RingView? best = null;
+        foreach (var trough in view.Rings)
+        {
+            if (trough.Kind != RingKind.Trough || trough.Animals == 0 || trough.IsFull || !open(trough.Target))
+                continue;
+            if (best is { } b && b.Count <= trough.Count)
+                continue;
+            if (FoodFor(view, trough.ItemType, open) is not null)
+                best = trough;
+        }
+
+        return best is { } chosen ? FoodFor(view, chosen.ItemType, open) : null;
+    }
+
+    private static AutopilotGoal? FoodFor(ZooView view, ItemType food, Func<object, bool> open)
+    {
+        if (Nearest(view, r => r.Kind is RingKind.Shelf or RingKind.MachineOutput && r.ItemType == food && r.Count > 0 && open(r.Target)) is { } source)
+            return Go(GoalKind.Fetch, source, "a trough needs food and it is ready here");
+        foreach (var machine in view.Rings)
+        {
+            if (machine.Kind != RingKind.MachineInput || machine.Makes != food || machine.IsFull || !open(machine.Target))
+                continue;
+            var ingredient = machine.ItemType;
+            if (NearestPickup(view, ingredient, open) is { } pickup)
+                return new AutopilotGoal(GoalKind.Pickup, pickup.Position, pickup.Target, "a trough needs food; its machine needs this");
+            if (Nearest(view, r => r.Kind is RingKind.Shelf or RingKind.MachineOutput && r.ItemType == ingredient && r.Count > 0 && open(r.Target)) is { } raw)
+                return Go(GoalKind.Fetch, raw, "a trough needs food; its machine needs this");
+        }
+
+        return null;
+    }
+
+    private static AutopilotGoal Go(GoalKind kind, RingView ring, string reason) => new(kind, ring.Position, ring.Target, reason);
+
+    private static RingView? Nearest(ZooView view, Func<RingView, bool> match) => Best(view, match, static _ => 0);
+
+    /// <summary>The matching ring with the lowest rank, the nearest among equals.</summary>
+    private static RingView? Best(ZooView view, Func<RingView, bool> match, Func<RingView, int> rank)
+    {
+        RingView? best = null;
+        var bestRank = int.MaxValue;
+        var bestDistance = float.MaxValue;
+        foreach (var ring in view.Rings)
+        {
+            if (!match(ring))
+                continue;
+            var r = rank(ring);
+            var d = Vector3.DistanceSquared(ring.Position, view.KeeperPosition);
+            if (r < bestRank || (r == bestRank && d < bestDistance))
+            {
+                best = ring;
+                bestRank = r;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    private static OfferView? Cheapest(ZooView view, Func<OfferView, bool> match)
+    {
+        OfferView? best = null;
+        foreach (var offer in view.Offers)
+        {
+            if (!match(offer))
+                continue;
+            if (best is not { } b || offer.Price < b.Price
+                || (offer.Price == b.Price && Vector3.DistanceSquared(offer.Position, view.KeeperPosition) < Vector3.DistanceSquared(b.Position, view.KeeperPosition)))
+                best = offer;
+        }
+
+        return best;
+    }
+
+    private static PickupView? NearestPickup(ZooView view, ItemType type, Func<object, bool> open)
+    {
+        PickupView? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var pickup in view.Pickups)
+        {
+            if (pickup.ItemType != type || !open(pickup.Target))
+                continue;
+            var d = Vector3.DistanceSquared(pickup.Position, view.KeeperPosition);
+            if (d < bestDistance)
+            {
+                best = pickup;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+}

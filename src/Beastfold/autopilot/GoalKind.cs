@@ -1,0 +1,32 @@
+namespace Beastfold.Autopilot;
+
+/// <summary>The errands the simulated player runs.</summary>
+public enum GoalKind
+{
+    /// <summary>Run at the thief.</summary>
+    Chase,
+
+    /// <summary>Empty the hand into a bin.</summary>
+    Bin,
+
+    /// <summary>Give what the hand holds to a trough or a machine.</summary>
+    Deliver,
+
+    /// <summary>Stand on an offer and pay for it.</summary>
+    Pay,
+
+    /// <summary>Take dung from an enclosure.</summary>
+    CollectDung,
+
+    /// <summary>Take the money pile at the checkout.</summary>
+    CollectMoney,
+
+    /// <summary>Take food or its ingredient from a shelf or a machine.</summary>
+    Fetch,
+
+    /// <summary>Walk over something lying about.</summary>
+    Pickup,
+
+    /// <summary>Nothing to do: stand at the checkout while the money comes in.</summary>
+    Wait,
+}

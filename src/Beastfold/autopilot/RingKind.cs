@@ -1,0 +1,26 @@
+namespace Beastfold.Autopilot;
+
+/// <summary>What a trade ring on the floor is for, as a player tells them apart by their place and icon.</summary>
+public enum RingKind
+{
+    /// <summary>The checkout's money pile.</summary>
+    MoneyPile,
+
+    /// <summary>An enclosure's food load point.</summary>
+    Trough,
+
+    /// <summary>An enclosure's dung collect point.</summary>
+    Dung,
+
+    /// <summary>A trash bin; it swallows whatever the hand holds.</summary>
+    Bin,
+
+    /// <summary>A feed machine's input.</summary>
+    MachineInput,
+
+    /// <summary>A feed machine's output.</summary>
+    MachineOutput,
+
+    /// <summary>A storage shelf the truck fills.</summary>
+    Shelf,
+}

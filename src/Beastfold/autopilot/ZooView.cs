@@ -1,0 +1,55 @@
+using System.Numerics;
+using Beastfold.Items;
+
+namespace Beastfold.Autopilot;
+
+/// <summary>The zoo as the player sees it at one moment: the keeper, the hand, the wallet, the rings, the offers and what lies about.</summary>
+public sealed class ZooView
+{
+    private readonly int[] hand = new int[Enum.GetValues<ItemType>().Length];
+
+    public Vector3 KeeperPosition { get; set; }
+
+    /// <summary>The wallet shown on the screen.</summary>
+    public int Money { get; set; }
+
+    public int HandCapacity { get; set; }
+
+    public int HandCount { get; private set; }
+
+    public int HandSpace => Math.Max(0, HandCapacity - HandCount);
+
+    /// <summary>A thief in the zoo the keeper is chasing, or null.</summary>
+    public Vector3? Thief { get; set; }
+
+    public object? ThiefTarget { get; set; }
+
+    public List<RingView> Rings { get; } = new();
+
+    public List<OfferView> Offers { get; } = new();
+
+    public List<PickupView> Pickups { get; } = new();
+
+    /// <summary>Every region with an effect on stepping, for paths to keep clear of.</summary>
+    public List<AvoidArea> Avoid { get; } = new();
+
+    public int Held(ItemType type) => hand[(int)type];
+
+    public void Hold(ItemType type, int count = 1)
+    {
+        hand[(int)type] += count;
+        HandCount += count;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(hand);
+        HandCount = 0;
+        Thief = null;
+        ThiefTarget = null;
+        Rings.Clear();
+        Offers.Clear();
+        Pickups.Clear();
+        Avoid.Clear();
+    }
+}

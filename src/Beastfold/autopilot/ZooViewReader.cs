@@ -1,0 +1,110 @@
+using System.Numerics;
+using Beastfold.Engine.Physics;
+using Beastfold.Engine.Scenes;
+using Beastfold.Items;
+using Beastfold.Player;
+using Beastfold.Sites;
+using Beastfold.Zoo;
+
+namespace Beastfold.Autopilot;
+
+/// <summary>
+/// Fills a <see cref="ZooView"/> from the running zoo with what its screen shows: the rings of working sites and
+/// what lies in them, the offers with their prices, what grows ready to pick, the hand and the wallet. It only reads.
+/// </summary>
+public sealed class ZooViewReader
+{
+    // Stepping on a region starts when the keeper's capsule touches its box; paths keep this much further off.
+    private const float KeeperReach = 0.45f + 0.15f;
+
+    private readonly List<ItemContainerInteractRegion> rings = new();
+    private readonly List<UnlockInteractRegion> offers = new();
+    private readonly List<ActionInteractRegion> actions = new();
+
+    public void Read(GameplayManager zoo, PlayerController keeper, ZooView view)
+    {
+        view.Clear();
+        view.KeeperPosition = keeper.Transform.Position;
+        view.Money = zoo.Data.Money;
+        if (keeper.ItemContainer is { } hand)
+        {
+            view.HandCapacity = hand.Capacity;
+            foreach (var item in hand)
+                view.Hold(item.Type);
+        }
+
+        if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsDestroyed: false } thief)
+        {
+            view.Thief = thief.Transform.Position;
+            view.ThiefTarget = thief;
+        }
+
+        var scene = zoo.GameObject.Scene;
+        scene.FindObjectsOfType(rings);
+        foreach (var region in rings)
+        {
+            if (region.ItemContainer is { IsInitialized: true } container && Classify(region, container) is { } ring)
+                view.Rings.Add(ring);
+            AddAvoid(view, region);
+        }
+
+        scene.FindObjectsOfType(offers);
+        foreach (var offer in offers)
+        {
+            if (offer.PriceInMoney > 0)
+                view.Offers.Add(new OfferView(offer.Transform.Position, offer.PriceInMoney, offer));
+            AddAvoid(view, offer);
+        }
+
+        scene.FindObjectsOfType(actions);
+        foreach (var action in actions)
+            AddAvoid(view, action);
+
+        foreach (var source in zoo.ItemSources)
+        {
+            if (source is not ProductionSite { IsRegistered: true } field)
+                continue;
+            foreach (var item in field.ItemContainer)
+            {
+                if (item is PickupableItem { IsPickupable: true, IsDestroyed: false } ready)
+                    view.Pickups.Add(new PickupView(ready.Transform.Position, ready.Type, ready));
+            }
+        }
+
+        rings.Clear();
+        offers.Clear();
+        actions.Clear();
+    }
+
+    private static RingView? Classify(ItemContainerInteractRegion region, ItemContainer container)
+    {
+        var at = region.Transform.Position;
+        switch (region.GetComponentInParent<Site>())
+        {
+            case CheckoutSite { IsRegistered: true } checkout when checkout.MoneyItemContainer == container:
+                return new RingView(RingKind.MoneyPile, at, ItemType.Money, container.Count, container.Capacity, region);
+            case ZooSite { IsRegistered: true } enclosure when enclosure.FoodContainer == container:
+                return new RingView(RingKind.Trough, at, enclosure.FoodType, container.Count, container.Capacity, region, Animals: enclosure.AnimalCount);
+            case ZooSite { IsRegistered: true } enclosure when enclosure.PooContainer == container:
+                return new RingView(RingKind.Dung, at, ItemType.Poo, container.Count, container.Capacity, region);
+            case TrashBinSite { IsRegistered: true }:
+                return new RingView(RingKind.Bin, at, ItemType.Any, container.Count, container.Capacity, region);
+            case TransformationSite { IsRegistered: true } machine when machine.InputItemContainer == container:
+                return new RingView(RingKind.MachineInput, at, machine.InputItemType, container.Count, container.Capacity, region, machine.OutputItemType);
+            case TransformationSite { IsRegistered: true } machine when machine.OutputItemContainer == container:
+                return new RingView(RingKind.MachineOutput, at, machine.OutputItemType, container.Count, container.Capacity, region);
+            case StorageSite { IsRegistered: true } shelf:
+                return new RingView(RingKind.Shelf, at, shelf.ItemType, container.Count, container.Capacity, region);
+            default:
+                return null;
+        }
+    }
+
+    private static void AddAvoid(ZooView view, Component region)
+    {
+        if (region.GetComponent<BoxCollider>() is not { Enabled: true } box)
+            return;
+        var half = new Vector2(box.Size.X, box.Size.Z) * 0.5f * MathF.Max(region.Transform.LossyScale.X, region.Transform.LossyScale.Z);
+        view.Avoid.Add(new AvoidArea(region.Transform.Position, half.Length() + KeeperReach, region));
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Beastfold.Autopilot;
+using Beastfold.Items;
+
+namespace Beastfold.Tests.Autopilot;
+
+/// <summary>The simulated player's rules on small views: which errand wins, and where it goes.</summary>
+public sealed class AutopilotPlannerTests
+{
+    // A first-zoo-like yard: the pile, the bin, a lion trough (meat), its dung ring, a meat shelf,
+    // a chicken machine (chicken in, cooked chicken out) and a tiger trough fed from it.
+    private static ZooView Yard(Action<ZooView> arrange)
+    {
+        var view = new ZooView { KeeperPosition = Vector3.Zero, HandCapacity = 5 };
+        view.Rings.Add(new RingView(RingKind.MoneyPile, new Vector3(8, 0, -18), ItemType.Money, 0, 400, "pile"));
+        view.Rings.Add(new RingView(RingKind.Bin, new Vector3(-8, 0, -19), ItemType.Any, 0, 50, "bin"));
+        view.Rings.Add(new RingView(RingKind.Trough, new Vector3(-4, 0, -8), ItemType.RedMeat, 1, 1, "lion trough", Animals: 1));
+        view.Rings.Add(new RingView(RingKind.Dung, new Vector3(-4, 0, -13), ItemType.Poo, 0, 10, "lion dung"));
+        view.Rings.Add(new RingView(RingKind.Shelf, new Vector3(6, 0, -7), ItemType.RedMeat, 0, 12, "shelf"));
+        view.Rings.Add(new RingView(RingKind.MachineInput, new Vector3(18, 0, -8), ItemType.ChickenMeat, 0, 10, "machine in", ItemType.CookedChicken));
+        view.Rings.Add(new RingView(RingKind.MachineOutput, new Vector3(20, 0, -8), ItemType.CookedChicken, 0, 10, "machine out"));
+        view.Rings.Add(new RingView(RingKind.Trough, new Vector3(-4, 0, 4), ItemType.CookedChicken, 1, 1, "tiger trough", Animals: 1));
+        arrange(view);
+        return view;
+    }
+
+    private static void Set(ZooView view, string target, int count, int? animals = null)
+    {
+        var i = view.Rings.FindIndex(r => (string)r.Target == target);
+        view.Rings[i] = view.Rings[i] with { Count = count, Animals = animals ?? view.Rings[i].Animals };
+    }
+
+    private static void Offer(ZooView view, string name, int price, float x = 0) =>
+        view.Offers.Add(new OfferView(new Vector3(x, 0, 0), price, name));
+
+    public static TheoryData<string, Action<ZooView>, GoalKind, string> Cases => new()
+    {
+        { "nothing to do waits at the pile", _ => { }, GoalKind.Wait, "pile" },
+        { "dung in the hand goes to the bin before an affordable offer", v => { v.Hold(ItemType.Poo); v.Money = 100; Offer(v, "lion", 20); }, GoalKind.Bin, "bin" },
+        { "meat in the hand goes to the trough with room", v => { v.Hold(ItemType.RedMeat, 2); Set(v, "lion trough", 0); }, GoalKind.Deliver, "lion trough" },
+        { "a full trough takes nothing, so the meat stays in the hand", v => { v.Hold(ItemType.RedMeat); }, GoalKind.Wait, "pile" },
+        { "a trough without animals is not fed", v => { v.Hold(ItemType.RedMeat); Set(v, "lion trough", 0, animals: 0); }, GoalKind.Wait, "pile" },
+        { "an ingredient in the hand goes to its machine", v => v.Hold(ItemType.ChickenMeat), GoalKind.Deliver, "machine in" },
+        { "the cheapest affordable offer is paid", v => { v.Money = 45; Offer(v, "dear", 40); Offer(v, "cheap", 30); Offer(v, "too dear", 20_000); }, GoalKind.Pay, "cheap" },
+        { "an offer the wallet cannot cover is not walked to", v => { v.Money = 10; Offer(v, "dear", 40); }, GoalKind.Wait, "pile" },
+        { "dung is cleared", v => Set(v, "lion dung", 2), GoalKind.CollectDung, "lion dung" },
+        { "a full hand takes no dung and, taken by nothing, is emptied into the bin", v => { v.Hold(ItemType.Grass, 5); Set(v, "lion dung", 2); }, GoalKind.Bin, "bin" },
+        { "a big pile is worth the walk", v => Set(v, "pile", AutopilotPlanner.PileWorthWalking), GoalKind.CollectMoney, "pile" },
+        { "a small pile that completes a price is worth the walk", v => { v.Money = 35; Offer(v, "lion", 40); Set(v, "pile", 5); Set(v, "lion trough", 0); Set(v, "shelf", 3); }, GoalKind.CollectMoney, "pile" },
+        { "a small pile waits while a hungry trough's food is on the shelf", v => { Set(v, "pile", 5); Set(v, "lion trough", 0); Set(v, "shelf", 3); }, GoalKind.Fetch, "shelf" },
+        { "food is fetched from the machine that has it ready", v => { Set(v, "tiger trough", 0); Set(v, "machine out", 2); }, GoalKind.Fetch, "machine out" },
+        { "no food ready: the machine's ingredient is picked up", v => { Set(v, "tiger trough", 0); v.Pickups.Add(new PickupView(new Vector3(13, 0, -10), ItemType.ChickenMeat, "chicken")); }, GoalKind.Pickup, "chicken" },
+        { "nothing in the chain to fetch: the pile is taken", v => { Set(v, "tiger trough", 0); Set(v, "pile", 3); }, GoalKind.CollectMoney, "pile" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void PicksTheErrandByTheFirstRuleThatApplies(string rule, Action<ZooView> arrange, GoalKind kind, string target)
+    {
+        var goal = AutopilotPlanner.Decide(Yard(arrange));
+
+        Assert.True(kind == goal.Kind && target.Equals(goal.Target), $"{rule}: got {goal.Kind} at {goal.Target} ({goal.Reason})");
+    }
+
+    [Fact]
+    public void ATargetGivenUpOnIsPassedOverForTheNextBest()
+    {
+        var view = Yard(v =>
+        {
+            v.Money = 100;
+            Offer(v, "stuck behind a fence", 20);
+            Offer(v, "reachable", 30);
+        });
+
+        var goal = AutopilotPlanner.Decide(view, t => t.Equals("stuck behind a fence"));
+
+        Assert.Equal((GoalKind.Pay, "reachable"), (goal.Kind, goal.Target));
+    }
+
+    [Fact]
+    public void AThiefIsChasedBeforeAnythingElse()
+    {
+        var view = Yard(v =>
+        {
+            v.Hold(ItemType.Poo);
+            v.Thief = new Vector3(3, 0, 3);
+            v.ThiefTarget = "thief";
+        });
+
+        var goal = AutopilotPlanner.Decide(view);
+
+        Assert.Equal((GoalKind.Chase, "thief", new Vector3(3, 0, 3)), (goal.Kind, goal.Target, goal.Position));
+    }
+}
