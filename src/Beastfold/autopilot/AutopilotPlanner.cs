@@ -5,10 +5,11 @@ namespace Beastfold.Autopilot;
 
 /// <summary>
 /// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
-/// food to a trough that has room, and its ingredients to their machine; pay for the cheapest offer the wallet
-/// covers; clear dung; fetch the pile once it is worth the walk; fetch food for a trough with room, going back
-/// along the chain to the machine's ingredient when no food is ready; empty a hand nothing takes; take any money;
-/// otherwise wait at the checkout.
+/// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
+/// money from the cash machine; pay for the cheapest offer the wallet covers; carry dung away with an empty hand
+/// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
+/// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
+/// empty a hand nothing takes; take any money; otherwise wait at the checkout.
 /// </summary>
 public static class AutopilotPlanner
 {
@@ -25,27 +26,31 @@ public static class AutopilotPlanner
         if (view.Thief is { } thief && view.ThiefTarget is { } thiefTarget)
             return new AutopilotGoal(GoalKind.Chase, thief, thiefTarget, "a thief is in the zoo");
 
-        var pile = Nearest(view, r => r.Kind == RingKind.MoneyPile && Open(r.Target));
-        if (view.Held(ItemType.Poo) > 0 && Nearest(view, r => r.Kind == RingKind.Bin && Open(r.Target)) is { } bin)
-            return Go(GoalKind.Bin, bin, "dung in the hand goes to the bin");
+        var bin = Nearest(view, r => r.Kind == RingKind.Bin && Open(r.Target));
+        if (view.Held(ItemType.Poo) > 0 && bin is { } dungBin)
+            return Go(GoalKind.Bin, dungBin, "dung in the hand goes to the bin");
 
-        foreach (var food in foods)
-        {
-            if (view.Held(food) == 0)
-                continue;
-            var trough = Best(view, r => r.Kind == RingKind.Trough && r.ItemType == food && r.Animals > 0 && !r.IsFull && Open(r.Target), r => r.Count);
-            if (trough is { } t)
-                return Go(GoalKind.Deliver, t, "food in the hand for a trough with room");
-            if (Nearest(view, r => r.Kind == RingKind.MachineInput && r.ItemType == food && !r.IsFull && Open(r.Target)) is { } machine)
-                return Go(GoalKind.Deliver, machine, "an ingredient in the hand for its machine");
-        }
+        if (Deliver(view, Open, stillGathering: true) is { } delivery)
+            return delivery;
+
+        if (Nearest(view, r => r.Kind == RingKind.FreeCash && Open(r.Target)) is { } cash)
+            return Go(GoalKind.Claim, cash, "the cash machine offers money for free");
 
         if (Cheapest(view, o => o.Price <= view.Money && Open(o.Target)) is { } offer)
             return new AutopilotGoal(GoalKind.Pay, offer.Position, offer.Target, "the wallet covers the cheapest offer");
 
-        if (view.HandSpace > 0 && Best(view, r => r.Kind == RingKind.Dung && r.Count > 0 && Open(r.Target), r => -r.Count) is { } dung)
-            return Go(GoalKind.CollectDung, dung, "an enclosure has dung");
+        // The bin swallows the whole hand, so dung is carried in an empty one.
+        if (view.HandCapacity > 0 && Best(view, r => r.Kind == RingKind.Dung && r.Count > 0 && Open(r.Target), r => -r.Count) is { } dung)
+        {
+            if (view.HandCount == 0)
+                return Go(GoalKind.CollectDung, dung, "an enclosure has dung");
+            if (Deliver(view, Open, stillGathering: false) is { } unload)
+                return unload;
+            if (bin is { } emptyBin)
+                return Go(GoalKind.Bin, emptyBin, "the hand must be empty to carry dung");
+        }
 
+        var pile = Nearest(view, r => r.Kind == RingKind.MoneyPile && Open(r.Target));
         var cheapest = Cheapest(view, o => Open(o.Target));
         if (pile is { Count: > 0 } p && (p.Count >= PileWorthWalking || (cheapest is { } c && view.Money + p.Count >= c.Price)))
             return Go(GoalKind.CollectMoney, p, "the pile is worth the walk");
@@ -53,12 +58,35 @@ public static class AutopilotPlanner
         if (view.HandSpace > 0 && Feed(view, Open) is { } feed)
             return feed;
 
-        if (view.HandSpace == 0 && Nearest(view, r => r.Kind == RingKind.Bin && Open(r.Target)) is { } dump)
+        if (view.HandCapacity > 0 && view.HandSpace == 0 && bin is { } dump)
             return Go(GoalKind.Bin, dump, "nothing takes what fills the hand");
 
         if (pile is { } q)
             return Go(q.Count > 0 ? GoalKind.CollectMoney : GoalKind.Wait, q, q.Count > 0 ? "money on the pile" : "nothing to do");
         return new AutopilotGoal(GoalKind.Wait, view.KeeperPosition, view, "nothing to do and no checkout");
+    }
+
+    /// <summary>
+    /// Where the hand's food or ingredients can go now. While <paramref name="stillGathering"/>, ingredients stay in
+    /// the hand as long as more of them lie about and the machine and the hand have room for them.
+    /// </summary>
+    private static AutopilotGoal? Deliver(ZooView view, Func<object, bool> open, bool stillGathering)
+    {
+        foreach (var food in foods)
+        {
+            var held = view.Held(food);
+            if (held == 0)
+                continue;
+            if (Best(view, r => r.Kind == RingKind.Trough && r.ItemType == food && r.Animals > 0 && !r.IsFull && open(r.Target), r => r.Count) is { } trough)
+                return Go(GoalKind.Deliver, trough, "food in the hand for a trough with room");
+            if (Nearest(view, r => r.Kind == RingKind.MachineInput && r.ItemType == food && !r.IsFull && open(r.Target)) is not { } machine)
+                continue;
+            var gathering = stillGathering && view.HandSpace > 0 && held < machine.Capacity - machine.Count && NearestPickup(view, food, open) is not null;
+            if (!gathering)
+                return Go(GoalKind.Deliver, machine, "an ingredient in the hand for its machine");
+        }
+
+        return null;
     }
 
     /// <summary>Food for the emptiest trough with room: from a shelf or machine that has it, else the machine's ingredient.</summary>
@@ -81,7 +109,7 @@ public static class AutopilotPlanner
     private static AutopilotGoal? FoodFor(ZooView view, ItemType food, Func<object, bool> open)
     {
         if (Nearest(view, r => r.Kind is RingKind.Shelf or RingKind.MachineOutput && r.ItemType == food && r.Count > 0 && open(r.Target)) is { } source)
-            return Go(GoalKind.Fetch, source, "a trough needs food and it is ready here");
+            return Go(GoalKind.Fetch, source, "a trough needs food and it is ready here", Room(view, RingKind.Trough, food));
         foreach (var machine in view.Rings)
         {
             if (machine.Kind != RingKind.MachineInput || machine.Makes != food || machine.IsFull || !open(machine.Target))
@@ -90,13 +118,26 @@ public static class AutopilotPlanner
             if (NearestPickup(view, ingredient, open) is { } pickup)
                 return new AutopilotGoal(GoalKind.Pickup, pickup.Position, pickup.Target, "a trough needs food; its machine needs this");
             if (Nearest(view, r => r.Kind is RingKind.Shelf or RingKind.MachineOutput && r.ItemType == ingredient && r.Count > 0 && open(r.Target)) is { } raw)
-                return Go(GoalKind.Fetch, raw, "a trough needs food; its machine needs this");
+                return Go(GoalKind.Fetch, raw, "a trough needs food; its machine needs this", machine.Capacity - machine.Count);
         }
 
         return null;
     }
 
-    private static AutopilotGoal Go(GoalKind kind, RingView ring, string reason) => new(kind, ring.Position, ring.Target, reason);
+    private static AutopilotGoal Go(GoalKind kind, RingView ring, string reason, int want = 0) => new(kind, ring.Position, ring.Target, reason, want);
+
+    /// <summary>How many of <paramref name="food"/> the rings of <paramref name="kind"/> that use it have room for.</summary>
+    private static int Room(ZooView view, RingKind kind, ItemType food)
+    {
+        var room = 0;
+        foreach (var ring in view.Rings)
+        {
+            if (ring.Kind == kind && ring.ItemType == food && (kind != RingKind.Trough || ring.Animals > 0))
+                room += Math.Max(0, ring.Capacity - ring.Count);
+        }
+
+        return room;
+    }
 
     private static RingView? Nearest(ZooView view, Func<RingView, bool> match) => Best(view, match, static _ => 0);
 

@@ -52,6 +52,8 @@ public sealed class AutopilotPlayer : Component
     private int lastSignature;
     private Vector3 progressAnchor;
     private float sinceProgress;
+    private Vector3 heldAnchor;
+    private float heldTime;
     private float backOffTime;
     private Vector3 backOffDirection;
     private int recoveries;
@@ -67,8 +69,11 @@ public sealed class AutopilotPlayer : Component
     /// <summary>Targets given up after every recovery failed.</summary>
     public int GiveUpCount { get; private set; }
 
-    /// <summary>The longest the keeper went without headway while the autopilot wanted it to walk, in game seconds.</summary>
-    public float LongestWithoutProgress { get; private set; }
+    /// <summary>
+    /// The longest the keeper was held within <see cref="ProgressDistance"/> of one spot while the autopilot steered it,
+    /// in game seconds; re-planning, backing off and giving up do not restart it, only getting away does.
+    /// </summary>
+    public float LongestHeld { get; private set; }
 
     /// <summary>Errands finished.</summary>
     public int ErrandCount { get; private set; }
@@ -96,6 +101,7 @@ public sealed class AutopilotPlayer : Component
             return;
 
         var position = keeper.Transform.Position;
+        WatchHeld(position, dt);
         if (backOffTime > 0f)
         {
             backOffTime -= dt;
@@ -186,6 +192,20 @@ public sealed class AutopilotPlayer : Component
             Replan(keeper, goal.Value);
     }
 
+    /// <summary>Counts the time the keeper is steered without getting away from where it stands.</summary>
+    private void WatchHeld(Vector3 position, float dt)
+    {
+        if (!steering || MathUtil.FlatDistance(position, heldAnchor) >= ProgressDistance)
+        {
+            heldAnchor = position;
+            heldTime = 0f;
+            return;
+        }
+
+        heldTime += dt;
+        LongestHeld = MathF.Max(LongestHeld, heldTime);
+    }
+
     private void WatchProgress(Vector3 position, float dt, PlayerController keeper, AutopilotGoal current)
     {
         if (MathUtil.FlatDistance(position, progressAnchor) >= ProgressDistance)
@@ -196,7 +216,6 @@ public sealed class AutopilotPlayer : Component
         }
 
         sinceProgress += dt;
-        LongestWithoutProgress = MathF.Max(LongestWithoutProgress, sinceProgress);
         if (sinceProgress < StuckSeconds * (recoveries + 1))
             return;
 
@@ -227,6 +246,21 @@ public sealed class AutopilotPlayer : Component
     }
 
     private static bool Holds(PlayerController keeper, ItemType type) => keeper.ItemContainer?.ContainsItem(type) == true;
+
+    private static int Held(PlayerController keeper, ItemType type)
+    {
+        var count = 0;
+        if (keeper.ItemContainer is { } hand)
+        {
+            foreach (var item in hand)
+            {
+                if (item.Type == type)
+                    count++;
+            }
+        }
+
+        return count;
+    }
 
     private void Arrive(PlayerController keeper)
     {
@@ -261,11 +295,13 @@ public sealed class AutopilotPlayer : Component
         {
             UnlockInteractRegion offer => offer.IsDestroyed || offer.PriceInMoney <= 0
                 || (tradeTime > offer.EnterHoldTime + OfferHoldSlack && !offer.IsPaying && quietTime > IdleTradeSeconds),
+            ActionInteractRegion ring => ring.GetComponentInParent<ATMRegion>() is not { IsOffering: true },
             ItemContainerInteractRegion { ItemContainer: { } container } => current.Kind switch
             {
                 GoalKind.CollectMoney => container.IsEmpty && quietTime > 0.3f,
                 // The bin swallows the whole hand; the dung went last onto the stack, so stepping off once it is gone keeps the food.
                 GoalKind.Bin when carriedDung => !Holds(keeper, ItemType.Poo),
+                GoalKind.Fetch when current.Want > 0 => Held(keeper, container.ItemType) >= current.Want || quietTime > IdleTradeSeconds,
                 _ => quietTime > IdleTradeSeconds,
             },
             _ => true,

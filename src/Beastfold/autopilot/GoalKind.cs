@@ -15,6 +15,9 @@ public enum GoalKind
     /// <summary>Stand on an offer and pay for it.</summary>
     Pay,
 
+    /// <summary>Hold the cash machine's ring while its offer is free.</summary>
+    Claim,
+
     /// <summary>Take dung from an enclosure.</summary>
     CollectDung,
 

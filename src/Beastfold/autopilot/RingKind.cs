@@ -23,4 +23,7 @@ public enum RingKind
 
     /// <summary>A storage shelf the truck fills.</summary>
     Shelf,
+
+    /// <summary>The cash machine's ring while it shows a free offer; <see cref="RingView.Count"/> is the amount.</summary>
+    FreeCash,
 }

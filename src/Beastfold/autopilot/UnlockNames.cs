@@ -17,6 +17,7 @@ public static class UnlockNames
             ZooSite zoo when zoo.AnimalUnlockRegion == region => $"{AnimalTemplates.DisplayName(zoo.AnimalType)} {zoo.AnimalCount + 1}",
             GrassProductionSite grass when grass.CurrentSlotRegion == region =>
                 $"Grass Slot {(grass.SiteStateData is GrassProductionSiteStateData record ? record.SlotCount + 1 : 0)}",
+            UnlockableWrapperSite => "New Area",
             null => Words(region.GameObject.Name),
             _ => Words(site.GameObject.Name),
         };

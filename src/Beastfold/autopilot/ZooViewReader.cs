@@ -20,6 +20,7 @@ public sealed class ZooViewReader
     private readonly List<ItemContainerInteractRegion> rings = new();
     private readonly List<UnlockInteractRegion> offers = new();
     private readonly List<ActionInteractRegion> actions = new();
+    private readonly List<ATMRegion> cashMachines = new();
 
     public void Read(GameplayManager zoo, PlayerController keeper, ZooView view)
     {
@@ -60,6 +61,14 @@ public sealed class ZooViewReader
         foreach (var action in actions)
             AddAvoid(view, action);
 
+        // A paid cash offer costs an advertisement, which this player does not watch; a free one it takes.
+        scene.FindObjectsOfType(cashMachines);
+        foreach (var atm in cashMachines)
+        {
+            if (atm is { IsOffering: true, IsFreeOffer: true, ActionInteractRegion: { IsDestroyed: false } ring } && ring.GameObject.ActiveInHierarchy)
+                view.Rings.Add(new RingView(RingKind.FreeCash, ring.Transform.Position, ItemType.Money, atm.MoneyAmount, 0, ring));
+        }
+
         foreach (var source in zoo.ItemSources)
         {
             if (source is not ProductionSite { IsRegistered: true } field)
@@ -74,6 +83,7 @@ public sealed class ZooViewReader
         rings.Clear();
         offers.Clear();
         actions.Clear();
+        cashMachines.Clear();
     }
 
     private static RingView? Classify(ItemContainerInteractRegion region, ItemContainer container)

@@ -42,6 +42,7 @@ public sealed class AutopilotPlannerTests
         { "a trough without animals is not fed", v => { v.Hold(ItemType.RedMeat); Set(v, "lion trough", 0, animals: 0); }, GoalKind.Wait, "pile" },
         { "an ingredient in the hand goes to its machine", v => v.Hold(ItemType.ChickenMeat), GoalKind.Deliver, "machine in" },
         { "the cheapest affordable offer is paid", v => { v.Money = 45; Offer(v, "dear", 40); Offer(v, "cheap", 30); Offer(v, "too dear", 20_000); }, GoalKind.Pay, "cheap" },
+        { "free money at the cash machine comes before paying", v => { v.Money = 100; Offer(v, "lion", 20); v.Rings.Add(new RingView(RingKind.FreeCash, new Vector3(10, 0, -20), ItemType.Money, 50, 0, "atm")); }, GoalKind.Claim, "atm" },
         { "an offer the wallet cannot cover is not walked to", v => { v.Money = 10; Offer(v, "dear", 40); }, GoalKind.Wait, "pile" },
         { "dung is cleared", v => Set(v, "lion dung", 2), GoalKind.CollectDung, "lion dung" },
         { "a full hand takes no dung and, taken by nothing, is emptied into the bin", v => { v.Hold(ItemType.Grass, 5); Set(v, "lion dung", 2); }, GoalKind.Bin, "bin" },
