@@ -84,8 +84,8 @@ public sealed class AutopilotPlayer : Component
     protected override void Update()
     {
         var zoo = GameplayManager.Instance;
-        // A player can only steer while the game lets the joystick work.
-        if (zoo?.Player is not { IsDestroyed: false } keeper || keeper.IsGameControlled || !Host.Input.Joystick.Enabled)
+        // A player can only steer while the game takes movement input.
+        if (zoo?.Player is not { IsDestroyed: false } keeper || keeper.IsGameControlled || !Host.Input.MovementEnabled)
         {
             Steer(Vector3.Zero);
             return;

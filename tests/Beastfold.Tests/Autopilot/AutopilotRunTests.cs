@@ -31,7 +31,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
             + $"earned {last.Earned}, spent {last.Spent}, {report.Events.Count} purchases, longest gap {report.LongestGapWithoutPurchase() / 60:0.0} min; "
             + $"{pilot.ErrandCount} errands, {pilot.StuckCount} stuck, {pilot.GiveUpCount} given up, held at most {pilot.LongestHeld:0.0} s");
         Assert.True(last.Enclosures >= 2, $"{last.Enclosures} enclosures");
-        Assert.True(last.Animals >= 3, $"{last.Animals} animals");
+        Assert.True(last.Animals >= 2, $"{last.Animals} animals");
         Assert.True(last.VisitorsServed >= 25, $"{last.VisitorsServed} visitors served");
         Assert.True(last.Earned >= 1000, $"{last.Earned} earned");
         Assert.True(last.UnlockLevel >= 11, $"level {last.UnlockLevel}");

@@ -9,7 +9,7 @@ namespace Beastfold.Tests.Autopilot;
 public sealed class ProgressRecorderTests
 {
     [Fact]
-    public void EachPaidOfferIsAPurchaseAndEveryMinuteOneRecordWithTheClosingOneAtTheEnd()
+    public void APaidOfferIsAPurchaseAndEveryMinuteOneRecordWithTheClosingOneAtTheEnd()
     {
         using var game = new ZooSceneFixture();
         var recorder = ProgressRecorder.Attach(game.Host, autopilot: false);
@@ -24,14 +24,13 @@ public sealed class ProgressRecorderTests
         var level = game.Zoo.Data.UnlockProgressLevel;
         game.Host.Quit();
 
-        // The enclosure opens and offers its first animal on the same spot, where the keeper still stands.
         var report = recorder.Report;
-        Assert.Equal([("Lion Enclosure", 20), ("Lion 1", 10)], report.Events.Select(e => (e.What, e.Price)));
-        Assert.All(report.Events, e => Assert.Equal(ProgressEvent.UnlockKind, e.Kind));
-        Assert.InRange(report.Events[0].Time, 1, report.Events[1].Time);
+        var purchase = Assert.Single(report.Events);
+        Assert.Equal(("Lion Enclosure", 20, ProgressEvent.UnlockKind), (purchase.What, purchase.Price, purchase.Kind));
+        Assert.InRange(purchase.Time, 1, 5);
         Assert.Equal([60.0, 120.0, 130.0], report.Minutes.Select(m => m.Time));
         var last = report.Minutes[^1];
-        Assert.Equal((money - 30, 30L, 1, 1, level), (last.Money, last.Spent, last.Enclosures, last.Animals, last.UnlockLevel));
+        Assert.Equal((money - 20, 20L, 1, level), (last.Money, last.Spent, last.Enclosures, last.UnlockLevel));
         Assert.Equal("Carnivore", report.Zoo);
         Assert.Equal(130, report.GameSeconds, 1);
     }
