@@ -15,7 +15,7 @@ internal sealed record MusicStyle(float Root, int[] Progression, bool[] Minor, f
     private const int Rate = ClipSynth.SampleRate;
 
     /// <summary>Peak of the mixed loop; the music volume setting scales from there.</summary>
-    public const float Peak = 0.6f;
+    public const float Peak = 0.75f;
 
     public float[] Render()
     {

@@ -39,7 +39,7 @@ public sealed class ClipSynthTests
         var s = ClipSynth.RenderMusic(name);
 
         Assert.InRange(s.Length / (float)ClipSynth.SampleRate, 15f, 40f);
-        Assert.InRange(Peak(s), 0.3f, 0.7f);
+        Assert.InRange(Peak(s), 0.3f, 0.8f);
         Assert.True(Rms(s) > 0.05f, $"rms {Rms(s)}");
         // The step from the last sample back to the first is no larger than steps inside the loop.
         var largestStep = 0f;
