@@ -1,7 +1,10 @@
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
+using Beastfold.Prefabs.Keeper;
 using Beastfold.Prefabs.Sites;
 using Beastfold.Save;
 using Beastfold.Sites;
@@ -156,6 +159,69 @@ public sealed class DeliveryTruckTests
 
         Assert.NotEmpty(shelves);
         Assert.All(shelves, shelf => Assert.Contains(route.LoadPointEntries, e => e.StorageSite == shelf && e.StopPointIndex > 0));
+    }
+
+    [Fact]
+    public void WalkersAndTheKeeperGiveWayToTheTruckAndItsBarrierLiftsAsItComes()
+    {
+        using var zoo = new ServiceFixture();
+        zoo.Host.Navigation.AddWalkableRect(new Vector3(0, 0, 2), new Vector2(20, 30));
+        zoo.Shelf(OpenShelf, new Vector3(-6, 0, 14));
+        var route = Route(zoo, new Vector3(0, 0, -10), new Vector3(0, 0, 14));
+        var lane = zoo.Scene.CreateObject("Barrier");
+        lane.Transform.Position = new Vector3(0, 0, -2);
+        var barrier = lane.AddComponent<ServiceBarrier>();
+        var boom = lane.AddComponent<BoxCollider>();
+        boom.Size = new Vector3(2.6f, 1.2f, 0.5f);
+        barrier.Blocker = boom;
+        route.Barriers.Add(barrier);
+        // A visitor idling and the keeper standing on the road, a little off its middle.
+        var walker = zoo.Scene.CreateObject("Visitor");
+        walker.Transform.Position = new Vector3(0.2f, 0, 4);
+        var agent = walker.AddComponent<NavAgent>();
+        agent.Radius = 0.4f;
+        agent.AvoidancePriority = 50;
+        var keeper = KeeperTemplate.Prefab.Instantiate(zoo.Scene, null, new Vector3(-0.3f, 0, 8), Quaternion.Identity);
+        zoo.Frames(2);
+
+        var truck = route.TrySpawnDeliveryTruck()!;
+        var walkerInside = 0f;
+        var keeperInside = 0f;
+        var liftedWhenNear = true;
+        var lowered = false;
+        zoo.StepUntil(
+            () =>
+            {
+                if (truck.IsDestroyed)
+                    return true;
+                walkerInside = MathF.Max(walkerInside, Inside(truck.Transform, walker.Transform.Position, agent.Radius));
+                keeperInside = MathF.Max(keeperInside, Inside(truck.Transform, keeper.Transform.Position, KeeperTemplate.MoverRadius));
+                // The barrier answers on the truck's next frame; a step's travel of slack covers that.
+                var distance = Vector3.Distance(MathUtil.Flat(truck.Transform.Position), lane.Transform.Position);
+                if (distance < DeliveryTruck.BarrierReach - 0.5f)
+                    liftedWhenNear &= barrier.IsOpen && !boom.Enabled;
+                lowered = distance > DeliveryTruck.BarrierReach + 0.5f && !barrier.IsOpen && boom.Enabled;
+                return false;
+            },
+            10);
+
+        Assert.True(truck.IsDestroyed);
+        // Pushed aside within a hand's breadth, never run over.
+        Assert.InRange(walkerInside, 0f, 0.25f);
+        Assert.InRange(keeperInside, 0f, 0.25f);
+        Assert.True(liftedWhenNear);
+        Assert.True(lowered);
+    }
+
+    /// <summary>How deep a round body of <paramref name="radius"/> at <paramref name="at"/> reaches into the truck's 1.8 × 4.1 outline.</summary>
+    private static float Inside(Transform truck, Vector3 at, float radius)
+    {
+        var local = Vector3.Transform(at, Matrix4x4.Invert(truck.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity);
+        var dx = MathF.Abs(local.X) - 0.9f;
+        var dz = MathF.Abs(local.Z) - 2.05f;
+        var outside = new Vector2(MathF.Max(dx, 0f), MathF.Max(dz, 0f)).Length();
+        var depth = outside > 0f ? radius - outside : radius - MathF.Max(dx, dz);
+        return MathF.Max(0f, depth);
     }
 
     private static DeliveryTruckConfig Route(ServiceFixture zoo, params Vector3[] stops)

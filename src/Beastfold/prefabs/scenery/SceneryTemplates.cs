@@ -1,7 +1,9 @@
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
+using Beastfold.Sites.Truck;
 using Beastfold.Zoo.Layout;
 using static Beastfold.Prefabs.Scenery.SceneryPalette;
 using static Beastfold.Prefabs.Scenery.SceneryShapes;
@@ -16,6 +18,9 @@ public static class SceneryTemplates
 {
     /// <summary>Width of the gate's opening between its pillars.</summary>
     public const float GateOpening = 6f;
+
+    /// <summary>Width of the lane in the middle of the gate that the delivery truck drives through.</summary>
+    public const float ServiceLane = 2.6f;
 
     // Paved strips are drawn in layers so edges never show through the paving of a crossing strip.
     private const float PathEdgeHeight = 0.010f;
@@ -112,11 +117,18 @@ public static class SceneryTemplates
         Add(gate, ShapeKind.Box, Cream, new Vector3(5.2f, 1.3f, 0.24f), new Vector3(0, 5.05f, -0.04f));
         WorldText.Add(gate, title, new Vector3(0, 5.05f, -0.2f), new Vector2(500, 110), 64, SignText);
 
-        // Turnstiles: a rail and three posts across the opening.
-        Add(gate, ShapeKind.Box, Iron, new Vector3(GateOpening, 0.12f, 0.12f), new Vector3(0, 0.95f, 0));
-        for (var i = -1; i <= 1; i++)
-            Add(gate, ShapeKind.Cylinder, StoneLight, new Vector3(0.35f, 1.0f, 0.35f), new Vector3(i * GateOpening / 3f, 0.5f, 0));
-        Block(gate, new Vector3(GateOpening, 1.2f, 0.5f));
+        // Turnstiles on both sides; the middle lane is closed by a boom the delivery truck lifts.
+        var span = (GateOpening - ServiceLane) * 0.5f;
+        foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var turnstiles = Child(gate, "Turnstiles", new Vector3(x * (ServiceLane + span) * 0.5f, 0, 0));
+            Add(turnstiles, ShapeKind.Box, Iron, new Vector3(span, 0.12f, 0.12f), new Vector3(0, 0.95f, 0));
+            foreach (var post in (ReadOnlySpan<float>)[-0.5f, 0f, 0.5f])
+                Add(turnstiles, ShapeKind.Cylinder, StoneLight, new Vector3(0.35f, 1.0f, 0.35f), new Vector3(post * (span - 0.35f), 0.5f, 0));
+            Block(turnstiles, new Vector3(span, 1.2f, 0.5f));
+        }
+
+        ServiceBoom(Child(gate, "Service Barrier", Vector3.Zero));
 
         var booth = Child(gate, "Ticket Booth", new Vector3(half + 3.2f, 0, -2.6f));
         Add(booth, ShapeKind.Box, Cream, new Vector3(2.0f, 2.2f, 2.0f), new Vector3(0, 1.1f, 0));
@@ -125,6 +137,25 @@ public static class SceneryTemplates
         Add(booth, ShapeKind.Cone, GateRed, new Vector3(2.8f, 1.3f, 2.8f), new Vector3(0, 3.05f, 0));
         Block(booth, new Vector3(2.0f, 2.2f, 2.0f));
         return gate;
+    }
+
+    private static void ServiceBoom(GameObject lane)
+    {
+        var barrier = lane.AddComponent<ServiceBarrier>();
+        var hinge = Child(lane, "Boom", new Vector3(-ServiceLane * 0.5f, 1.0f, 0));
+        for (var i = 0; i < 4; i++)
+        {
+            // It swings, so it is drawn as a moving shape rather than baked into the scenery.
+            var stripe = Add(hinge, ShapeKind.Box, i % 2 == 0 ? GateRed : Color.White, new Vector3(ServiceLane / 4f, 0.14f, 0.12f), new Vector3((i + 0.5f) * ServiceLane / 4f, 0, 0));
+            stripe.IsStatic = false;
+        }
+
+        barrier.Arm = hinge.Transform;
+        var blocker = lane.AddComponent<BoxCollider>();
+        blocker.Size = new Vector3(ServiceLane, 1.2f, 0.5f);
+        blocker.Center = new Vector3(0, 0.6f, 0);
+        blocker.CarvesNavigation = true;
+        barrier.Blocker = blocker;
     }
 
     /// <summary>Builds one prop; <paramref name="variant"/> varies colours between neighbours.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beastfold.Engine.Effects;
 using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
@@ -273,25 +275,40 @@ public static class ServiceTemplates
 
     private static void BuildTruck(GameObject obj)
     {
-        obj.AddComponent<DeliveryTruck>();
-        var body = Child(obj.Transform, "Body", new Vector3(0, 0.45f, 0));
-        Add(body, ShapeKind.Box, tyre, new Vector3(1.5f, 0.25f, 4f), new Vector3(0, 0.05f, 0));
-        Add(body, ShapeKind.Box, truckCargo, new Vector3(1.7f, 1.6f, 2.6f), new Vector3(0, 1.0f, -0.6f));
-        Add(body, ShapeKind.Box, truckBody, new Vector3(1.72f, 0.3f, 2.62f), new Vector3(0, 0.35f, -0.6f));
-        Add(body, ShapeKind.Box, truckBody, new Vector3(1.02f, 0.5f, 0.05f), new Vector3(0.86f, 1.1f, -0.6f)).LocalRotation = MathUtil.Euler(0, 90f, 0);
-        Add(body, ShapeKind.Box, truckBody, new Vector3(1.02f, 0.5f, 0.05f), new Vector3(-0.86f, 1.1f, -0.6f)).LocalRotation = MathUtil.Euler(0, 90f, 0);
-        // A leaf on each side of the cargo box: the zoo's supplier.
-        Add(body, ShapeKind.Sphere, Meadow, new Vector3(0.06f, 0.4f, 0.6f), new Vector3(0.88f, 1.25f, -1.4f));
-        Add(body, ShapeKind.Sphere, Meadow, new Vector3(0.06f, 0.4f, 0.6f), new Vector3(-0.88f, 1.25f, -1.4f));
-        Add(body, ShapeKind.Box, truckBody, new Vector3(1.6f, 1.1f, 1.2f), new Vector3(0, 0.75f, 1.3f));
-        Add(body, ShapeKind.Box, glass, new Vector3(1.4f, 0.45f, 0.05f), new Vector3(0, 1.02f, 1.92f)).LocalRotation = MathUtil.Euler(-10f, 0, 0);
-        foreach (var x in new[] { -1f, 1f })
+        var truck = obj.AddComponent<DeliveryTruck>();
+        var body = obj.AddComponent<BoxCollider>();
+        body.Size = new Vector3(1.8f, 2.2f, 4.1f);
+        body.Center = new Vector3(0, 1.1f, 0);
+        truck.Body = body;
+        foreach (var z in new[] { -1f, 1f })
         {
-            Add(body, ShapeKind.Box, glass, new Vector3(0.05f, 0.4f, 0.6f), new Vector3(x * 0.81f, 1.05f, 1.35f));
-            Add(body, ShapeKind.Sphere, gold, new Vector3(0.18f, 0.14f, 0.06f), new Vector3(x * 0.55f, 0.5f, 1.91f));
+            var bumper = Child(obj.Transform, "Bumper", new Vector3(0, 0, z)).AddComponent<NavAgent>();
+            bumper.Radius = 1.4f;
+            // The most important of all: every walker gives way to it.
+            bumper.AvoidancePriority = 0;
+            bumper.UpdatePosition = false;
+            bumper.UpdateRotation = false;
+            truck.Bumpers.Add(bumper);
         }
 
-        Add(body, ShapeKind.Box, Metal, new Vector3(1.5f, 0.14f, 0.12f), new Vector3(0, 0.2f, 1.95f));
+        var look = Child(obj.Transform, "Body", new Vector3(0, 0.45f, 0));
+        Add(look, ShapeKind.Box, tyre, new Vector3(1.5f, 0.25f, 4f), new Vector3(0, 0.05f, 0));
+        Add(look, ShapeKind.Box, truckCargo, new Vector3(1.7f, 1.6f, 2.6f), new Vector3(0, 1.0f, -0.6f));
+        Add(look, ShapeKind.Box, truckBody, new Vector3(1.72f, 0.3f, 2.62f), new Vector3(0, 0.35f, -0.6f));
+        Add(look, ShapeKind.Box, truckBody, new Vector3(1.02f, 0.5f, 0.05f), new Vector3(0.86f, 1.1f, -0.6f)).LocalRotation = MathUtil.Euler(0, 90f, 0);
+        Add(look, ShapeKind.Box, truckBody, new Vector3(1.02f, 0.5f, 0.05f), new Vector3(-0.86f, 1.1f, -0.6f)).LocalRotation = MathUtil.Euler(0, 90f, 0);
+        // A leaf on each side of the cargo box: the zoo's supplier.
+        Add(look, ShapeKind.Sphere, Meadow, new Vector3(0.06f, 0.4f, 0.6f), new Vector3(0.88f, 1.25f, -1.4f));
+        Add(look, ShapeKind.Sphere, Meadow, new Vector3(0.06f, 0.4f, 0.6f), new Vector3(-0.88f, 1.25f, -1.4f));
+        Add(look, ShapeKind.Box, truckBody, new Vector3(1.6f, 1.1f, 1.2f), new Vector3(0, 0.75f, 1.3f));
+        Add(look, ShapeKind.Box, glass, new Vector3(1.4f, 0.45f, 0.05f), new Vector3(0, 1.02f, 1.92f)).LocalRotation = MathUtil.Euler(-10f, 0, 0);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            Add(look, ShapeKind.Box, glass, new Vector3(0.05f, 0.4f, 0.6f), new Vector3(x * 0.81f, 1.05f, 1.35f));
+            Add(look, ShapeKind.Sphere, gold, new Vector3(0.18f, 0.14f, 0.06f), new Vector3(x * 0.55f, 0.5f, 1.91f));
+        }
+
+        Add(look, ShapeKind.Box, Metal, new Vector3(1.5f, 0.14f, 0.12f), new Vector3(0, 0.2f, 1.95f));
         var wheels = Child(obj.Transform, "Wheels", new Vector3(0, 0.38f, 0));
         foreach (var z in new[] { 1.25f, -1.4f })
         {

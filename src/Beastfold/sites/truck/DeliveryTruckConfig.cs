@@ -14,6 +14,9 @@ public sealed class DeliveryTruckConfig : Component
 
     public List<LoadPointEntry> LoadPointEntries { get; } = new();
 
+    /// <summary>Barriers on the route that the truck lifts as it comes near.</summary>
+    public List<ServiceBarrier> Barriers { get; } = new();
+
     /// <summary>The truck's look and behaviour; the built-in truck when unset.</summary>
     public Prefab TruckTemplate { get; set; } = ServiceTemplates.DeliveryTruck;
 

@@ -45,7 +45,7 @@ public static class ZooSceneBuilder
 
         var grounds = scene.CreateObject("Grounds");
         SceneryTemplates.Ground(scene, layout.GroundCenter, layout.GroundSize, grounds.Transform);
-        SceneryTemplates.Gate(scene, layout.Gate, layout.GateYaw, ZooTitle, grounds.Transform);
+        var gate = SceneryTemplates.Gate(scene, layout.Gate, layout.GateYaw, ZooTitle, grounds.Transform);
         BuildGroup(scene, layout.Grounds, grounds.Transform);
 
         var sitesRoot = scene.CreateObject("Sites");
@@ -56,7 +56,8 @@ public static class ZooSceneBuilder
                 sites.Add(site);
         }
 
-        layout.TruckRoute?.Build(scene, sites);
+        if (layout.TruckRoute?.Build(scene, sites) is { } route && gate.GetComponentInChildren<Sites.Truck.ServiceBarrier>() is { } barrier)
+            route.Barriers.Add(barrier);
         if (layout.Atm is { } atm)
             ATMTemplate.Create(new UniqueGuidRef(atm.Id)).Instantiate(scene, null, atm.At, MathUtil.Euler(0, atm.Yaw, 0));
 
