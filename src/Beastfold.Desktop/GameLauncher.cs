@@ -102,6 +102,7 @@ public static class GameLauncher
                 {
                     SceneCatalog.Start(h, options.Sandbox);
                     recorder = Play(h, options);
+                    UiShowcase.Arm(h, Environment.GetEnvironmentVariable(UiShowcase.Variable));
                 },
                 Log = error,
             };

@@ -41,7 +41,7 @@ public sealed class Image : Graphic
     public Vector2 ShadowOffset { get; set; } = new(0f, -4f);
 
     /// <summary>The shadow's colour at the shape's edge; it fades to clear outwards. Its alpha is multiplied by the image's.</summary>
-    public Color ShadowColor { get; set; } = new(0.1f, 0.08f, 0.16f, 0.3f);
+    public Color ShadowColor { get; set; } = new(0.1f, 0.08f, 0.16f, 0.38f);
 
     public override bool RaycastTarget { get; set; } = true;
 }

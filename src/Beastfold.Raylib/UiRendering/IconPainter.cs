@@ -7,7 +7,7 @@ namespace Beastfold.Raylib.UiRendering;
 
 /// <summary>
 /// The built-in icons ("icon/…" sprite keys), drawn from shapes in their own colours times the image colour:
-/// money/coin/cash, gem, star, heart, check, close, plus, minus, lock, clock, play/ad, person, paw, speed, home,
+/// money/coin/cash, gem, star, heart, check, close, plus, minus, lock, clock, play/ad, person, paw, speed, home, gear, map, gift, hand, burst,
 /// the food and dung kinds (grass, grass-tuft, red-meat, cooked-meat, chicken, cooked-chicken, poo) and the happy/angry emotes.
 /// Any other name draws a tinted disc with the name's first letter.
 /// </summary>
@@ -177,6 +177,57 @@ internal sealed class IconPainter
                 var middleY = happy ? -r * 0.45f : -r * 0.25f;
                 p.Line(c + new Vector2(-r * 0.45f, cornerY), c + new Vector2(0, middleY), r * 0.1f);
                 p.Line(c + new Vector2(0, middleY), c + new Vector2(r * 0.45f, cornerY), r * 0.1f);
+                break;
+            case "gear" or "settings":
+                p.SetColor(tint);
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = MathF.Tau * i / 8f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    p.Line(c + d * r * 0.45f, c + d * r * 0.95f, r * 0.3f);
+                }
+
+                Disc(c, r * 0.72f, tint);
+                Disc(c, r * 0.3f, dark * tint);
+                break;
+            case "map":
+                p.SetColor(boneWhite * tint);
+                Span<Vector2> sheet = [c + new Vector2(-r * 0.9f, -r * 0.7f), c + new Vector2(-r * 0.3f, -r * 0.9f), c + new Vector2(r * 0.3f, -r * 0.7f), c + new Vector2(r * 0.9f, -r * 0.9f), c + new Vector2(r * 0.9f, r * 0.7f), c + new Vector2(r * 0.3f, r * 0.9f), c + new Vector2(-r * 0.3f, r * 0.7f), c + new Vector2(-r * 0.9f, r * 0.9f)];
+                p.Quad(sheet[0], sheet[1], sheet[6], sheet[7]);
+                p.SetColor(EngineColor.FromHex("E6DCC4") * tint);
+                p.Quad(sheet[1], sheet[2], sheet[5], sheet[6]);
+                p.SetColor(boneWhite * tint);
+                p.Quad(sheet[2], sheet[3], sheet[4], sheet[5]);
+                p.SetColor(red * tint);
+                p.Line(c + new Vector2(-r * 0.6f, -r * 0.4f), c + new Vector2(-r * 0.05f, r * 0.1f), r * 0.1f);
+                p.Line(c + new Vector2(-r * 0.05f, r * 0.1f), c + new Vector2(r * 0.55f, r * 0.35f), r * 0.1f);
+                Disc(c + new Vector2(r * 0.55f, r * 0.35f), r * 0.16f, red * tint);
+                break;
+            case "gift":
+                Box(c + new Vector2(0, -r * 0.25f), new Vector2(r * 0.8f, r * 0.6f), red * tint);
+                Box(c + new Vector2(0, r * 0.42f), new Vector2(r * 0.92f, r * 0.2f), EngineColor.FromHex("FF7A7A") * tint);
+                Box(c + new Vector2(0, -r * 0.1f), new Vector2(r * 0.16f, r * 0.75f), gold * tint);
+                Oval(c + new Vector2(-r * 0.3f, r * 0.72f), new Vector2(r * 0.3f, r * 0.17f), gold * tint);
+                Oval(c + new Vector2(r * 0.3f, r * 0.72f), new Vector2(r * 0.3f, r * 0.17f), gold * tint);
+                break;
+            case "hand" or "pointer":
+                // A pointing hand: a palm, one finger up, the thumb aside.
+                Box(c + new Vector2(r * 0.05f, -r * 0.35f), new Vector2(r * 0.5f, r * 0.5f), white * tint);
+                Box(c + new Vector2(-r * 0.18f, r * 0.35f), new Vector2(r * 0.17f, r * 0.55f), white * tint);
+                Box(c + new Vector2(-r * 0.6f, -r * 0.2f), new Vector2(r * 0.16f, r * 0.32f), white * tint);
+                Disc(c + new Vector2(-r * 0.18f, r * 0.35f + r * 0.5f), r * 0.17f, white * tint);
+                p.SetColor(dark * tint);
+                p.Ring(c + new Vector2(-r * 0.18f, r * 0.9f), new Vector2(r * 0.42f), new Vector2(r * 0.34f), MathF.PI * 0.15f, MathF.PI * 0.7f);
+                break;
+            case "burst" or "rays":
+                p.SetColor(tint);
+                for (var i = 0; i < 12; i++)
+                {
+                    var a = MathF.Tau * i / 12f;
+                    var half = MathF.PI / 24f;
+                    p.Triangle(c, c + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * r, c + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * r);
+                }
+
                 break;
             default:
                 Disc(c, r, tint);

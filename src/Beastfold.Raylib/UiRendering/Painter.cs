@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineColor = Beastfold.Engine.Mathematics.Color;
+using Rect = Beastfold.Engine.UI.Rect;
 using GL = Raylib_cs.Rlgl;
 
 namespace Beastfold.Raylib.UiRendering;
@@ -15,6 +16,7 @@ internal sealed class Painter
 
     private readonly Vector2[] scratch = new Vector2[MaxPoints];
     private readonly Vector2[] clipped = new Vector2[MaxPoints];
+    private readonly Vector2[] inner = new Vector2[MaxPoints];
     private Matrix4x4 toTarget = Matrix4x4.Identity;
     private Raylib_cs.Color color;
 
@@ -157,6 +159,42 @@ internal sealed class Painter
             var next = RayHit(center, outline, from + sweep * i / steps);
             Triangle(center, prev, next);
             prev = next;
+        }
+    }
+
+    /// <summary>
+    /// A soft drop shadow under a rounded rectangle or an ellipse: solid under the shape, fading to clear over
+    /// <paramref name="size"/> outside it. Both outlines have the same point count, so the fade is one band of quads.
+    /// </summary>
+    public void SoftShadow(Rect r, float radius, bool ellipse, float size, Vector2 offset, EngineColor shadow)
+    {
+        var x = r.X + offset.X;
+        var y = r.Y + offset.Y;
+        var n = ellipse
+            ? Ellipse(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), r.Size * 0.5f)
+            : RoundedRect(x, y, r.Width, r.Height, MathF.Max(radius, 0.5f));
+        scratch.AsSpan(0, n).CopyTo(inner);
+        var m = ellipse
+            ? Ellipse(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), r.Size * 0.5f + new Vector2(size))
+            : RoundedRect(x - size, y - size, r.Width + size * 2f, r.Height + size * 2f, MathF.Max(radius, 0.5f) + size);
+        if (m != n)
+            return;
+        SetColor(shadow);
+        Fan(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), inner.AsSpan(0, n));
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            GL.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(inner[i]);
+            GL.Color4ub(color.R, color.G, color.B, 0);
+            Vertex(scratch[i]);
+            Vertex(scratch[j]);
+            GL.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(inner[i]);
+            GL.Color4ub(color.R, color.G, color.B, 0);
+            Vertex(scratch[j]);
+            GL.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(inner[j]);
         }
     }
 

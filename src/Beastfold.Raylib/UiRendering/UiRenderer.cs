@@ -104,6 +104,14 @@ internal sealed class UiRenderer
         }
 
         var filled = image.Type == ImageType.Filled;
+        if (image.ShadowSize > 0f && key is SpriteKeys.Rounded or SpriteKeys.Circle or null or "")
+        {
+            var shadow = image.ShadowColor;
+            var radius = key == SpriteKeys.Rounded ? MathF.Min(image.SliceBorder, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
+            painter.SoftShadow(r, radius, key == SpriteKeys.Circle, image.ShadowSize, image.ShadowOffset, shadow with { A = shadow.A * item.Color.A });
+            painter.SetColor(item.Color);
+        }
+
         if (filled && image.FillAmount <= 0f)
         {
             painter.End();

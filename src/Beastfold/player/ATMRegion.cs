@@ -7,6 +7,7 @@ using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.Tweens;
 using Beastfold.Engine.UI;
+using Beastfold.Features;
 using Beastfold.Items;
 using Beastfold.Prefabs.Items;
 using Beastfold.Services;
@@ -33,10 +34,15 @@ public sealed class ATMRegion : Component
     public const float BillsLandedWait = 1.4f;
     public const float BillHeight = 0.3f;
 
+    /// <summary>After a tap on the offer icon: a short wait, then the camera holds on the machine (1.5 s there, 0.5 s more).</summary>
+    public const float NotificationFocusWait = 0.2f;
+    public const float NotificationFocusDuration = 2f;
+
     private IDisposable? progressSubscription;
     private IDisposable? interactingSubscription;
     private IDisposable? holdCompletedSubscription;
     private Tween expiryTween;
+    private Action? showFocus;
     private ItemConfig? moneyItemConfig;
     private bool waking;
 
@@ -162,6 +168,7 @@ public sealed class ATMRegion : Component
     {
         StopCurrentWork();
         DropOffer();
+        HideNotification();
         StartCoroutine(WaitForNextOffer());
     }
 
@@ -191,6 +198,18 @@ public sealed class ATMRegion : Component
             .SetTarget(this)
             .OnComplete(StartOfferCycle);
         OfferIndicatorObject?.SetActive(true);
+        // A paid offer also slides in on the play screen; tapping it shows the player where the machine stands.
+        showFocus ??= FocusCameraHere;
+        PlayScreen.Instance?.NotificationIcon?.Show(showFocus);
+    }
+
+    private void HideNotification() => PlayScreen.Instance?.NotificationIcon?.Hide(false);
+
+    private void FocusCameraHere()
+    {
+        if (GameObject.Scene.FindObjectOfType<VirtualFocusCamera>() is not { } focus)
+            return;
+        Host.Tweens.DelayedCall(NotificationFocusWait, () => focus.FocusAt(Transform, NotificationFocusDuration)).SetTarget(this);
     }
 
     private void SetRemaining(float seconds)
@@ -221,6 +240,7 @@ public sealed class ATMRegion : Component
     {
         StopCurrentWork();
         DropOffer();
+        HideNotification();
         if (free)
         {
             PayOut();

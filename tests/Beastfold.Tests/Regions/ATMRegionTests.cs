@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beastfold.App;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Scenes;
+using Beastfold.Features;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Prefabs.Keeper;
@@ -8,6 +11,7 @@ using Beastfold.Services.Ads;
 using Beastfold.Support;
 using Beastfold.Tests.Sites;
 using Beastfold.Tests.Zoo;
+using Beastfold.UI;
 
 namespace Beastfold.Tests.Regions;
 
@@ -60,6 +64,36 @@ public sealed class ATMRegionTests : IDisposable
         Assert.True(atm.IsOffering);
         Assert.False(atm.IsFreeOffer);
         Assert.True(atm.AdsIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void APaidOfferSlidesInThePlayScreensIconWhoseTapShowsTheMachineAndAClaimTakesItAway()
+    {
+        new ZooPopups().ShowPlayScreen();
+        var icon = PlayScreen.Instance!.NotificationIcon!;
+        var rig = new GameObject("rig");
+        var focus = VirtualFocusCamera.Create(rig, new GameObject("follow").AddComponent<VirtualCamera>());
+        zoo.Zoo.Data.UpdateUnlockProgress(AtmLevel + 1);
+        var atm = Place();
+        Seconds(9);
+        Assert.True(icon.IsHidden);
+        Seconds(1.5f);
+        Assert.False(icon.IsHidden);
+
+        zoo.Host.Ui.Click(icon.NotificationButton!);
+        Assert.True(icon.IsHidden);
+        Seconds(0.3f);
+        Assert.True(focus.VCam1!.Enabled);
+        Assert.Same(atm.Transform, focus.VCam1.Follow);
+        Seconds(2.5f);
+        Assert.False(focus.VCam1.Enabled);
+
+        // The offer still stands after the tap; claiming it is what ends it.
+        Assert.True(atm.IsOffering);
+        StandOn(atm);
+        Seconds(5);
+        StepOff();
+        Assert.True(icon.IsHidden);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using Beastfold.Engine;
+using Beastfold.UI;
+using Beastfold.Zoo;
+
+namespace Beastfold.Desktop;
+
+/// <summary>
+/// Interface moments for screenshots and for looking at the panels by hand, set with BEASTFOLD_UI_DEMO as
+/// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
+/// warning, reward, travel (to the other zoo, behind the loading cover).
+/// </summary>
+public static class UiShowcase
+{
+    public const string Variable = "BEASTFOLD_UI_DEMO";
+
+    public static void Arm(GameHost host, string? plan)
+    {
+        if (string.IsNullOrWhiteSpace(plan))
+            return;
+        foreach (var entry in plan.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = entry.Split('@');
+            var at = parts.Length > 1 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1f;
+            if (Moment(host, parts[0]) is { } action)
+                host.Tweens.DelayedCall(at, action, unscaledTime: true);
+        }
+    }
+
+    private static Action? Moment(GameHost host, string name) => name switch
+    {
+        "press" => () => Press(host),
+        "warning" => () => PopupWarning.Show("No Video reward! Please try again later!", 3f),
+        "reward" => () => NotificationOverlay.Instance?.SpawnRewardAnnouncement(RewardType.Money, 500, true, null),
+        "travel" => () => GameplayManager.Instance?.LoadSiteScene(GameplayManager.Instance.CurrentGameplayScene == GameplayManager.GameplayScene.Carnivore
+            ? GameplayManager.GameplayScene.Animatronics
+            : GameplayManager.GameplayScene.Carnivore),
+        _ => null,
+    };
+
+    private static void Press(GameHost host)
+    {
+        var at = new Vector2(host.Platform.ScreenWidth * 0.5f, host.Platform.ScreenHeight * 0.3f);
+        host.Input.InjectPointer(at, held: true);
+        host.Tweens.DelayedCall(0.1f, host.Input.ClearInjectedPointer, unscaledTime: true);
+    }
+}
