@@ -47,8 +47,14 @@ public sealed class GameHost : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>The host that static doors (singletons, <c>new GameObject(name)</c>) reach; the last one made current.</summary>
-    public static GameHost? Current { get; private set; }
+    // Async-local, so hosts made side by side (tests running in parallel) each stay current where they were made.
+    private static readonly AsyncLocal<GameHost?> current = new();
+
+    /// <summary>
+    /// The host that static doors (singletons, <c>new GameObject(name)</c>, R3's default providers) reach: the last one
+    /// made current in this flow of execution.
+    /// </summary>
+    public static GameHost? Current => current.Value;
 
     public GameClock Clock { get; }
 
@@ -105,11 +111,11 @@ public sealed class GameHost : IDisposable
     public static GameHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No game host is running.");
 
-    /// <summary>Makes this host the one static doors reach and installs its reactive providers as R3's defaults.</summary>
+    /// <summary>Makes this host the one static doors reach, R3's default providers included.</summary>
     public void MakeCurrent()
     {
-        Current = this;
-        Reactive.Install();
+        current.Value = this;
+        ReactiveClock.InstallDefaults();
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds, then renders it.</summary>
@@ -187,6 +193,6 @@ public sealed class GameHost : IDisposable
     {
         Quit();
         if (Current == this)
-            Current = null;
+            current.Value = null;
     }
 }

@@ -3,8 +3,8 @@ using R3;
 namespace Beastfold.Engine.Reactive;
 
 /// <summary>
-/// R3's frame provider and the game and unscaled time providers of one host. <see cref="GameHost.MakeCurrent"/>
-/// installs them as R3's defaults, so operators without an explicit provider follow game time.
+/// R3's frame provider and the game and unscaled time providers of one host. R3's defaults are doors to the
+/// current host's, so operators without an explicit provider follow the game time of the host they run on.
 /// </summary>
 public sealed class ReactiveClock
 {
@@ -25,10 +25,13 @@ public sealed class ReactiveClock
 
     public SteppedTimeProvider UnscaledTime { get; }
 
-    internal void Install()
+    /// <summary>Points R3's process-wide defaults at the current host's providers (once is enough).</summary>
+    internal static void InstallDefaults()
     {
-        ObservableSystem.DefaultFrameProvider = Frames;
-        ObservableSystem.DefaultTimeProvider = GameTime;
+        if (ObservableSystem.DefaultFrameProvider is not CurrentHostFrameProvider)
+            ObservableSystem.DefaultFrameProvider = new CurrentHostFrameProvider(ObservableSystem.DefaultFrameProvider);
+        if (ObservableSystem.DefaultTimeProvider is not CurrentHostTimeProvider)
+            ObservableSystem.DefaultTimeProvider = new CurrentHostTimeProvider(ObservableSystem.DefaultTimeProvider);
     }
 
     internal void Tick()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
 
@@ -26,7 +27,8 @@ public static class ShapeMeshes
     private static readonly int[] capRings = [4, 3, 2];
     private static readonly int[] torusSides = [8, 8, 8];
 
-    private static readonly Dictionary<int, MeshData> capsules = new();
+    // Shared by every host, also hosts on other threads.
+    private static readonly ConcurrentDictionary<int, MeshData> capsules = new();
     private static readonly MeshData?[] spheres = new MeshData?[DetailCount];
     private static readonly MeshData?[] cylinders = new MeshData?[DetailCount];
     private static readonly MeshData?[] cones = new MeshData?[DetailCount];
@@ -59,13 +61,7 @@ public static class ShapeMeshes
         var aspect = QuantizeCapsuleAspect(heightOverWidth);
         var d = Level(detail);
         var key = (int)(aspect * 4f) * DetailCount + d;
-        if (!capsules.TryGetValue(key, out var mesh))
-        {
-            mesh = BuildCapsule(segments[d], capRings[d], aspect);
-            capsules[key] = mesh;
-        }
-
-        return mesh;
+        return capsules.TryGetValue(key, out var mesh) ? mesh : capsules.GetOrAdd(key, BuildCapsule(segments[d], capRings[d], aspect));
     }
 
     /// <summary>The unit mesh of <paramref name="kind"/>; <paramref name="capsuleAspect"/> is used by capsules only.</summary>

@@ -1,12 +1,17 @@
 namespace Beastfold.Engine.Scenes;
 
-/// <summary>Reusable copies of lists that callbacks may change while they are walked; one buffer per nesting depth.</summary>
+/// <summary>
+/// Reusable copies of lists that callbacks may change while they are walked; one buffer per nesting depth and
+/// thread, since hosts on different threads walk their scenes at the same time.
+/// </summary>
 internal static class SnapshotBuffers<T>
 {
-    private static readonly Stack<List<T>> free = new();
+    [ThreadStatic]
+    private static Stack<List<T>>? free;
 
     public static List<T> Rent(IReadOnlyList<T> source)
     {
+        free ??= new Stack<List<T>>();
         var list = free.Count > 0 ? free.Pop() : new List<T>();
         for (var i = 0; i < source.Count; i++)
             list.Add(source[i]);
@@ -16,6 +21,6 @@ internal static class SnapshotBuffers<T>
     public static void Return(List<T> list)
     {
         list.Clear();
-        free.Push(list);
+        (free ??= new Stack<List<T>>()).Push(list);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Beastfold.Engine.Scenes;
 using ZooManage.Animal;
@@ -13,7 +14,7 @@ public static class AnimalTemplates
     /// <summary>Name of the child at the animal's rear, on the ground, where its dung is dropped.</summary>
     public const string PooSpawnPointName = "PooSpawnPoint";
 
-    private static readonly Dictionary<AnimalType, Prefab> prefabs = new();
+    private static readonly ConcurrentDictionary<AnimalType, Prefab> prefabs = new();
 
     /// <summary>The name players see for <paramref name="type"/>.</summary>
     public static string DisplayName(AnimalType type) => type switch
@@ -25,9 +26,7 @@ public static class AnimalTemplates
     /// <summary>A template that builds only the body of <paramref name="type"/>; kinds add their behaviour by building on <see cref="Build"/>.</summary>
     public static Prefab Get(AnimalType type)
     {
-        if (!prefabs.TryGetValue(type, out var prefab))
-            prefabs[type] = prefab = new Prefab(type.ToString(), o => Build(o, type));
-        return prefab;
+        return prefabs.GetOrAdd(type, static t => new Prefab(t.ToString(), o => Build(o, t)));
     }
 
     /// <summary>Builds the body of <paramref name="type"/> on <paramref name="root"/>; returns the motion component.</summary>

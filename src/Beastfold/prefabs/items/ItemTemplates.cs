@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Physics;
@@ -47,7 +48,7 @@ public static class ItemTemplates
         [ItemType.CookedChicken] = new Prefab("CookedChicken", BuildCookedChicken),
     };
 
-    private static readonly Dictionary<AnimalType, Prefab> animals = new();
+    private static readonly ConcurrentDictionary<AnimalType, Prefab> animals = new();
 
     /// <summary>The template of <paramref name="type"/>; <see cref="ItemType.Any"/> has none.</summary>
     public static Prefab Get(ItemType type) =>
@@ -56,9 +57,7 @@ public static class ItemTemplates
     /// <summary>The carried form of an animal kind, coloured like the animal.</summary>
     public static Prefab Animal(AnimalType type)
     {
-        if (!animals.TryGetValue(type, out var prefab))
-            animals[type] = prefab = AnimalTemplate(type);
-        return prefab;
+        return animals.GetOrAdd(type, static t => AnimalTemplate(t));
     }
 
     /// <summary>The icon sprite key of <paramref name="type"/>.</summary>
