@@ -144,8 +144,9 @@ public static class ClipSynth
     private static float[] Chicken() =>
         Pulses(2, 0.16f, 0.06f, k => Voice(0.16f, t => Arc(t, 0.16f, 520f + 60f * k, 820f + 80f * k, 460f, 0.25f), t => Env(t, 0.01f, 0.07f, 0.08f), 0.2f, _ => 2600f, 32f, 0.45f));
 
+    // Short, because payments play it up to 20 times a second and the collecting loop repeats it.
     private static float[] Money() =>
-        Mix(Bell(0.32f, 1975.5f), Delay(Bell(0.27f, 2637f), 0.05f));
+        Mix(Coin(0.12f, 1975.5f), Delay(Coin(0.085f, 2637f), 0.035f));
 
     private static float[] Unlock() =>
         Mix(
@@ -239,6 +240,12 @@ public static class ClipSynth
             Tone(seconds, _ => frequency, t => Decay(t, 7f) * MathF.Min(1f, t / 0.002f), Wave.Sine),
             Tone(seconds, _ => frequency * 2.01f, t => Decay(t, 12f) * 0.4f, Wave.Sine),
             Tone(seconds, _ => frequency * 3.03f, t => Decay(t, 20f) * 0.2f, Wave.Sine));
+
+    /// <summary>A bright ping that has died away by its end.</summary>
+    private static float[] Coin(float seconds, float frequency) =>
+        Mix(
+            Tone(seconds, _ => frequency, t => Decay(t, 40f) * MathF.Min(1f, t / 0.002f), Wave.Sine),
+            Tone(seconds, _ => frequency * 2.01f, t => Decay(t, 60f) * 0.35f, Wave.Sine));
 
     /// <summary><paramref name="count"/> calls of <paramref name="pulse"/> (numbered from 0), each followed by <paramref name="gap"/> seconds.</summary>
     private static float[] Pulses(int count, float length, float gap, Func<int, float[]> pulse)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Beastfold.Engine.Audio;
 using Raylib_cs;
@@ -7,12 +8,16 @@ namespace Beastfold.Raylib.Audio;
 
 /// <summary>
 /// Voices the engine's sources through raylib: one-shots from a few aliases per clip so rapid plays overlap, and one
-/// stream per source for its own clip, each made from the clip's samples as an in-memory WAV. <see cref="Open"/>
-/// returns null when there is no audio device, and the host keeps its silent backend.
+/// stream per source for its own clip, each made from the clip's samples as an in-memory WAV. A soft limiter on the
+/// final mix keeps a burst of overlapping cues from clipping. <see cref="Open"/> returns null when there is no audio
+/// device, and the host keeps its silent backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int AliasesPerCue = 4;
+
+    // The mix passes untouched below the knee and bends smoothly towards full scale above it.
+    private const float LimiterKnee = 0.7f;
 
     // raylib wants the file type as a C string.
     private static readonly sbyte* wavType = (sbyte*)Marshal.StringToHGlobalAnsi(".wav");
@@ -29,7 +34,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
+        {
+            RL.AttachAudioMixedProcessor(&Limit);
             return new RaylibAudioBackend();
+        }
+
         log.WriteLine("Beastfold: no audio device; the game runs silent.");
         return null;
     }
@@ -89,7 +98,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             v.Dispose();
         cues.Clear();
         sources.Clear();
+        RL.DetachAudioMixedProcessor(&Limit);
         RL.CloseAudioDevice();
+    }
+
+    /// <summary>Runs on the audio thread over the device's mix: interleaved stereo floats.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Limit(void* buffer, uint frames)
+    {
+        foreach (ref var sample in new Span<float>(buffer, (int)frames * 2))
+        {
+            var level = MathF.Abs(sample);
+            if (level > LimiterKnee)
+                sample = MathF.CopySign(LimiterKnee + ((1f - LimiterKnee) * MathF.Tanh((level - LimiterKnee) / (1f - LimiterKnee))), sample);
+        }
     }
 
     private static byte[] Wav(AudioClip clip)
