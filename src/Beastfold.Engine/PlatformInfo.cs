@@ -14,8 +14,16 @@ public sealed class PlatformInfo
     /// <summary>Whether the internet is reachable; a setting on the desktop so offline paths can be tried.</summary>
     public bool InternetReachable { get; set; } = true;
 
+    /// <summary>Whether a gamepad is connected; the desktop backend keeps it current.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Rumble requests (strength 0 to 1, seconds); the desktop backend drives the gamepad's motors.</summary>
+    public event Action<float, float>? RumbleRequested;
+
     /// <summary>Pages the game asked to open; the desktop backend opens them in the browser.</summary>
     public event Action<string>? OpenUrlRequested;
 
     public void OpenUrl(string url) => OpenUrlRequested?.Invoke(url);
+
+    public void Rumble(float strength, float seconds) => RumbleRequested?.Invoke(strength, seconds);
 }

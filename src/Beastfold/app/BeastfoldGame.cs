@@ -1,5 +1,7 @@
 using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
+using Beastfold.Services.Ads;
+using Beastfold.Services.Platform;
 using Beastfold.UI;
 using Beastfold.Zoo;
 using Beastfold.Zoo.Layout;
@@ -38,6 +40,10 @@ public static class BeastfoldGame
             g.GameSetting = content.GameSetting;
             g.ZooConfigs = content.Zoos;
         });
+        Spawn<GameServices>(scene, "GameServices", _ => { });
+        Spawn<RemoteConfigManager>(scene, "RemoteConfigManager", _ => { });
+        Spawn<AppOpenAdLauncher>(scene, "AppOpenAdLauncher", _ => { });
+        Spawn<AdManager>(scene, "AdManager", _ => { });
     }
 
     /// <summary>A zoo with a layout is built whole; without one it is only its coordinator.</summary>

@@ -52,6 +52,10 @@ public sealed class GameData
         [JsonInclude]
         public bool HighPerformance { get; set; } = true;
 
+        /// <summary>Desktop switch: only the advertisements the player asks for (the rewarded offers); on by default.</summary>
+        [JsonInclude]
+        public bool OnlyRequestedAds { get; set; } = true;
+
         [JsonInclude]
         public bool EnablePN { get; set; }
 

@@ -1,5 +1,7 @@
 using Beastfold.Engine;
 using Beastfold.Services;
+using Beastfold.Services.Analytics;
+using Beastfold.Services.Platform;
 using Beastfold.UI;
 using Beastfold.Zoo;
 
@@ -74,10 +76,10 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     public void OnGameplaySceneExit() =>
-        Analytics.LogEvent(
+        AnalyticManager.LogEvent(
             "Beastfold_GameSessionPlayed",
-            new("Zoo__gameplay_scene_name", Data.User.CurrentGameplayScene.ToString()),
-            new("Zoo__session_time", (double)GameplayScenePlayTime));
+            AnalyticManager.Parameter("Zoo__gameplay_scene_name", Data.User.CurrentGameplayScene.ToString()),
+            AnalyticManager.Parameter("Zoo__session_time", (double)GameplayScenePlayTime));
 
     public void Logout()
     {
@@ -89,8 +91,10 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Replaces the pending come-back reminder with one <see cref="SecondToRemindComeback"/> seconds from now.</summary>
     public void SetupOfflinePN()
     {
-        Notifications.Cancel(PushNotificationType.REMIND_COMEBACK);
-        Notifications.Schedule(PushNotificationType.REMIND_COMEBACK, AppConstants.ComebackReminderText, Host.WallClock.GetLocalNow().AddSeconds(secondToRemindComeback));
+        if (PushNotificationManager.Instance is not { } notifications)
+            return;
+        notifications.CancelNotification(PushNotificationType.REMIND_COMEBACK);
+        notifications.ScheduleNotification(PushNotificationType.REMIND_COMEBACK, AppConstants.ComebackReminderText, secondToRemindComeback);
         Database.SaveData(Host.Preferences, Data);
     }
 
@@ -115,6 +119,7 @@ public sealed class GameManager : Singleton<GameManager>
         subscribedHost.Application.Quitting += OnQuitting;
         var dataDir = Host.Preferences.FilePath is { } path ? Path.GetDirectoryName(Path.GetFullPath(path)) : null;
         Analytics = new AnalyticsEventLog(dataDir, Host.WallClock);
+        AnalyticManager.Attach(Host, Analytics);
         Notifications = new LocalNotifications(Host.Preferences);
         StartUp();
     }
@@ -161,6 +166,8 @@ public sealed class GameManager : Singleton<GameManager>
         // Without permission yet, the notification service asks for it and calls SetupOfflinePN itself.
         if (Data.Setting.RequestedPN)
             SetupOfflinePN();
+        else
+            PushNotificationManager.Instance?.StartRequest();
         GUIManager.Instance?.Init();
         OfflineIncomeChecked = false;
         // Listeners present now apply the stored settings; ours is added when this component is enabled.

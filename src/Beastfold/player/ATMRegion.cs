@@ -12,6 +12,7 @@ using Beastfold.Items;
 using Beastfold.Prefabs.Items;
 using Beastfold.Services;
 using Beastfold.Services.Ads;
+using Beastfold.Services.Analytics;
 using Beastfold.Support;
 using Beastfold.UI;
 using Beastfold.Zoo;
@@ -265,8 +266,7 @@ public sealed class ATMRegion : Component
             fx.Instantiate(GameObject.Scene, null, at.Position, at.Rotation);
         }
 
-        if (GameManager.HasInstance)
-            GameManager.Instance?.Analytics.LogEvent(ClaimEvent);
+        AnalyticManager.LogEvent(ClaimEvent);
         StartCoroutine(ThrowBills(MoneyAmount));
     }
 

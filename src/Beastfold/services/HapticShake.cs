@@ -17,16 +17,19 @@ internal sealed class HapticShake
     private Vector3 right;
     private Vector3 up;
     private float strength;
+    private double lastPlay = double.NegativeInfinity;
 
     public HapticShake()
     {
         apply = Apply;
     }
 
-    public void Play(GameHost host, float pulseStrength, float duration)
+    /// <summary>Shakes the view unless it shook less than <paramref name="minInterval"/> unscaled seconds ago.</summary>
+    public void Play(GameHost host, float pulseStrength, float duration, float minInterval)
     {
-        if (host.Cameras.Main is not { } camera)
+        if (host.Cameras.Main is not { } camera || host.Clock.UnscaledTime - lastPlay < minInterval)
             return;
+        lastPlay = host.Clock.UnscaledTime;
 
         // A weak pulse during a strong shake does not cut it short.
         if (host.Tweens.IsTweening(this) && strength > pulseStrength)

@@ -7,6 +7,7 @@ using Beastfold.Features;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Save;
+using Beastfold.Services.Analytics;
 using Beastfold.Sites;
 using Beastfold.UI;
 using Beastfold.Zoo.Schedules;
@@ -222,10 +223,10 @@ public sealed class GameplayManager : TkComponent
         UpdateNavigationSurface();
         if (site is ZooSite unlocked)
         {
-            Game?.Analytics.LogEvent(
+            AnalyticManager.LogEvent(
                 "Beastfold_ZooSiteUnlocked",
-                new("Zoo__zoo_site_type", unlocked.AnimalType.ToString()),
-                new("Zoo__current_zoo_site_count", Data.GetZooSiteCount()));
+                AnalyticManager.Parameter("Zoo__zoo_site_type", unlocked.AnimalType.ToString()),
+                AnalyticManager.Parameter("Zoo__current_zoo_site_count", (long)Data.GetZooSiteCount()));
         }
     }
 

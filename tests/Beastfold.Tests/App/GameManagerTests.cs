@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Beastfold.App;
+using Beastfold.Services.Platform;
 using Beastfold.Zoo;
 
 namespace Beastfold.Tests.App;
@@ -64,11 +65,14 @@ public sealed class GameManagerTests
         Assert.Equal(0.25f, data.Setting.MusicVolume);
         Assert.Equal(0.7f, data.Setting.SoundVolume);
         Assert.False(data.Setting.HighPerformance);
-        Assert.Equal(42, data.Setting.AndroidPNIndexes[PushNotificationType.REMIND_COMEBACK]);
+        // Permission is asked at this start, so the stored reminder is cancelled and a new one takes its place.
+        var reminder = data.Setting.AndroidPNIndexes[PushNotificationType.REMIND_COMEBACK];
+        Assert.NotEqual(42, reminder);
+        Assert.True(data.Setting.RequestedPN && data.Setting.EnablePN);
 
         game.Game.Logout();
         using var doc = JsonDocument.Parse(game.Stored(Database.Key));
-        Assert.Equal(42, doc.RootElement.GetProperty("Setting").GetProperty("AndroidPNIndexes").GetProperty("REMIND_COMEBACK").GetInt32());
+        Assert.Equal(reminder, doc.RootElement.GetProperty("Setting").GetProperty("AndroidPNIndexes").GetProperty("REMIND_COMEBACK").GetInt32());
     }
 
     [Theory]
@@ -168,23 +172,24 @@ public sealed class GameManagerTests
         using var game = new GameFixture(Prefs(("GameData", gameData)));
 
         Assert.Equal(60, game.Host.Clock.TargetFrameRate);
-        Assert.Equal(2, EventGlobalManager.Instance!.OnUpdateSetting.ListenerCount); // the sound player's and the manager's own
+        // The sound player's, the ad manager's and the game manager's own.
+        Assert.Equal(3, EventGlobalManager.Instance!.OnUpdateSetting.ListenerCount);
     }
 
     [Fact]
     public void ComebackReminderIsReplacedTwelveAndAHalfHoursAhead()
     {
-        var gameData = """{"User":{},"Setting":{"RequestedPN":true}}""";
+        var gameData = """{"User":{},"Setting":{"RequestedPN":true,"EnablePN":true}}""";
         using var game = new GameFixture(Prefs(("GameData", gameData)));
         var start = game.Clock.GetLocalNow();
 
-        Assert.True(game.Game.Notifications.TryGetPending(PushNotificationType.REMIND_COMEBACK, out var fireAt, out var text));
+        Assert.True(PushNotificationManager.Instance!.TryGetPending(PushNotificationType.REMIND_COMEBACK, out var fireAt, out var text));
         Assert.Equal(start.AddHours(12.5), fireAt);
         Assert.Equal("Your zoo needs a manager. Play now!", text);
 
         game.Clock.Advance(TimeSpan.FromHours(1));
         game.Game.SetupOfflinePN();
-        Assert.True(game.Game.Notifications.TryGetPending(PushNotificationType.REMIND_COMEBACK, out fireAt, out _));
+        Assert.True(PushNotificationManager.Instance!.TryGetPending(PushNotificationType.REMIND_COMEBACK, out fireAt, out _));
         Assert.Equal(start.AddHours(13.5), fireAt);
     }
 

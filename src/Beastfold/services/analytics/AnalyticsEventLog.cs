@@ -1,31 +1,44 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Beastfold.Services;
+namespace Beastfold.Services.Analytics;
 
 /// <summary>
-/// Appends analytics events to a JSON-lines file, one object per event: name, parameters, local timestamp.
-/// Without a folder (an in-memory store) events are dropped.
+/// The desktop's analytics and attribution service: every event, user property and attribution event is one
+/// JSON object a line in the data folder (kind, name, parameters, local timestamp). The file is turned over
+/// to <see cref="RotatedFileName"/> before it grows past <see cref="MaxBytes"/>. Without a folder nothing is kept.
 /// </summary>
 public sealed class AnalyticsEventLog
 {
-    /// <summary>Prefixed to every event name and to the game's own parameter names.</summary>
-    public const string GameIDPrefix = "Zoo__";
-
     public const string FileName = "analytics.jsonl";
 
-    private readonly TimeProvider clock;
+    public const string RotatedFileName = "analytics.1.jsonl";
 
-    public AnalyticsEventLog(string? directory, TimeProvider clock)
+    /// <summary>A few megabytes: hours of play, yet small enough to open in an editor.</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
+
+    public const string EventKind = "event";
+
+    public const string UserPropertyKind = "user_property";
+
+    public const string AttributionKind = "attribution";
+
+    private readonly TimeProvider clock;
+    private readonly long maxBytes;
+
+    public AnalyticsEventLog(string? directory, TimeProvider clock, long maxBytes = MaxBytes)
     {
         FilePath = directory is null ? null : Path.Combine(directory, FileName);
         this.clock = clock;
+        this.maxBytes = maxBytes;
     }
 
     public string? FilePath { get; }
 
-    /// <summary>Logs <see cref="GameIDPrefix"/> + <paramref name="eventName"/>; parameter names are written as given.</summary>
-    public void LogEvent(string eventName, params KeyValuePair<string, object>[] parameters)
+    public string? RotatedPath => FilePath is null ? null : Path.Combine(Path.GetDirectoryName(FilePath)!, RotatedFileName);
+
+    /// <summary>Writes one line; names are written exactly as given.</summary>
+    public void Write(string kind, string name, ReadOnlySpan<KeyValuePair<string, object>> parameters)
     {
         if (FilePath is null)
             return;
@@ -33,10 +46,11 @@ public sealed class AnalyticsEventLog
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("name", GameIDPrefix + eventName);
+            w.WriteString("kind", kind);
+            w.WriteString("name", name);
             w.WriteStartObject("parameters");
-            foreach (var (name, value) in parameters)
-                WriteValue(w, name, value);
+            foreach (var (key, value) in parameters)
+                WriteValue(w, key, value);
             w.WriteEndObject();
             w.WriteString("timestamp", clock.GetLocalNow().ToString("O", CultureInfo.InvariantCulture));
             w.WriteEndObject();
@@ -46,6 +60,7 @@ public sealed class AnalyticsEventLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            RotateIfFull(buffer.Length);
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             buffer.WriteTo(file);
         }
@@ -56,6 +71,15 @@ public sealed class AnalyticsEventLog
         catch (UnauthorizedAccessException)
         {
         }
+    }
+
+    private void RotateIfFull(long adding)
+    {
+        var info = new FileInfo(FilePath!);
+        if (!info.Exists || info.Length + adding <= maxBytes)
+            return;
+        // One older generation is enough to read a session back; anything before it is dropped.
+        File.Move(FilePath!, RotatedPath!, overwrite: true);
     }
 
     private static void WriteValue(Utf8JsonWriter w, string name, object value)
@@ -74,7 +98,7 @@ public sealed class AnalyticsEventLog
             case float f:
                 w.WriteNumber(name, (double)f);
                 break;
-            case double d:
+            case double d when double.IsFinite(d):
                 w.WriteNumber(name, d);
                 break;
             case bool b:
