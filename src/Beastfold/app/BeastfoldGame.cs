@@ -40,10 +40,11 @@ public static class BeastfoldGame
             g.GameSetting = content.GameSetting;
             g.ZooConfigs = content.Zoos;
         });
-        Spawn<GameServices>(scene, "GameServices", _ => { });
         Spawn<RemoteConfigManager>(scene, "RemoteConfigManager", _ => { });
         Spawn<AppOpenAdLauncher>(scene, "AppOpenAdLauncher", _ => { });
         Spawn<AdManager>(scene, "AdManager", _ => { });
+        // Last: it starts advertising as soon as the game has initialised.
+        Spawn<GameServices>(scene, "GameServices", _ => { });
     }
 
     /// <summary>A zoo with a layout is built whole; without one it is only its coordinator.</summary>
@@ -59,6 +60,7 @@ public static class BeastfoldGame
         {
             g.Config = content.ZooConfig(zoo);
             g.ZooID = (int)zoo;
+            g.Ads = AdManager.HasInstance ? AdManager.Instance : null;
         });
     }
 

@@ -54,6 +54,11 @@ public sealed class AdManager : Singleton<AdManager>, IAdsManager, IZooAds, IRew
 
     public bool InterLoopRunning => interLoop is { IsRunning: true };
 
+    /// <summary>Seconds between timed interstitials, read afresh each time from the remote configuration.</summary>
+    public float Interval => Math.Max(
+        MinInterAdsShowInterval,
+        RemoteConfigManager.HasInstance && RemoteConfigManager.Instance is { } remote ? remote.InterAdsShowInterval : RemoteConfigManager.DefaultInterAdsShowInterval);
+
     /// <summary>Raised just before any advertisement is shown.</summary>
     public event Action? InterstitialShowing;
 
@@ -247,10 +252,10 @@ public sealed class AdManager : Singleton<AdManager>, IAdsManager, IZooAds, IRew
             Finish(false);
     }
 
-    /// <summary>Applies the desktop switch at once: off starts what the zoo asked for, on stops it.</summary>
+    /// <summary>Applies the desktop switch (and the remote off switch) at once: off starts what the zoo asked for, on stops it.</summary>
     public void ApplyAdPreference()
     {
-        if (OnlyRequestedAds)
+        if (OnlyRequestedAds || !GameManager.EnableAds)
         {
             StopCoroutine(interLoop);
             interLoop = null;
@@ -298,7 +303,7 @@ public sealed class AdManager : Singleton<AdManager>, IAdsManager, IZooAds, IRew
 
     private IEnumerator InterAdsLoop()
     {
-        yield return new WaitForSeconds(Interval());
+        yield return new WaitForSeconds(Interval);
         while (true)
         {
             if (InterAdsPaused)
@@ -313,18 +318,11 @@ public sealed class AdManager : Singleton<AdManager>, IAdsManager, IZooAds, IRew
             else
             {
                 ShowInterstitial(RegularlyPlacement, (int)AdEnums.ShowType.INTERSTITIAL);
-                yield return new WaitForSeconds(Interval());
+                yield return new WaitForSeconds(Interval);
             }
         }
     }
 
-    private static float Interval()
-    {
-        var seconds = RemoteConfigManager.HasInstance && RemoteConfigManager.Instance is { } remote
-            ? remote.InterAdsShowInterval
-            : RemoteConfigManager.DefaultInterAdsShowInterval;
-        return Math.Max(MinInterAdsShowInterval, seconds);
-    }
 
     private void OnAdsDismissed()
     {

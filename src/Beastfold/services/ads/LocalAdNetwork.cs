@@ -51,7 +51,12 @@ public sealed class LocalAdNetwork
 
     public HouseCard? BannerCard { get; private set; }
 
-    public int LoadRequests { get; private set; }
+    private readonly int[] loadRequests = new int[4];
+
+    /// <summary>Loads asked for of all formats.</summary>
+    public int LoadRequests => loadRequests.Sum();
+
+    public int LoadRequestsOf(LocalAdFormat format) => loadRequests[(int)format];
 
     public static LocalAdNetwork Of(GameHost host) => networks.GetValue(host, h => new LocalAdNetwork(h));
 
@@ -62,7 +67,7 @@ public sealed class LocalAdNetwork
     {
         if (ready.Contains((format, unitId)) || loads.Exists(l => l.Format == format && l.UnitId == unitId))
             return;
-        LoadRequests++;
+        loadRequests[(int)format]++;
         loads.Add(new PendingLoad(format, unitId, Settings.LoadLatencySeconds, null));
         EnsureRunning();
     }
@@ -70,7 +75,7 @@ public sealed class LocalAdNetwork
     /// <summary>Loads an app-open advertisement; <paramref name="done"/> gets it, or null and the reason.</summary>
     public void LoadAppOpen(string unitId, Action<LocalAppOpenAd?, string> done)
     {
-        LoadRequests++;
+        loadRequests[(int)LocalAdFormat.AppOpen]++;
         loads.Add(new PendingLoad(LocalAdFormat.AppOpen, unitId, Settings.LoadLatencySeconds, done));
         EnsureRunning();
     }

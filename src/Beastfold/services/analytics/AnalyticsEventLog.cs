@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Beastfold.Services.Analytics;
@@ -23,6 +24,9 @@ public sealed class AnalyticsEventLog
 
     public const string AttributionKind = "attribution";
 
+    // Timestamps and texts stay readable ("+07:00", not "\u002B07:00"); the file is never embedded in a page.
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly TimeProvider clock;
     private readonly long maxBytes;
 
@@ -43,7 +47,7 @@ public sealed class AnalyticsEventLog
         if (FilePath is null)
             return;
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
         {
             w.WriteStartObject();
             w.WriteString("kind", kind);

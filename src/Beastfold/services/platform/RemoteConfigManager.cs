@@ -96,6 +96,9 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
         app.TryGetAOATime = Int(active, "TryGetAOATime");
         InterAdsShowInterval = Int(active, "InterAdsShowInterval");
         RemoteConfigReady = true;
+        // A banner or loop started before the values arrived follows them now.
+        if (AdManager.HasInstance)
+            AdManager.Instance?.ApplyAdPreference();
         Activate();
         TkDebug.Log("Remote data loaded and ready (last fetch time " + Host.WallClock.GetLocalNow().ToString(CultureInfo.InvariantCulture) + ").");
     }

@@ -8,6 +8,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Features;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
+using Beastfold.Services.Ads;
 using Beastfold.Support;
 using Beastfold.UI;
 using Beastfold.Zoo.Schedules;
@@ -37,6 +38,7 @@ public static class ZooSceneBuilder
             g.Config = config;
             g.ZooID = (int)zoo;
             g.GatePoint = gatePoint.Transform;
+            g.Ads = AdManager.HasInstance ? AdManager.Instance : null;
             g.Schedules = new ZooSchedules();
             g.Popups = new ZooPopups();
             foreach (var p in layout.AgentIdlePoints)
