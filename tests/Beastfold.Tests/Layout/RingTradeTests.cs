@@ -3,6 +3,7 @@ using Beastfold.Engine.UI;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Prefabs.Items;
+using Beastfold.Services.Ads;
 using Beastfold.Sites;
 using ZooManage.Animal;
 
@@ -71,6 +72,13 @@ public sealed class RingTradeTests : IDisposable
         game.WalkTo(region.Transform.Position with { Y = 0 }, 0.1f);
         game.Frames(200);
 
+        // The slot comes only after the rewarded card has run to its end and is closed.
+        var network = LocalAdNetwork.Of(game.Host);
+        var card = Assert.IsType<HouseAdPresentation>(network.Showing);
+        Assert.Equal(slots, lion.FoodContainer.Capacity);
+        game.Frames((int)(card.Remaining * 60) + 10);
+        Assert.True(network.Close());
+        game.Frames(10);
         Assert.Equal(slots + 1, lion.FoodContainer.Capacity);
         Assert.Equal(money, game.Zoo.Data.Money);
         Assert.Equal(animals, lion.AnimalCount);

@@ -37,8 +37,8 @@ public sealed class LocalAdNetwork
     /// <summary>The behaviour of the network; read at every load and show.</summary>
     public ServiceSettings Settings { get; set; } = new();
 
-    /// <summary>The network's own dice, so advertising never disturbs the game's seeded sequence.</summary>
-    public Random Random { get; set; } = new();
+    /// <summary>The network's own dice, seeded so runs repeat, and apart from the game's own sequence.</summary>
+    public Random Random { get; set; } = new(1225);
 
     /// <summary>Chooses the card of each full-screen advertisement.</summary>
     public Func<LocalAdFormat, HouseCard> CardSource { get; set; } = HouseCards.Default;

@@ -32,7 +32,7 @@ public sealed class AdManagerTests
         ads.Host.Platform.InternetReachable = false;
         var granted = new List<bool>();
 
-        RewardedAds.ShowRewarded(Placement, granted.Add);
+        ads.Host.Services.Get<RewardedAds>().ShowRewarded(Placement, granted.Add);
         ads.Seconds(1f);
 
         Assert.Equal([false], granted);
@@ -79,7 +79,7 @@ public sealed class AdManagerTests
         var dismissed = 0;
         ads.Ads.AdsDismissed += () => dismissed++;
 
-        RewardedAds.ShowRewarded(Placement, granted.Add);
+        ads.Host.Services.Get<RewardedAds>().ShowRewarded(Placement, granted.Add);
         var card = Assert.IsType<HouseAdPresentation>(ads.Network.Showing);
         Assert.True(card.Rewarded);
         Assert.True(AppOpenAdManager.Instance.ResumeFromAds);
@@ -188,7 +188,8 @@ public sealed class AdManagerTests
         }
 
         // The loop's decision point is the end of its first interval; ten seconds later it shows.
-        Assert.InRange(shownAt, interval + AdManager.AfterRewardDelaySeconds - 0.1f, interval + AdManager.AfterRewardDelaySeconds + 0.2f);
+        var expected = ads.ZooStartedAt + interval + AdManager.AfterRewardDelaySeconds;
+        Assert.InRange(shownAt, expected - 0.1, expected + 0.2);
         Assert.True(shownAt - rewardedAt >= AdManager.AfterRewardDelaySeconds);
     }
 

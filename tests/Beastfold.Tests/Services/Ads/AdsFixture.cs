@@ -4,6 +4,7 @@ using Beastfold.Engine;
 using Beastfold.Services.Ads;
 using Beastfold.Services.Platform;
 using Beastfold.Tests.App;
+using Beastfold.Zoo;
 
 namespace Beastfold.Tests.Services.Ads;
 
@@ -19,8 +20,15 @@ public sealed class AdsFixture : IDisposable
         Settings.LoadLatencySeconds = 0.5f;
         Settings.FillRate = 1f;
         Ads.ShowWarning = (message, seconds) => Warnings.Add((message, seconds));
-        Game.Frames(3);
+        // The zoo loads behind the loading cover; its start is where the timed interstitials begin.
+        for (var i = 0; i < 600 && GameplayManager.Instance is null; i++)
+            Host.Step();
+        ZooStartedAt = Host.Clock.Time;
+        Game.Frames(2);
     }
+
+    /// <summary>Game time at which the zoo scene came alive.</summary>
+    public double ZooStartedAt { get; }
 
     public GameFixture Game { get; }
 
