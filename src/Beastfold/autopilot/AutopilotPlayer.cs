@@ -14,7 +14,8 @@ namespace Beastfold.Autopilot;
 /// (<see cref="AutopilotPlanner"/>), plans a walk on the navigation surface and steers the keeper along it with
 /// the movement axes alone, then stands on the ring until the trade there is done. A walk that makes no headway
 /// for a while is planned again, then backed out of, and in the end given up for a while.
-/// It never changes the game's state: whatever happens, happens because the keeper stood somewhere.
+/// Before walking it taps the walking hint away and closes popups it did not open, with pointer presses.
+/// It never changes the game's state: whatever happens, happens because the keeper stood somewhere or the pointer pressed.
 /// </summary>
 public sealed class AutopilotPlayer : Component
 {
@@ -39,6 +40,7 @@ public sealed class AutopilotPlayer : Component
     private const float WaitSeconds = 0.5f;
 
     private readonly ZooView view = new();
+    private readonly UiChores chores = new();
     private readonly ZooViewReader reader = new();
     private readonly PathPlan plan = new();
     private readonly Dictionary<object, float> givenUp = new();
@@ -75,6 +77,9 @@ public sealed class AutopilotPlayer : Component
     /// </summary>
     public float LongestHeld { get; private set; }
 
+    /// <summary>Pointer presses made on the panels (the walking hint, popups it did not open).</summary>
+    public int PanelPresses => chores.Presses;
+
     /// <summary>Errands finished.</summary>
     public int ErrandCount { get; private set; }
 
@@ -86,6 +91,13 @@ public sealed class AutopilotPlayer : Component
         var zoo = GameplayManager.Instance;
         // A player can only steer while the game takes movement input.
         if (zoo?.Player is not { IsDestroyed: false } keeper || keeper.IsGameControlled || !Host.Input.MovementEnabled)
+        {
+            Steer(Vector3.Zero);
+            return;
+        }
+
+        // The panels come first, as for a player: the keeper stands while the pointer taps.
+        if (chores.Step(Host))
         {
             Steer(Vector3.Zero);
             return;

@@ -1,3 +1,4 @@
+using Beastfold.Engine.UI;
 using Beastfold.Zoo;
 
 namespace Beastfold.UI;
@@ -8,6 +9,9 @@ namespace Beastfold.UI;
 /// </summary>
 public abstract class UIPopupPanel : UIPanel
 {
+    /// <summary>The popup's close button, wired to <see cref="UIPanel.Close()"/>.</summary>
+    public Button? CloseButton { get; set; }
+
     public override void OnAppear(float dismissTimer)
     {
         base.OnAppear(dismissTimer);
@@ -15,6 +19,12 @@ public abstract class UIPopupPanel : UIPanel
             return;
         zoo.Ads?.ToggleInterAdsPaused(true);
         zoo.IsPopupShowing = true;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        CloseButton?.OnClick.AddListener(Close);
     }
 
     public override void OnDisappear()
