@@ -54,4 +54,8 @@ public sealed class ZooLayout
     /// <summary>The cash machine; a zoo without one has no ATM.</summary>
     [JsonInclude]
     public AtmPlacement? Atm { get; init; }
+
+    /// <summary>Floor regions that sell keeper and staff upgrades.</summary>
+    [JsonInclude]
+    public UpgradeRegionPlacement[] Upgrades { get; init; } = [];
 }
