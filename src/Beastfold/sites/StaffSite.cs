@@ -19,11 +19,16 @@ public class StaffSite : Site
     private Transform? spawnPoint;
     private IStaffSiteMember? temporaryHiredStaff;
     private IDisposable? stateSubscription;
+    private int? staffGroupID;
 
     public StaffType StaffType { get; set; }
 
-    /// <summary>Index into the zoo's staff upgrade records.</summary>
-    public int StaffGroupID { get; set; }
+    /// <summary>Index into the zoo's staff upgrade records; the zoo the room stands in unless set.</summary>
+    public int StaffGroupID
+    {
+        get => staffGroupID ?? GameplayManager.Instance?.ZooID ?? 0;
+        set => staffGroupID = value;
+    }
 
     /// <summary>Where new staff appear; the site itself when unset.</summary>
     public Transform SpawnPoint
@@ -32,7 +37,7 @@ public class StaffSite : Site
         set => spawnPoint = value;
     }
 
-    /// <summary>The template of one member (the staff kind's catalogue template); without one the room creates nobody.</summary>
+    /// <summary>The template of one member, the staff kind's catalogue template unless set; a kind the catalogue lacks creates nobody.</summary>
     public Prefab? StaffTemplate { get; set; }
 
     public StaffSiteConfig? Config => config;
@@ -95,7 +100,11 @@ public class StaffSite : Site
         return true;
     }
 
-    protected override void InitializeConfigAndData() => (config, stateData) = Data!.LoadStaffSiteStateData(this);
+    protected override void InitializeConfigAndData()
+    {
+        (config, stateData) = Data!.LoadStaffSiteStateData(this);
+        StaffTemplate ??= Data.Config.Staff.GetItem(StaffType)?.ObjectTemplate;
+    }
 
     protected override void Initialize()
     {

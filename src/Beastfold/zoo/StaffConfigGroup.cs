@@ -1,11 +1,16 @@
 using System.Text.Json.Serialization;
 using Beastfold.Player;
+using ZooManage.Staff;
 
 namespace Beastfold.Zoo;
 
-/// <summary>Staff upgrade tables of one zoo; the built-in tables stand in when the content has none (the staff kinds' own settings join later).</summary>
+/// <summary>The staff catalogue of one zoo: one entry per kind and the upgrade tables all members share.</summary>
 public sealed class StaffConfigGroup
 {
+    /// <summary>A kind the content leaves out has no members: its room hires into an empty record.</summary>
+    [JsonInclude]
+    public StaffConfig[] StaffConfigs { get; init; } = [new FeedStaffConfig(), new CleanPooStaffConfig(), new SecurityStaffConfig(), new CashierStaffConfig()];
+
     [JsonInclude]
     public IntUpgradeConfig HandCapacityUpgradeConfig { get; init; } = new(new(3, 0), new(4, 200), new(5, 450), new(6, 900));
 
@@ -15,4 +20,7 @@ public sealed class StaffConfigGroup
     /// <summary>Walking speed during the staff speed-up boost, read at the same level as the normal one.</summary>
     [JsonInclude]
     public FloatUpgradeConfig BuffedMovementSpeedUpgradeConfig { get; init; } = new(new(7.5f, 0), new(8.25f, 0), new(9f, 0), new(9.75f, 0));
+
+    /// <summary>The first entry of <paramref name="staffType"/>, or null.</summary>
+    public StaffConfig? GetItem(StaffType staffType) => Array.Find(StaffConfigs ?? [], c => c is not null && c.Type == staffType);
 }

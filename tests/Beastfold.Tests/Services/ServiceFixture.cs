@@ -25,7 +25,7 @@ public sealed class ServiceFixture : IDisposable
 
     private readonly ZooFixture zoo;
 
-    public ServiceFixture()
+    public ServiceFixture(StaffConfigGroup? staff = null)
     {
         var small = GameFixture.SmallZoo();
         zoo = new ZooFixture(
@@ -33,7 +33,7 @@ public sealed class ServiceFixture : IDisposable
             config: new GameplayConfig
             {
                 Player = small.Player,
-                Staff = small.Staff,
+                Staff = staff ?? small.Staff,
                 Visitor = small.Visitor,
                 Site = new SiteConfigGroup
                 {

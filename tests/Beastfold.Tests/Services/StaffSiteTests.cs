@@ -1,6 +1,7 @@
 using Beastfold.Engine.Scenes;
 using Beastfold.Sites;
 using Beastfold.Support;
+using Beastfold.Zoo;
 using ZooManage.Staff;
 using static Beastfold.Tests.Services.ServiceFixture;
 
@@ -104,9 +105,9 @@ public sealed class StaffSiteTests
     }
 
     [Fact]
-    public void RoomWithoutAMemberTemplateKeepsItsRecordAndRules()
+    public void RoomOfAKindTheCatalogueLacksKeepsItsRecordAndRules()
     {
-        using var zoo = new ServiceFixture();
+        using var zoo = new ServiceFixture(new StaffConfigGroup { StaffConfigs = [] });
         zoo.Zoo.Data.AddMoney(10);
         var room = zoo.Room(null);
 

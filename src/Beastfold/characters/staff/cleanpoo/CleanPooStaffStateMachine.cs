@@ -1,0 +1,21 @@
+using ZooManage.StateMachine;
+
+namespace ZooManage.Staff.CleanPoo;
+
+public sealed class CleanPooStaffStateMachine : StateMachine<CleanPooStaffController, CleanPooStaffStateType>
+{
+    public CleanPooStaffStateMachine(CleanPooStaffController context)
+        : base(context, CleanPooStaffStateType.Idle)
+    {
+    }
+
+    protected override StateBase? CreateState(CleanPooStaffStateType type) => type switch
+    {
+        CleanPooStaffStateType.Standby => new StandbyState(this),
+        CleanPooStaffStateType.Idle => new IdleState(this),
+        CleanPooStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
+        CleanPooStaffStateType.CollectPoo => new CollectPooState(this),
+        CleanPooStaffStateType.DiscardHand => new DiscardHandState(this),
+        _ => null,
+    };
+}

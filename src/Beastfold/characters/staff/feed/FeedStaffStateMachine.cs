@@ -1,0 +1,23 @@
+using ZooManage.StateMachine;
+
+namespace ZooManage.Staff.Feed;
+
+public sealed class FeedStaffStateMachine : StateMachine<FeedStaffController, FeedStaffStateType>
+{
+    public FeedStaffStateMachine(FeedStaffController context)
+        : base(context, FeedStaffStateType.Idle)
+    {
+    }
+
+    protected override StateBase? CreateState(FeedStaffStateType type) => type switch
+    {
+        FeedStaffStateType.Standby => new StandbyState(this),
+        FeedStaffStateType.Idle => new IdleState(this),
+        FeedStaffStateType.MoveToFoodStorage => new MoveToFoodStorageState(this),
+        FeedStaffStateType.FetchFood => new FetchFoodState(this),
+        FeedStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
+        FeedStaffStateType.LoadFood => new LoadFoodState(this),
+        FeedStaffStateType.DiscardHand => new DiscardHandState(this),
+        _ => null,
+    };
+}

@@ -1,0 +1,65 @@
+using Beastfold.Items;
+using R3;
+
+namespace ZooManage.Staff.Feed;
+
+/// <summary>Takes food from the task's source as soon as it holds some; gives the task up when it stays empty too long.</summary>
+internal sealed class FetchFoodState : FeedStaffStateMachine.StateBase
+{
+    private IDisposable? foodStorageStateSubscription;
+    private bool foodFetched;
+    private float waitTimer;
+
+    public FetchFoodState(FeedStaffStateMachine machine)
+        : base(machine)
+    {
+    }
+
+    public override FeedStaffStateType StateType => FeedStaffStateType.FetchFood;
+
+    public override void OnEnter()
+    {
+        foodFetched = false;
+        waitTimer = Context.Config.FoodFetchTimeoutDuration;
+        Release();
+        // The state stream reports the current state at once.
+        foodStorageStateSubscription = Context.CurrentTask?.FoodSource.ItemContainer.ObservableState.Subscribe(this, static (s, state) => state.OnSourceState(s));
+    }
+
+    public override void Update()
+    {
+        if (foodFetched)
+        {
+            ChangeState(FeedStaffStateType.MoveToZooSite);
+            return;
+        }
+
+        if (waitTimer <= 0f || !Context.IsTaskValid())
+        {
+            Context.LeaveCurrentTask();
+            ChangeState(FeedStaffStateType.Idle);
+            return;
+        }
+
+        waitTimer -= Context.Time.DeltaTime;
+    }
+
+    public override void OnExit() => Release();
+
+    public override void OnDestroy() => Release();
+
+    private void OnSourceState(ContainerState state)
+    {
+        if (state == ContainerState.Empty || foodFetched || Context.CurrentTask is not { } task || Context.ItemContainer is not { } hand)
+            return;
+        StaffItemMover.MoveItems(task.FoodSource.ItemContainer, hand);
+        // A state published before the last item was taken by someone else brings nothing; wait for the next one.
+        foodFetched = !hand.IsEmpty;
+    }
+
+    private void Release()
+    {
+        foodStorageStateSubscription?.Dispose();
+        foodStorageStateSubscription = null;
+    }
+}

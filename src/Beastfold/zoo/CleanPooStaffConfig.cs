@@ -1,0 +1,8 @@
+using ZooManage.Staff;
+
+namespace Beastfold.Zoo;
+
+public sealed class CleanPooStaffConfig : StaffConfig
+{
+    public override StaffType Type => StaffType.CleanPoo;
+}
