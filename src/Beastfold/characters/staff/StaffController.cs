@@ -1,3 +1,4 @@
+using System.Numerics;
 using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
@@ -18,12 +19,19 @@ public abstract class StaffController : Component, IStaffSiteMember
     /// <summary>Squared speed above which the member counts as walking.</summary>
     public const float WalkingSpeedSq = 0.001f;
 
+    /// <summary>Seconds without progress along a path before the path is planned again from where the member stands.</summary>
+    public const float StuckRepathDelay = 2f;
+
+    private const float ProgressSq = 0.04f;
+
     private readonly CompositeDisposable handSubscriptions = new();
     private Transform? standbyStopPoint;
     private IDisposable? stateSubscription;
     private NavAgentTracker? agentTracker;
     private NavAgent? agent;
     private float temporaryHireDuration;
+    private Vector3 lastProgressPosition;
+    private float stuckTimer;
 
     /// <summary>Raised when a temporary hire has reached its stand-by point and gone off duty.</summary>
     public event Action? TemporaryHireSessionEnd;
@@ -188,6 +196,7 @@ public abstract class StaffController : Component, IStaffSiteMember
     protected override void Update()
     {
         AnimationController?.SetWalking(Agent is { } a && a.Velocity.LengthSquared() > WalkingSpeedSq);
+        Unstick();
         if (IsTemporaryHired && !IsTemporaryHireSessionExpired)
         {
             TemporaryHireTimer -= Time.DeltaTime;
@@ -208,6 +217,36 @@ public abstract class StaffController : Component, IStaffSiteMember
         stateSubscription = null;
         handSubscriptions.Dispose();
         TemporaryHireSessionEnd = null;
+    }
+
+    /// <summary>
+    /// A member shoved off its path into a pocket (by a crowd at a corner) can face a wall on the way to its next
+    /// corner; planning again from where it stands walks it round, where it would otherwise wait for ever.
+    /// </summary>
+    private void Unstick()
+    {
+        var position = Transform.Position;
+        if (Agent is not { HasPath: true, PathPending: false } a || a.RemainingDistance <= a.StoppingDistance)
+        {
+            lastProgressPosition = position;
+            stuckTimer = 0f;
+            return;
+        }
+
+        if (Vector3.DistanceSquared(position, lastProgressPosition) > ProgressSq)
+        {
+            lastProgressPosition = position;
+            stuckTimer = 0f;
+            return;
+        }
+
+        stuckTimer += Time.DeltaTime;
+        if (stuckTimer < StuckRepathDelay)
+            return;
+        stuckTimer = 0f;
+        var destination = a.Destination;
+        a.ResetPath();
+        a.SetDestination(destination);
     }
 
     private void WarpTo(Transform point)
