@@ -6,7 +6,8 @@ namespace Beastfold.Autopilot;
 /// <summary>
 /// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
-/// money from the cash machine; pay for the cheapest offer the wallet covers; carry dung away with an empty hand
+/// money from the cash machine; pay for the cheapest offer the wallet covers, or for an upgrade that costs at most
+/// half of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
 /// empty a hand nothing takes; take any money; otherwise wait at the checkout.
@@ -36,8 +37,15 @@ public static class AutopilotPlanner
         if (Nearest(view, r => r.Kind == RingKind.FreeCash && Open(r.Target)) is { } cash)
             return Go(GoalKind.Claim, cash, "the cash machine offers money for free");
 
-        if (Cheapest(view, o => o.Price <= view.Money && Open(o.Target)) is { } offer)
+        var nextUnlock = Cheapest(view, o => !o.IsUpgrade && Open(o.Target));
+        if (nextUnlock is { } offer && offer.Price <= view.Money)
             return new AutopilotGoal(GoalKind.Pay, offer.Position, offer.Target, "the wallet covers the cheapest offer");
+
+        // An upgrade is worth it when it costs at most half of what the next unlock asks, so it barely delays it;
+        // staff upgrades only once someone is hired.
+        if (Cheapest(view, o => o.IsUpgrade && (!o.ForStaff || view.StaffCount > 0) && o.Price <= view.Money && Open(o.Target)
+                && (nextUnlock is not { } u || o.Price * 2 <= u.Price)) is { } upgrade)
+            return new AutopilotGoal(GoalKind.Pay, upgrade.Position, upgrade.Target, "an upgrade costs little beside the next unlock");
 
         // The bin swallows the whole hand, so dung is carried in an empty one.
         if (view.HandCapacity > 0 && Best(view, r => r.Kind == RingKind.Dung && r.Count > 0 && Open(r.Target), r => -r.Count) is { } dung)
@@ -51,8 +59,7 @@ public static class AutopilotPlanner
         }
 
         var pile = Nearest(view, r => r.Kind == RingKind.MoneyPile && Open(r.Target));
-        var cheapest = Cheapest(view, o => Open(o.Target));
-        if (pile is { Count: > 0 } p && (p.Count >= PileWorthWalking || (cheapest is { } c && view.Money + p.Count >= c.Price)))
+        if (pile is { Count: > 0 } p && (p.Count >= PileWorthWalking || (nextUnlock is { } c && view.Money + p.Count >= c.Price)))
             return Go(GoalKind.CollectMoney, p, "the pile is worth the walk");
 
         if (view.HandSpace > 0 && Feed(view, Open) is { } feed)

@@ -4,6 +4,7 @@ namespace Beastfold.Autopilot;
 public sealed record ProgressEvent
 {
     public const string UnlockKind = "unlock";
+    public const string UpgradeKind = "upgrade";
 
     /// <summary>Game seconds since the run began.</summary>
     public double Time { get; init; }

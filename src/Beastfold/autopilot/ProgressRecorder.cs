@@ -216,7 +216,9 @@ public sealed class ProgressRecorder : Component
         private readonly ProgressRecorder recorder;
         private readonly UnlockInteractRegion region;
         private readonly int price;
+        private int lastPrice;
         private readonly string what;
+        private readonly string kind;
         private readonly IDisposable subscription;
 
         public TrackedOffer(ProgressRecorder recorder, UnlockInteractRegion region)
@@ -225,8 +227,10 @@ public sealed class ProgressRecorder : Component
             this.region = region;
             price = region.PriceInMoney;
             what = UnlockNames.Describe(region);
+            kind = region.GetComponentInParent<UpgradeRegion>() is null ? ProgressEvent.UnlockKind : ProgressEvent.UpgradeKind;
             Stream = region.PriceObservable;
-            subscription = Stream.Subscribe(this, static (_, _) => { }, static (_, self) => self.OnEnded());
+            lastPrice = price;
+            subscription = Stream.Subscribe(this, static (p, self) => self.lastPrice = p, static (_, self) => self.OnEnded());
         }
 
         public Observable<int> Stream { get; }
@@ -235,11 +239,13 @@ public sealed class ProgressRecorder : Component
 
         private void OnEnded()
         {
-            if (recorder.finished || region.PriceInMoney > 0)
+            // A reused region (an upgrade) may already show the next price: the stream's own last price decides.
+            if (recorder.finished || lastPrice > 0)
                 return;
             recorder.Report.Events.Add(new ProgressEvent
             {
                 Time = Math.Round(recorder.Elapsed, 3),
+                Kind = kind,
                 What = what,
                 Price = price,
             });

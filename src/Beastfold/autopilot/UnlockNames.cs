@@ -11,6 +11,8 @@ public static class UnlockNames
 {
     public static string Describe(UnlockInteractRegion region)
     {
+        if (region.GetComponentInParent<UpgradeRegion>() is { } upgrade)
+            return Upgrade(upgrade);
         var site = region.GetComponentInParent<Site>();
         return site switch
         {
@@ -21,6 +23,19 @@ public static class UnlockNames
             null => Words(region.GameObject.Name),
             _ => Words(site.GameObject.Name),
         };
+    }
+
+    /// <summary>The stat and the level it buys: "Keeper Capacity 2".</summary>
+    private static string Upgrade(UpgradeRegion region)
+    {
+        var stat = region switch
+        {
+            PlayerHandCapacityUpgradeRegion => "Keeper Capacity",
+            StaffHandCapacityUpgradeRegion => "Staff Capacity",
+            StaffMovementSpeedUpgradeRegion => "Staff Speed",
+            _ => Words(region.GetType().Name),
+        };
+        return $"{stat} {region.GetUpgradeState().CurrentUpgradeLevel + 1}";
     }
 
     /// <summary>"ChickenCoop" reads as "Chicken Coop"; names that already have spaces keep them.</summary>

@@ -15,6 +15,9 @@ public sealed class ZooView
 
     public int HandCapacity { get; set; }
 
+    /// <summary>Staff hired in the zoo's rooms, as their panels show.</summary>
+    public int StaffCount { get; set; }
+
     public int HandCount { get; private set; }
 
     public int HandSpace => Math.Max(0, HandCapacity - HandCount);
@@ -45,6 +48,7 @@ public sealed class ZooView
     {
         Array.Clear(hand);
         HandCount = 0;
+        StaffCount = 0;
         Thief = null;
         ThiefTarget = null;
         Rings.Clear();

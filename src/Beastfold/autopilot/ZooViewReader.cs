@@ -34,6 +34,12 @@ public sealed class ZooViewReader
                 view.Hold(item.Type);
         }
 
+        foreach (var site in zoo.Sites)
+        {
+            if (site is StaffSite { StateData: { } hired })
+                view.StaffCount += hired.StaffCount;
+        }
+
         if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsDestroyed: false } thief)
         {
             view.Thief = thief.Transform.Position;
@@ -53,7 +59,11 @@ public sealed class ZooViewReader
         foreach (var offer in offers)
         {
             if (offer.PriceInMoney > 0)
-                view.Offers.Add(new OfferView(offer.Transform.Position, offer.PriceInMoney, offer));
+            {
+                var upgrade = offer.GetComponentInParent<UpgradeRegion>();
+                view.Offers.Add(new OfferView(offer.Transform.Position, offer.PriceInMoney, offer, upgrade is not null, upgrade is StaffUpgradeRegion));
+            }
+
             AddAvoid(view, offer);
         }
 

@@ -15,6 +15,7 @@ public abstract class UpgradeRegion : Component
 {
     private IDisposable? purchaseSubscription;
     private IDisposable? progressSubscription;
+    private bool purchasePending;
 
     /// <summary>The pay region the price goes through.</summary>
     public UnlockInteractRegion? UnlockInteractRegion { get; set; }
@@ -89,6 +90,15 @@ public abstract class UpgradeRegion : Component
 
     protected override void Start() => CheckUpgradeState();
 
+    // The paid price stream is done with on the next frame, so everyone listening to it hears its end first.
+    protected override void Update()
+    {
+        if (!purchasePending)
+            return;
+        purchasePending = false;
+        OnUpgradePurchased();
+    }
+
     protected override void OnDestroy()
     {
         purchaseSubscription?.Dispose();
@@ -116,7 +126,7 @@ public abstract class UpgradeRegion : Component
         purchaseSubscription = region.PriceObservable.Subscribe(
             (Self: this, State: state),
             static (price, s) => s.State.NextUpgradePrice = Math.Max(0, price),
-            static (_, s) => s.Self.OnUpgradePurchased());
+            static (_, s) => s.Self.purchasePending = true);
         region.ToggleVisibility(true);
     }
 }

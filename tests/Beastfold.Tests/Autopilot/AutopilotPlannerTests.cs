@@ -33,6 +33,9 @@ public sealed class AutopilotPlannerTests
     private static void Offer(ZooView view, string name, int price, float x = 0) =>
         view.Offers.Add(new OfferView(new Vector3(x, 0, 0), price, name));
 
+    private static void Upgrade(ZooView view, string name, int price, bool forStaff = false) =>
+        view.Offers.Add(new OfferView(new Vector3(2, 0, 0), price, name, IsUpgrade: true, ForStaff: forStaff));
+
     public static TheoryData<string, Action<ZooView>, GoalKind, string> Cases => new()
     {
         { "nothing to do waits at the pile", _ => { }, GoalKind.Wait, "pile" },
@@ -51,6 +54,11 @@ public sealed class AutopilotPlannerTests
         { "a small pile waits while a hungry trough's food is on the shelf", v => { Set(v, "pile", 5); Set(v, "lion trough", 0); Set(v, "shelf", 3); }, GoalKind.Fetch, "shelf" },
         { "food is fetched from the machine that has it ready", v => { Set(v, "tiger trough", 0); Set(v, "machine out", 2); }, GoalKind.Fetch, "machine out" },
         { "no food ready: the machine's ingredient is picked up", v => { Set(v, "tiger trough", 0); v.Pickups.Add(new PickupView(new Vector3(13, 0, -10), ItemType.ChickenMeat, "chicken")); }, GoalKind.Pickup, "chicken" },
+        { "an affordable unlock comes before an upgrade", v => { v.Money = 150; Offer(v, "coop", 120); Upgrade(v, "carry", 100); }, GoalKind.Pay, "coop" },
+        { "an upgrade at most half the next unlock's price is bought while saving", v => { v.Money = 100; Offer(v, "coop", 200); Upgrade(v, "carry", 100); }, GoalKind.Pay, "carry" },
+        { "a dearer upgrade waits for the unlock", v => { v.Money = 150; Offer(v, "coop", 200); Upgrade(v, "carry", 150); }, GoalKind.Wait, "pile" },
+        { "staff upgrades wait until someone is hired", v => { v.Money = 500; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Wait, "pile" },
+        { "with staff hired, their upgrade is bought", v => { v.Money = 500; v.StaffCount = 1; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Pay, "staff speed" },
         { "nothing in the chain to fetch: the pile is taken", v => { Set(v, "tiger trough", 0); Set(v, "pile", 3); }, GoalKind.CollectMoney, "pile" },
     };
 
