@@ -21,6 +21,14 @@ public sealed record DesktopOptions
 
     public int Frames { get; init; }
 
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public int WindowWidth { get; init; } = DefaultWidth;
+
+    public int WindowHeight { get; init; } = DefaultHeight;
+
     /// <summary>Start the engine sandbox instead of the game.</summary>
     public bool Sandbox { get; init; }
 

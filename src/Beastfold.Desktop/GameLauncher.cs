@@ -98,6 +98,8 @@ public static class GameLauncher
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrames = Math.Max(1, options.Frames),
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
                 OnReady = h =>
                 {
                     SceneCatalog.Start(h, options.Sandbox);

@@ -22,6 +22,8 @@ public static class OptionParser
           --screenshot FILE     Render --frames N frames in the window, write a PNG
                                 of the last one to FILE, then quit and save.
           --frames N            Frames to render before the screenshot (N >= 1).
+          --window WxH          Open the window at W x H pixels (default 1280x720);
+                                the interface scales with it.
           --sandbox             Start the engine sandbox instead of the zoo.
           --autopilot           A simulated player steers the keeper (window or headless).
           --report FILE         When the run ends, write its progression report (JSON:
@@ -38,6 +40,7 @@ public static class OptionParser
         double? seconds = null;
         double? progress = null;
         int? frames = null;
+        (int Width, int Height)? window = null;
         var headless = false;
         var help = false;
         var sandbox = false;
@@ -119,6 +122,17 @@ public static class OptionParser
                     }
 
                     break;
+                case "--window":
+                    var w = TakeValue(args, ref i, arg, inline, out error);
+                    if (w is not null)
+                    {
+                        if (ParseSize(w) is { } size)
+                            window = size;
+                        else
+                            error = $"--window needs a size such as 1920x1080 (each side 320 to 7680 pixels), not '{w}'.";
+                    }
+
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"Unknown option '{args[i]}'." : $"Unexpected argument '{args[i]}'.";
                     break;
@@ -138,6 +152,7 @@ public static class OptionParser
                 (true, _, not null, _) => "--headless and --screenshot cannot be combined: a screenshot needs the window.",
                 (_, _, not null, null) => "--screenshot needs --frames N.",
                 (_, _, null, not null) => "--frames only applies with --screenshot.",
+                (true, _, _, _) when window is not null => "--window needs the window: it cannot be combined with --headless.",
                 _ when sandbox && autopilot => "--autopilot plays the zoo, not the --sandbox.",
                 _ when sandbox && report is not null => "--report records the zoo, not the --sandbox.",
                 _ => null,
@@ -156,11 +171,23 @@ public static class OptionParser
                 ProgressInterval = progress ?? 0,
                 ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
                 Frames = frames ?? 0,
+                WindowWidth = window?.Width ?? DesktopOptions.DefaultWidth,
+                WindowHeight = window?.Height ?? DesktopOptions.DefaultHeight,
                 Sandbox = sandbox,
                 Autopilot = autopilot,
                 ReportPath = report is null ? null : Path.GetFullPath(report),
             },
             null);
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            return null;
+        return width is >= 320 and <= 7680 && height is >= 180 and <= 4320 ? (width, height) : null;
     }
 
     private static string? TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string? error)

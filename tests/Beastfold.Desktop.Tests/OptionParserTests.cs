@@ -32,7 +32,21 @@ public sealed class OptionParserTests
         { ["--report="], "--report needs a file name" },
         { ["--sandbox", "--autopilot"], "not the --sandbox" },
         { ["--sandbox", "--report", "r.json"], "not the --sandbox" },
+        { ["--window", "1920"], "not '1920'" },
+        { ["--window", "100x100"], "not '100x100'" },
+        { ["--window", "-5x720"], "not '-5x720'" },
+        { ["--headless", "--seconds", "1", "--window", "800x600"], "cannot be combined with --headless" },
     };
+
+    [Theory]
+    [InlineData(new string[0], 1280, 720)]
+    [InlineData(new[] { "--window", "1920x1080" }, 1920, 1080)]
+    [InlineData(new[] { "--window=2560X1440" }, 2560, 1440)]
+    public void TheWindowOpensAtTheAskedSize(string[] args, int width, int height)
+    {
+        var options = OptionParser.Parse(args, Lookup(noEnvironment), isLinux: true).Options!;
+        Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
