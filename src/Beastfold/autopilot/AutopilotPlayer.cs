@@ -261,8 +261,17 @@ public sealed class AutopilotPlayer : Component
 
     private static int Held(PlayerController keeper, ItemType type)
     {
+        // The keeper's list is read by index: the enumerator is boxed, and this runs every frame of a fetch.
         var count = 0;
-        if (keeper.ItemContainer is { } hand)
+        if (keeper.ItemContainer is ListItemContainer list)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Type == type)
+                    count++;
+            }
+        }
+        else if (keeper.ItemContainer is { } hand)
         {
             foreach (var item in hand)
             {
