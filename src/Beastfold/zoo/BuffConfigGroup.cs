@@ -3,9 +3,13 @@ using System.Text.Json.Serialization;
 
 namespace Beastfold.Zoo;
 
-/// <summary>Boost settings the coordinator and the visitor schedule read (the boost kinds join with the boost manager).</summary>
+/// <summary>A zoo's boost catalogue and the settings the coordinator and the visitor schedule read while boosts run.</summary>
 public sealed class BuffConfigGroup
 {
+    /// <summary>Every kind, in draw order.</summary>
+    [JsonInclude]
+    public BuffConfig[] BuffConfigs { get; init; } = [];
+
     /// <summary>The unlock level at which boosts start being offered.</summary>
     [JsonInclude]
     public int BuffSpawnProgressLevel { get; init; }
@@ -21,4 +25,16 @@ public sealed class BuffConfigGroup
     /// <summary>Payment factor while the x-income boost runs.</summary>
     [JsonInclude]
     public float IncomeMultiplier { get; init; } = 1.5f;
+
+    /// <summary>The first entry of <paramref name="buffType"/>, or null.</summary>
+    public BuffConfig? GetItem(BuffType buffType)
+    {
+        foreach (var config in BuffConfigs)
+        {
+            if (config.Type == buffType)
+                return config;
+        }
+
+        return null;
+    }
 }

@@ -139,6 +139,15 @@ public sealed class GameplayManager : TkComponent
     /// <summary>True while a staff room is registered.</summary>
     public bool HasStaff => staffSites.Count > 0;
 
+    /// <summary>Members hired in the registered staff rooms.</summary>
+    public int HiredStaffCount()
+    {
+        var count = 0;
+        foreach (var staff in staffSites)
+            count += Data.LoadStaffSiteStateData(staff).Data.StaffCount;
+        return count;
+    }
+
     /// <summary>Set while a modal popup is open.</summary>
     public bool IsPopupShowing { get; set; }
 
@@ -642,10 +651,7 @@ public sealed class GameplayManager : TkComponent
     {
         if (!Data.TutorialFinished || Game is not { } game || CheckoutSite is not { } checkout)
             return;
-        var staffCount = 0;
-        foreach (var staff in staffSites)
-            staffCount += Data.LoadStaffSiteStateData(staff).Data.StaffCount;
-        var amount = Config.IdleIncome.CalculateIncome(game.GameplayScenePlayTime, staffCount, zooSites.Count);
+        var amount = Config.IdleIncome.CalculateIncome(game.GameplayScenePlayTime, HiredStaffCount(), zooSites.Count);
         if (amount > 0)
             checkout.AddMoney(amount);
     }

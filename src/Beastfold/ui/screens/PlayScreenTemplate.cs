@@ -55,6 +55,7 @@ internal static class PlayScreenTemplate
         layout.Axis = LayoutAxis.Vertical;
         layout.Spacing = 10f;
         layout.ChildAlignment = UiAlignment.MiddleLeft;
+        BuffVisualItemContainer.Build(buffs);
         screen.BuffContainer = buffs;
     }
 

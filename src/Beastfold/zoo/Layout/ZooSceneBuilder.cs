@@ -33,6 +33,7 @@ public static class ZooSceneBuilder
 
         var gatePoint = Marker(scene, "Gate Point", layout.GatePoint);
         var idleRoot = scene.CreateObject("Agent Idle Points");
+        var buffs = scene.CreateObject("Buff Manager").AddComponent<BuffManager>();
         var manager = Inactive<GameplayManager>(scene, "GameplayManager", g =>
         {
             g.Config = config;
@@ -41,6 +42,7 @@ public static class ZooSceneBuilder
             g.Ads = AdManager.HasInstance ? AdManager.Instance : null;
             g.Schedules = new ZooSchedules();
             g.Popups = new ZooPopups();
+            g.BuffManager = buffs;
             foreach (var p in layout.AgentIdlePoints)
                 g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
         });
