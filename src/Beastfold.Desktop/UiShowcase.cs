@@ -9,7 +9,7 @@ namespace Beastfold.Desktop;
 /// <summary>
 /// Interface moments for screenshots and for looking at the panels by hand, set with BEASTFOLD_UI_DEMO as
 /// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
-/// warning, reward, travel (to the other zoo, behind the loading cover).
+/// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover).
 /// </summary>
 public static class UiShowcase
 {
@@ -31,6 +31,7 @@ public static class UiShowcase
     private static Action? Moment(GameHost host, string name) => name switch
     {
         "press" => () => Press(host),
+        "hover" => () => Hover(host),
         "warning" => () => PopupWarning.Show("No Video reward! Please try again later!", 3f),
         "reward" => () => NotificationOverlay.Instance?.SpawnRewardAnnouncement(RewardType.Money, 500, true, null),
         "travel" => () => GameplayManager.Instance?.LoadSiteScene(GameplayManager.Instance.CurrentGameplayScene == GameplayManager.GameplayScene.Carnivore
@@ -38,6 +39,13 @@ public static class UiShowcase
             : GameplayManager.GameplayScene.Carnivore),
         _ => null,
     };
+
+    /// <summary>Rests the pointer on the settings button, so its highlight and note show.</summary>
+    private static void Hover(GameHost host)
+    {
+        if (PlayScreen.Instance?.SettingButton is { } button)
+            host.Input.InjectPointer(host.Ui.GetScreenRect(Engine.UI.RectTransform.Of(button.GameObject)).Center, held: false);
+    }
 
     private static void Press(GameHost host)
     {

@@ -22,13 +22,13 @@ internal static class PlayScreenTemplate
         screen.JoystickTutorialPlaceholder = hint;
         screen.JoystickTutorialPanelTemplate = JoystickTutorialPanel.Template;
 
-        var money = UiKit.Element(t, "Money", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(270, 72));
+        var money = UiKit.Element(t, "Money", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(250, 72));
         UiKit.Card(money, UiKit.Night, 36f, blocks: false);
         var coin = UiKit.Element(money.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56));
         UiKit.Icon(coin, "money");
         screen.MoneyIcon = coin;
-        var amount = UiKit.Element(money.Transform, "Amount", new Vector2(0f, 0.5f), new Vector2(78, 0), new Vector2(176, 60));
-        screen.MoneyLabel = UiKit.Text(amount, "0", 42, UiKit.Cream, UiAlignment.MiddleLeft, outline: 1.5f);
+        var amount = UiKit.Element(money.Transform, "Amount", new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(164, 60));
+        screen.MoneyLabel = UiKit.Text(amount, "0", 42, UiKit.Cream, outline: 1.5f);
         screen.MoneyContainerTransform = money;
 
         screen.SettingButton = PanelOpener.IconButton(t, "Settings", new Vector2(1f, 1f), new Vector2(-22, -18), "gear", UiKit.Sky, UI_PANEL.PopupSetting);
