@@ -17,6 +17,8 @@ public sealed class PlayerHandCapacityUpgradeRegion : UpgradeRegion
 
     public override UpgradeState GetUpgradeState() => playerStateData?.HandCapacityUpgradeState ?? new UpgradeState();
 
+    protected override ObservableState? RecordChanges => playerStateData?.ObservableState;
+
     protected override void LoadConfigAndState(GameplayData data) => (playerConfig, playerStateData) = data.LoadPlayerStateData();
 
     protected override void OnUpgradePurchased()

@@ -29,6 +29,8 @@ public abstract class StaffUpgradeRegion : UpgradeRegion
     /// <summary>The level table sold here.</summary>
     protected abstract UpgradeConfig? Table { get; }
 
+    protected override ObservableState? RecordChanges => StaffStateData?.ObservableState;
+
     protected override void LoadConfigAndState(GameplayData data) =>
         (StaffConfigGroup, StaffStateData) = data.LoadStaffStateData(StaffType.Feed, StaffGroupID);
 

@@ -16,6 +16,9 @@ public abstract class UpgradeRegion : Component
     private IDisposable? purchaseSubscription;
     private IDisposable? progressSubscription;
     private bool purchasePending;
+    private IDisposable? recordSubscription;
+    private int offeredLevel = -1;
+    private bool applyingPurchase;
 
     /// <summary>The pay region the price goes through.</summary>
     public UnlockInteractRegion? UnlockInteractRegion { get; set; }
@@ -65,6 +68,9 @@ public abstract class UpgradeRegion : Component
     /// <summary>Loads the table and the record; runs while the region is created.</summary>
     protected abstract void LoadConfigAndState(GameplayData data);
 
+    /// <summary>The change stream of the record the state lives in.</summary>
+    protected abstract ObservableState? RecordChanges { get; }
+
     /// <summary>Subclasses raise the level and announce their record first, then call this.</summary>
     protected virtual void OnUpgradePurchased()
     {
@@ -86,6 +92,8 @@ public abstract class UpgradeRegion : Component
         UnlockInteractRegion?.ToggleVisibility(false);
         if (GameplayManager is { } manager)
             LoadConfigAndState(manager.Data);
+        // A level bought elsewhere (the management popup) takes the offer on the floor with it.
+        recordSubscription = RecordChanges?.Subscribe(this, static (_, self) => self.OnRecordChanged());
     }
 
     protected override void Start() => CheckUpgradeState();
@@ -96,15 +104,34 @@ public abstract class UpgradeRegion : Component
         if (!purchasePending)
             return;
         purchasePending = false;
+        applyingPurchase = true;
         OnUpgradePurchased();
+        applyingPurchase = false;
     }
 
     protected override void OnDestroy()
     {
+        recordSubscription?.Dispose();
+        recordSubscription = null;
         purchaseSubscription?.Dispose();
         purchaseSubscription = null;
         progressSubscription?.Dispose();
         progressSubscription = null;
+    }
+
+    private void OnRecordChanged()
+    {
+        if (!IsOffering || purchasePending || applyingPurchase || GetUpgradeState().CurrentUpgradeLevel == offeredLevel)
+            return;
+        purchaseSubscription?.Dispose();
+        purchaseSubscription = null;
+        if (UnlockInteractRegion is { IsDestroyed: false } region)
+        {
+            region.ResetState();
+            region.ToggleVisibility(false);
+        }
+
+        CheckUpgradeState();
     }
 
     private void Offer()
@@ -121,6 +148,7 @@ public abstract class UpgradeRegion : Component
             return;
         }
 
+        offeredLevel = state.CurrentUpgradeLevel;
         region.Initialize(state.NextUpgradePrice);
         // What is paid stays in the record, so a popup or a later visit asks only for the rest.
         purchaseSubscription = region.PriceObservable.Subscribe(

@@ -4,6 +4,7 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
 using Beastfold.Tests.Layout;
+using Beastfold.UI;
 using Xunit.Abstractions;
 using ZooManage.Animal;
 using ZooManage.Staff;
@@ -26,7 +27,7 @@ public sealed class ShippedZooStaffTests(ITestOutputHelper output)
         using var game = new ZooSceneFixture();
         game.Host.Random = new Random(11);
         var zoo = game.Zoo;
-        ReachBothRooms(game);
+        ShippedZooSteps.ReachBothRooms(game, aside);
         Hire(game, StaffType.Feed);
         Hire(game, StaffType.CleanPoo);
         // The keeper stands aside on the lawn and is never steered again.
@@ -97,56 +98,25 @@ public sealed class ShippedZooStaffTests(ITestOutputHelper output)
         Assert.True(hungryEmptyFrames / 60.0 < Minutes * 60 * 0.1, "the lion is rarely hungry at an empty trough");
     }
 
-    /// <summary>Buys what is offered, cheapest first, until the feed room (the later of the two) is open.</summary>
-    private static void ReachBothRooms(ZooSceneFixture game)
-    {
-        var data = game.Zoo.Data;
-        for (var guard = 0; Rooms(game).Count(r => r.IsRegistered) < 2 && guard < 40; guard++)
-        {
-            // The tutorial's own waits are played out in the fresh-start test.
-            if (data.UnlockProgressLevel is 3 or 4 or 7)
-            {
-                data.UpdateUnlockProgress(data.UnlockProgressLevel + 1);
-                game.Frames(2);
-                continue;
-            }
-
-            UnlockInteractRegion? region = null;
-            for (var i = 0; i < 600 && (region = OfferedUnlock(game)) is null; i++)
-                game.Host.Step();
-            Assert.True(region is not null, $"nothing on offer at level {data.UnlockProgressLevel}");
-            data.AddMoney(region.PriceInMoney);
-            game.Keeper.Transform.Position = region.Transform.Position;
-            for (var i = 0; i < 900 && !region.IsDestroyed && region.PriceInMoney > 0; i++)
-                game.Host.Step();
-            game.Keeper.Transform.Position = aside;
-            game.Frames(30);
-        }
-
-        Assert.Equal(2, Rooms(game).Count(r => r.IsRegistered));
-    }
-
-    private static IEnumerable<StaffSite> Rooms(ZooSceneFixture game)
-    {
-        var rooms = new List<StaffSite>();
-        game.Host.Scenes.ActiveScene.FindObjectsOfType(rooms, includeInactive: true);
-        return rooms.Where(r => r.StaffType is StaffType.Feed or StaffType.CleanPoo);
-    }
-
-    /// <summary>The cheapest open pay region that opens something (not an upgrade).</summary>
-    private static UnlockInteractRegion? OfferedUnlock(ZooSceneFixture game)
-    {
-        var regions = new List<UnlockInteractRegion>();
-        game.Host.Scenes.ActiveScene.FindObjectsOfType(regions);
-        return regions.Where(r => r.PriceInMoney > 0 && r.GetComponentInParent<UpgradeRegion>() is null).MinBy(r => r.PriceInMoney);
-    }
-
-    /// <summary>Hires the room's first member for its price, the way its hiring rule does.</summary>
+    /// <summary>Hires the room's first member as a player does: on the staff ring, then the popup's money button.</summary>
     private static void Hire(ZooSceneFixture game, StaffType type)
     {
-        var room = Rooms(game).Single(r => r.StaffType == type);
+        var room = ShippedZooSteps.Rooms(game).Single(r => r.StaffType == type);
         game.Zoo.Data.AddMoney(room.NextHireCost!.Value);
-        Assert.True(room.TryHireWithMoney());
+        var ring = game.Host.Scenes.ActiveScene.FindObjectOfType<OpenStaffUIRegion>()!.ActionInteractRegion!;
+        game.Keeper.Transform.Position = ring.Transform.Position;
+        for (var i = 0; i < 240 && PopupStaffManage.Instance is null; i++)
+            game.Host.Step();
+        var popup = PopupStaffManage.Instance!;
+        Assert.Equal(UI_PANEL.PopupStaffCarnivore, popup.GetID());
+        game.Frames(70); // the money readout settles
+        var offer = popup.HireItems.Single(h => h.StaffType == type);
+        Assert.Equal(ShopButtonType.BuyWithMoney, offer.ShopButtonBuy!.ButtonType);
+        ShippedZooSteps.Press(game, offer.ShopButtonBuy.Buttons[0]);
         Assert.Single(room.StaffControllers);
+        ShippedZooSteps.Press(game, popup.CloseButtons[0]);
+        game.Keeper.Transform.Position = aside;
+        game.Frames(30);
+        Assert.Null(PopupStaffManage.Instance);
     }
 }

@@ -11,6 +11,9 @@ public static class GamePanels
         list.Instances.Add(new PanelTemplate(UI_PANEL.NotificationOverlay, NotificationOverlay.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupWarning, PopupWarning.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupNoInternet, PopupNoInternet.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupPlayerManage, PopupPlayerManage.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupStaffCarnivore, PopupStaffManage.CarnivoreTemplate));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupStaffHerbivore, PopupStaffManage.HerbivoreTemplate));
         return list;
     }
 }

@@ -58,4 +58,8 @@ public sealed class ZooLayout
     /// <summary>Floor regions that sell keeper and staff upgrades.</summary>
     [JsonInclude]
     public UpgradeRegionPlacement[] Upgrades { get; init; } = [];
+
+    /// <summary>Floor regions that open the keeper's and the staff's popups.</summary>
+    [JsonInclude]
+    public ManagementRegionPlacement[] ManagementRegions { get; init; } = [];
 }

@@ -18,7 +18,7 @@ namespace Beastfold.Zoo.Layout;
 /// <summary>
 /// Builds a zoo scene from its configuration and layout. Order matters: the camera rig first (the coordinator
 /// takes the camera's rotation), then the coordinator (sites load their saved records while they are created),
-/// then the grounds, the sites, the truck route, the cash machine, the upgrade regions, the keeper at the gate and the tutorial stand-in; the coordinator opens the play screen as it comes alive.
+/// then the grounds, the sites, the truck route, the cash machine, the upgrade and management regions, the keeper at the gate and the tutorial stand-in; the coordinator opens the play screen as it comes alive.
 /// </summary>
 public static class ZooSceneBuilder
 {
@@ -66,6 +66,8 @@ public static class ZooSceneBuilder
             ATMTemplate.Create(new UniqueGuidRef(atm.Id)).Instantiate(scene, null, atm.At, MathUtil.Euler(0, atm.Yaw, 0));
         foreach (var upgrade in layout.Upgrades)
             UpgradeRegionTemplates.Create(upgrade.Kind).Instantiate(scene, null, upgrade.At, Quaternion.Identity);
+        foreach (var m in layout.ManagementRegions)
+            ManagementRegionTemplates.Create(m.Kind, m.Id != 0 ? new UniqueGuidRef(m.Id) : null).Instantiate(scene, null, m.At, Quaternion.Identity);
 
         var keeper = SitePlacer.SpawnKeeper(scene, layout.KeeperStart, layout.KeeperYaw);
         follow.Follow = keeper.Transform;
