@@ -36,8 +36,8 @@ public sealed class PanelFrameworkTests : PanelFixture
     [Fact]
     public void AnIdWithoutATemplateYieldsNoPanel()
     {
-        Assert.Equal(PANEL_TYPE.POPUP, GUIManager.GetPanelType(UI_PANEL.PopupStaffCarnivore));
-        Assert.Null(Gui.NewPanel(UI_PANEL.PopupStaffCarnivore, false));
+        Assert.Equal(PANEL_TYPE.POPUP, GUIManager.GetPanelType(UI_PANEL.PopupUpgrade));
+        Assert.Null(Gui.NewPanel(UI_PANEL.PopupUpgrade, false));
         Assert.Empty(Gui.ShowingPopups);
     }
 
