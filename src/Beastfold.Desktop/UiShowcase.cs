@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Beastfold.Engine;
+using Beastfold.Services.Ads;
 using Beastfold.UI;
 using Beastfold.Zoo;
 
@@ -9,7 +10,9 @@ namespace Beastfold.Desktop;
 /// <summary>
 /// Interface moments for screenshots and for looking at the panels by hand, set with BEASTFOLD_UI_DEMO as
 /// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
-/// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover).
+/// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover),
+/// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
+/// internet unreachable), settings, rating.
 /// </summary>
 public static class UiShowcase
 {
@@ -37,6 +40,21 @@ public static class UiShowcase
         "travel" => () => GameplayManager.Instance?.LoadSiteScene(GameplayManager.Instance.CurrentGameplayScene == GameplayManager.GameplayScene.Carnivore
             ? GameplayManager.GameplayScene.Animatronics
             : GameplayManager.GameplayScene.Carnivore),
+        "rewarded" => () => host.Services.Get<RewardedAds>().ShowRewarded("Beastfold_GetATMMoney", granted =>
+        {
+            if (!granted || GameplayManager.Instance is not { } zoo)
+                return;
+            zoo.Data.AddMoney(500);
+            NotificationOverlay.Instance?.SpawnRewardAnnouncement(RewardType.Money, 500, true, null);
+        }),
+        "closead" => () => LocalAdNetwork.Of(host).Close(),
+        "offline" => () =>
+        {
+            host.Platform.InternetReachable = false;
+            host.Services.Get<RewardedAds>().ShowRewarded("Beastfold_GetATMMoney", _ => { });
+        },
+        "settings" => () => PopupSetting.Show(),
+        "rating" => () => PopupRating.Show(),
         _ => null,
     };
 

@@ -64,6 +64,7 @@ public static class DesktopLoop
         using var renderer = new RaylibRenderer(font);
         host.Renderer = renderer;
         var feeder = new InputFeeder();
+        using var bridge = new PlatformBridge(host, options.Log);
         ReportWindow(host);
         options.OnReady?.Invoke(host);
 
@@ -86,6 +87,7 @@ public static class DesktopLoop
             }
 
             ReportWindow(host);
+            bridge.Update();
             host.Application.SetFocus(RL.IsWindowFocused());
             host.Application.SetPaused(RL.IsWindowMinimized());
             feeder.Feed(host.Input);

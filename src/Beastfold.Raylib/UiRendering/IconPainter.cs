@@ -178,6 +178,30 @@ internal sealed class IconPainter
                 p.Line(c + new Vector2(-r * 0.45f, cornerY), c + new Vector2(0, middleY), r * 0.1f);
                 p.Line(c + new Vector2(0, middleY), c + new Vector2(r * 0.45f, cornerY), r * 0.1f);
                 break;
+            case "music" or "note":
+                Disc(c + new Vector2(-r * 0.42f, -r * 0.55f), r * 0.3f, tint);
+                Disc(c + new Vector2(r * 0.48f, -r * 0.4f), r * 0.3f, tint);
+                p.SetColor(tint);
+                p.Line(c + new Vector2(-r * 0.16f, -r * 0.55f), c + new Vector2(-r * 0.16f, r * 0.7f), r * 0.16f);
+                p.Line(c + new Vector2(r * 0.74f, -r * 0.4f), c + new Vector2(r * 0.74f, r * 0.85f), r * 0.16f);
+                p.Line(c + new Vector2(-r * 0.16f, r * 0.66f), c + new Vector2(r * 0.74f, r * 0.81f), r * 0.26f);
+                break;
+            case "sound" or "speaker":
+                Box(c + new Vector2(-r * 0.6f, 0), new Vector2(r * 0.2f, r * 0.28f), tint);
+                Box(c + new Vector2(-r * 0.22f, 0), new Vector2(r * 0.2f, r * 0.55f), tint);
+                p.SetColor(tint);
+                p.Ring(c, new Vector2(r * 0.62f), new Vector2(r * 0.48f), -0.8f, 1.6f);
+                p.Ring(c, new Vector2(r * 0.95f), new Vector2(r * 0.81f), -0.8f, 1.6f);
+                break;
+            case "vibrate" or "haptic":
+                Box(c, new Vector2(r * 0.36f, r * 0.72f), tint);
+                Box(c, new Vector2(r * 0.26f, r * 0.56f), white * tint);
+                p.SetColor(tint);
+                p.Line(c + new Vector2(-r * 0.62f, -r * 0.35f), c + new Vector2(-r * 0.62f, r * 0.35f), r * 0.12f);
+                p.Line(c + new Vector2(-r * 0.86f, -r * 0.22f), c + new Vector2(-r * 0.86f, r * 0.22f), r * 0.12f);
+                p.Line(c + new Vector2(r * 0.62f, -r * 0.35f), c + new Vector2(r * 0.62f, r * 0.35f), r * 0.12f);
+                p.Line(c + new Vector2(r * 0.86f, -r * 0.22f), c + new Vector2(r * 0.86f, r * 0.22f), r * 0.12f);
+                break;
             case "gear" or "settings":
                 p.SetColor(tint);
                 for (var i = 0; i < 8; i++)

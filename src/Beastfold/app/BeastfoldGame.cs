@@ -42,7 +42,8 @@ public static class BeastfoldGame
         });
         Spawn<RemoteConfigManager>(scene, "RemoteConfigManager", _ => { });
         Spawn<AppOpenAdLauncher>(scene, "AppOpenAdLauncher", _ => { });
-        Spawn<AdManager>(scene, "AdManager", _ => { });
+        Spawn<AdManager>(scene, "AdManager", a => a.ShowWarning = static (message, seconds) => PopupWarning.Show(message, seconds));
+        HouseAdOverlay.Build(scene);
         // Last: it starts advertising as soon as the game has initialised.
         Spawn<GameServices>(scene, "GameServices", _ => { });
     }

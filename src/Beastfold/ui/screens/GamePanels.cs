@@ -14,6 +14,8 @@ public static class GamePanels
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupPlayerManage, PopupPlayerManage.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupStaffCarnivore, PopupStaffManage.CarnivoreTemplate));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupStaffHerbivore, PopupStaffManage.HerbivoreTemplate));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupSetting, PopupSetting.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupRating, PopupRating.Template));
         return list;
     }
 }
