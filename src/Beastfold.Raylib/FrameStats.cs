@@ -47,9 +47,9 @@ internal sealed class FrameStats
             return "Beastfold: frame stats: too few frames.";
         var mean = times.Average();
         times.Sort();
-        var p95 = times[(int)Math.Min(times.Count - 1, Math.Round(times.Count * 0.95))];
         var text = new StringBuilder();
-        text.AppendFormat(CultureInfo.InvariantCulture, "Beastfold: frame stats: {0} frames, mean {1:F2} ms, 95th percentile {2:F2} ms", times.Count, mean, p95);
+        text.AppendFormat(CultureInfo.InvariantCulture, "Beastfold: frame stats: {0} frames, mean {1:F2} ms, p50 {2:F2} ms, p95 {3:F2} ms, p99 {4:F2} ms",
+            times.Count, mean, Percentile(0.50), Percentile(0.95), Percentile(0.99));
         // Processor time of all threads (the rasteriser's included) is steadier than wall time on a busy machine.
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / times.Count;
         text.AppendFormat(CultureInfo.InvariantCulture, ", {0:F1} ms of processor time per frame", cpu);
@@ -67,4 +67,6 @@ internal sealed class FrameStats
         text.AppendFormat(CultureInfo.InvariantCulture, "\nBeastfold: allocated {0:F0} B per frame, in {1} of {2} frames", (double)allocated / times.Count, allocatingFrames, times.Count);
         return text.ToString();
     }
+
+    private double Percentile(double fraction) => times[(int)Math.Min(times.Count - 1, Math.Round(times.Count * fraction))];
 }
