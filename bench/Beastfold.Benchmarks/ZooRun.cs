@@ -94,6 +94,7 @@ internal static class ZooRun
     {
         var started = Stopwatch.GetTimestamp();
         var host = FullZoo.Open(dir, content);
+        host.IsUnseen = true;
         if (crowd)
             FullZoo.WidenViewing(host);
         try

@@ -60,6 +60,7 @@ public static class GameLauncher
     {
         if (CreateHost(options, error) is not { } host)
             return ExitFailure;
+        host.IsUnseen = true;
         try
         {
             SceneCatalog.Start(host, options.Sandbox);

@@ -108,6 +108,12 @@ public sealed class GameHost : IDisposable
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>
+    /// Nothing will draw this host and it has no pointer (the headless program, benchmarks): work that only shows,
+    /// such as posing figures and laying out the interface, is skipped. The game's rules never read it.
+    /// </summary>
+    public bool IsUnseen { get; set; }
+
     public static GameHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No game host is running.");
 

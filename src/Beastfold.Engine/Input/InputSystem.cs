@@ -26,6 +26,7 @@ public sealed class InputSystem
     private bool fedPressed;
     private float fedScroll;
     private Vector2? injectedPointer;
+    private bool pointerFed;
     private bool injectedHeld;
     private bool wasHeld;
 
@@ -60,6 +61,9 @@ public sealed class InputSystem
     /// <summary>Set by the UI each frame when the pointer is over one of its raycast targets.</summary>
     public bool PointerOverUi { get; set; }
 
+    /// <summary>A window has fed a pointer, or one is injected or still pressed.</summary>
+    public bool HasPointer => pointerFed || injectedPointer is not null || PointerHeld || PointerReleased;
+
     // ---- backend feed ----
 
     public void FeedAxis(string axis, float value) => fedAxes[axis] = Math.Clamp(value, -1f, 1f);
@@ -67,6 +71,7 @@ public sealed class InputSystem
     public void FeedPointer(Vector2 position, bool held, float scroll)
     {
         fedPointer = position;
+        pointerFed = true;
         fedPressed |= held && !fedHeld;
         fedHeld = held;
         fedScroll += scroll;

@@ -21,7 +21,11 @@ public abstract class Collider : Component
     public virtual bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            isTrigger = value;
+            Changed = true;
+        }
     }
 
     /// <summary>Offset of the volume from the object's origin, in local space.</summary>
@@ -43,6 +47,9 @@ public abstract class Collider : Component
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>The shape or kind changed since the world's last step; pairs of two unchanged colliders keep their state.</summary>
+    internal bool Changed { get; set; } = true;
+
     internal ref readonly ColliderShape Shape
     {
         get
@@ -53,6 +60,7 @@ public abstract class Collider : Component
                 shape = BuildShape();
                 shapeTransformVersion = version;
                 shapeValid = true;
+                Changed = true;
             }
 
             return ref shape;

@@ -101,6 +101,7 @@ public sealed class PhysicsWorld
         }
 
         c.RegistrationId = ++nextRegistration;
+        c.Changed = true;
         c.Slot = count;
         sorted[count] = c;
         minX[count] = c.Shape.Bounds.Min.X;
@@ -126,7 +127,10 @@ public sealed class PhysicsWorld
             Compact();
         SortByMinX();
         stamp++;
+        KeepUnchangedPairs();
         FindOverlaps();
+        for (var i = 0; i < count; i++)
+            sorted[i]!.Changed = false;
         foreach (var entry in pairs)
         {
             if (entry.Value.Stamp == stamp)
@@ -184,6 +188,17 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Two colliders that have not changed since the last step overlap as they did then.</summary>
+    private void KeepUnchangedPairs()
+    {
+        foreach (var key in pairs.Keys)
+        {
+            ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            if (Live(p.A, p.ARegistration) && Live(p.B, p.BRegistration) && !p.A.Changed && !p.B.Changed)
+                p.Stamp = stamp;
+        }
+    }
+
     private void FindOverlaps()
     {
         for (var i = 0; i < count; i++)
@@ -194,7 +209,7 @@ public sealed class PhysicsWorld
             for (var j = i + 1; j < count && minX[j] <= maxX; j++)
             {
                 var b = sorted[j]!;
-                if ((!a.IsTrigger && !b.IsTrigger) || a.GameObject == b.GameObject)
+                if ((!a.IsTrigger && !b.IsTrigger) || a.GameObject == b.GameObject || (!a.Changed && !b.Changed))
                     continue;
                 ref readonly var sb = ref b.Shape;
                 if (sa.Bounds.Intersects(sb.Bounds) && ColliderShape.Overlap(sa, sb))

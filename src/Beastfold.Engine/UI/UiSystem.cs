@@ -211,6 +211,16 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = Host.Input;
+        // Without a pointer nothing can be hit; whoever asks for a raycast still gets a fresh layout.
+        if (Host.IsUnseen && !input.HasPointer)
+        {
+            if (hovered is not null && IsLive(hovered))
+                hovered.OnPointerExit(pointer);
+            hovered = null;
+            input.PointerOverUi = false;
+            return;
+        }
+
         var position = input.PointerPosition;
         UpdateLayout();
         var hit = TopHit(position);

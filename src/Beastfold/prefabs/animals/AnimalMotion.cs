@@ -91,6 +91,9 @@ public sealed class AnimalMotion : Component
 
     protected override void LateUpdate()
     {
+        // A pose only shows; a host nobody sees skips it.
+        if (Host.IsUnseen)
+            return;
         var dt = Time.DeltaTime;
         if (dt <= 0f || Body is null)
             return;

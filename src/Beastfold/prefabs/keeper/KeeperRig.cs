@@ -58,6 +58,9 @@ public sealed class KeeperRig : Component
 
     protected override void LateUpdate()
     {
+        // A pose only shows; a host nobody sees skips it.
+        if (Host.IsUnseen)
+            return;
         var dt = Time.DeltaTime;
         if (dt <= 0f || Animator is null)
             return;

@@ -37,6 +37,9 @@ public sealed class MachineWorkMotion : Component
 
     protected override void LateUpdate()
     {
+        // A pose only shows; a host nobody sees skips it.
+        if (Host.IsUnseen)
+            return;
         var dt = Time.DeltaTime;
         var working = animator is not null && animator.GetBool(workingId);
         spin += ((working ? 1f : 0f) - spin) * (1f - MathF.Exp(-SpinUpRate * dt));

@@ -26,6 +26,9 @@ public sealed class PipeFlowMotion : Component
 
     protected override void LateUpdate()
     {
+        // A pose only shows; a host nobody sees skips it.
+        if (Host.IsUnseen)
+            return;
         if (Lump is null || Points.Length < 2)
             return;
         var flowing = animator is { Enabled: true } a && a.CurrentState() == GrassTransformationSite.TransformState && a.NormalizedTime() < 1f;

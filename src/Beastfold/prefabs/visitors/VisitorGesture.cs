@@ -30,6 +30,9 @@ public sealed class VisitorGesture : Component
 
     protected override void LateUpdate()
     {
+        // A pose only shows; a host nobody sees skips it.
+        if (Host.IsUnseen)
+            return;
         if (Animator is null)
             return;
         if (Animator.ConsumeTrigger(angry1ID))
