@@ -58,6 +58,18 @@ public sealed class HouseAdOverlay : TkComponent
         canvas.SortingOrder = SortingOrder;
         var overlay = root.AddComponent<HouseAdOverlay>();
 
+        // First, so a full-screen card covers the strip.
+        var banner = UiKit.Element(root.Transform, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 52));
+        banner.AnchorMin = new Vector2(0f, 0f);
+        banner.AnchorMax = new Vector2(1f, 0f);
+        banner.SizeDelta = new Vector2(0, 52);
+        UiKit.Card(banner, UiKit.Night, 0f, 0f, blocks: false);
+        var tag = UiKit.Element(banner.Transform, "Tag", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(54, 30));
+        UiKit.Card(tag, UiKit.Sun, 8f, 0f, blocks: false);
+        UiKit.Text(UiKit.Fill(tag.Transform, "Text"), "AD", 20, UiKit.Ink);
+        overlay.BannerLabel = UiKit.Text(UiKit.Element(banner.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(1150, 44)), "", 24, UiKit.Cream, UiAlignment.MiddleLeft);
+        overlay.Banner = banner.GameObject;
+
         var full = UiKit.Fill(root.Transform, "Full Screen");
         var shade = full.GameObject.AddComponent<Image>();
         shade.Color = new Color(0.06f, 0.05f, 0.12f, 0.92f);
@@ -82,16 +94,6 @@ public sealed class HouseAdOverlay : TkComponent
         overlay.CloseButton = UiKit.Button(close, UiKit.Berry);
         UiKit.Icon(UiKit.Fill(close.Transform, "Icon", 24f), "close");
 
-        var banner = UiKit.Element(root.Transform, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 52));
-        banner.AnchorMin = new Vector2(0f, 0f);
-        banner.AnchorMax = new Vector2(1f, 0f);
-        banner.SizeDelta = new Vector2(0, 52);
-        UiKit.Card(banner, UiKit.Night, 0f, 0f, blocks: false);
-        var tag = UiKit.Element(banner.Transform, "Tag", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(54, 30));
-        UiKit.Card(tag, UiKit.Sun, 8f, 0f, blocks: false);
-        UiKit.Text(UiKit.Fill(tag.Transform, "Text"), "AD", 20, UiKit.Ink);
-        overlay.BannerLabel = UiKit.Text(UiKit.Element(banner.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(1150, 44)), "", 24, UiKit.Cream, UiAlignment.MiddleLeft);
-        overlay.Banner = banner.GameObject;
 
         full.GameObject.SetActive(false);
         banner.GameObject.SetActive(false);
