@@ -20,13 +20,14 @@ internal static class ZooRun
     private static readonly (int Width, int Height)[] windowSizes = [(1280, 720), (1920, 1080)];
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
-    /// <summary>Options: <c>--minutes M</c> of measured headless play (60), <c>--frames N</c> per window (600), <c>--no-window</c>, <c>--no-headless</c>.</summary>
+    /// <summary>Options: <c>--minutes M</c> of measured headless play (60), <c>--frames N</c> per window (600), <c>--no-window</c>, <c>--no-headless</c>, <c>--allocations</c>.</summary>
     public static int Run(string[] args)
     {
         var minutes = IntOption(args, "--minutes", 60);
         var frames = IntOption(args, "--frames", 600);
         var window = !args.Contains("--no-window");
         var headless = !args.Contains("--no-headless");
+        Sampling = args.Contains("--allocations");
         var root = Path.Combine(Path.GetTempPath(), "beastfold-bench", Guid.NewGuid().ToString("N"));
         try
         {
@@ -101,6 +102,7 @@ internal static class ZooRun
         {
             WarmUp(host);
             var warm = Stopwatch.GetElapsedTime(started);
+            using var sampler = Sampling ? new AllocationSampler() : null;
             var census = Census(host);
             var steps = minutes * StepsPerMinute;
             long bytes = 0, saveBytes = 0;
@@ -140,6 +142,8 @@ internal static class ZooRun
                 "{0} headless: allocated {1:F2} B/step over {2} steps without a save ({3} allocating); autosave: {4} saves, {5:F0} B and {6:F2} ms each",
                 zoo, plain == 0 ? 0 : (double)bytes / plain, plain, allocatingSteps, saves,
                 saves == 0 ? 0 : (double)saveBytes / saves, saves == 0 ? 0 : saveMs / saves));
+            foreach (var (type, count) in sampler?.Top(15) ?? [])
+                Console.WriteLine(string.Format(inv, "{0} headless: allocation samples {1,5} {2}", zoo, count, type));
         }
         finally
         {
@@ -180,6 +184,9 @@ internal static class ZooRun
     }
 
     private const int WarmUpMinutes = 5;
+
+    /// <summary>Lists the types behind the per-step bytes (<c>--allocations</c>).</summary>
+    private static bool Sampling { get; set; }
 
     /// <summary>Plays until the crowd is in (at least the target, or as many as the zoo takes) and the code is warm.</summary>
     private static void WarmUp(GameHost host)

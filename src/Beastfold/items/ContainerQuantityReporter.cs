@@ -10,6 +10,8 @@ public class ContainerQuantityReporter : Component
 {
     public const string LabelFormat = "{0}/{1}";
 
+    private const int MaxCachedCapacity = 1024;
+    private string?[] texts = [];
     private IDisposable? subscription;
 
     public ItemContainer? ObservedItemContainer { get; set; }
@@ -53,6 +55,13 @@ public class ContainerQuantityReporter : Component
     {
         if (QuantityLabel is null || ObservedItemContainer is not { } container)
             return;
-        QuantityLabel.Text = string.Format(CultureInfo.InvariantCulture, LabelFormat, container.Count, container.Capacity);
+        // Counts change with every item in or out; each text for the current capacity is made once.
+        var capacity = container.Capacity;
+        if (capacity is >= 0 and <= MaxCachedCapacity && texts.Length != capacity + 1)
+            texts = new string?[capacity + 1];
+        var count = container.Count;
+        QuantityLabel.Text = texts.Length == capacity + 1 && (uint)count < (uint)texts.Length
+            ? texts[count] ??= string.Format(CultureInfo.InvariantCulture, LabelFormat, count, capacity)
+            : string.Format(CultureInfo.InvariantCulture, LabelFormat, count, capacity);
     }
 }

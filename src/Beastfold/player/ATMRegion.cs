@@ -39,6 +39,7 @@ public sealed class ATMRegion : Component
     public const float NotificationFocusWait = 0.2f;
     public const float NotificationFocusDuration = 2f;
 
+    private static readonly string?[] countdownTexts = new string?[3600];
     private IDisposable? progressSubscription;
     private IDisposable? interactingSubscription;
     private IDisposable? holdCompletedSubscription;
@@ -317,7 +318,10 @@ public sealed class ATMRegion : Component
     private static string FormatTime(float seconds)
     {
         var whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
+        // The countdown runs every frame over the same few values; each text is made once.
+        if (whole >= countdownTexts.Length)
+            return string.Create(CultureInfo.InvariantCulture, $"{whole / 60:D2}:{whole % 60:D2}");
+        return countdownTexts[whole] ??= string.Create(CultureInfo.InvariantCulture, $"{whole / 60:D2}:{whole % 60:D2}");
     }
 
     /// <summary>Bills thrown for <paramref name="amount"/>: one per started 500, and eight more.</summary>
