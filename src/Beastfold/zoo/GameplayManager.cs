@@ -235,7 +235,8 @@ public sealed class GameplayManager : TkComponent
             AnalyticManager.LogEvent(
                 "Beastfold_ZooSiteUnlocked",
                 AnalyticManager.Parameter("Zoo__zoo_site_type", unlocked.AnimalType.ToString()),
-                AnalyticManager.Parameter("Zoo__current_zoo_site_count", (long)Data.GetZooSiteCount()));
+                // The enclosures now open in this zoo: the record count would not change with an unlock.
+                AnalyticManager.Parameter("Zoo__current_zoo_site_count", (long)zooSites.Count));
         }
     }
 

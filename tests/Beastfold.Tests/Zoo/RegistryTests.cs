@@ -241,6 +241,7 @@ public sealed class RegistryTests
         var logged = File.ReadAllLines(Path.Combine(zoo.Game.DataDir, "analytics.jsonl"))
             .Single(l => l.Contains("Zoo__Beastfold_ZooSiteUnlocked", StringComparison.Ordinal));
         Assert.Contains("\"Zoo__zoo_site_type\":\"Tiger\"", logged, StringComparison.Ordinal);
+        Assert.Contains("\"Zoo__current_zoo_site_count\":1", logged, StringComparison.Ordinal);
     }
 
     [Fact]
