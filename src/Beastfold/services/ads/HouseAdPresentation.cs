@@ -3,14 +3,13 @@ namespace Beastfold.Services.Ads;
 /// <summary>A full-screen advertisement on screen: its card, its countdown, and whether it may be closed yet.</summary>
 public sealed class HouseAdPresentation
 {
-    internal HouseAdPresentation(LocalAdFormat format, string unitId, string placement, HouseCard card, float duration, ILocalAdListener? listener, LocalAppOpenAd? appOpen)
+    internal HouseAdPresentation(LocalAdFormat format, string unitId, string placement, HouseCard card, float duration, LocalAppOpenAd? appOpen)
     {
         Format = format;
         UnitId = unitId;
         Placement = placement;
         Card = card;
         Duration = duration;
-        Listener = listener;
         AppOpen = appOpen;
     }
 
@@ -37,8 +36,6 @@ public sealed class HouseAdPresentation
     public bool RewardGranted { get; internal set; }
 
     public bool Clicked { get; internal set; }
-
-    internal ILocalAdListener? Listener { get; }
 
     internal LocalAppOpenAd? AppOpen { get; }
 }

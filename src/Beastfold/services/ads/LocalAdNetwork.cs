@@ -47,8 +47,6 @@ public sealed class LocalAdNetwork
 
     public bool BannerVisible { get; private set; }
 
-    public string BannerPlacement { get; private set; } = "";
-
     public HouseCard? BannerCard { get; private set; }
 
     private readonly int[] loadRequests = new int[4];
@@ -98,7 +96,7 @@ public sealed class LocalAdNetwork
         }
 
         var duration = format == LocalAdFormat.Rewarded ? Settings.RewardedSeconds : Settings.InterstitialSeconds;
-        Showing = new HouseAdPresentation(format, unitId, placement, CardSource(format), duration, null, null);
+        Showing = new HouseAdPresentation(format, unitId, placement, CardSource(format), duration, null);
         var revenue = Settings.ImpressionRevenue;
         PostTo(format, l => l.OnAdDisplayed(format, unitId, placement));
         PostTo(format, l => l.OnAdRevenuePaid(format, new LocalAdInfo(NetworkName, unitId, placement, revenue)));
@@ -110,7 +108,6 @@ public sealed class LocalAdNetwork
         if (BannerVisible)
             return;
         BannerVisible = true;
-        BannerPlacement = placement;
         BannerCard = CardSource(LocalAdFormat.Banner);
         var revenue = Settings.BannerImpressionRevenue;
         PostTo(LocalAdFormat.Banner, l => l.OnAdDisplayed(LocalAdFormat.Banner, unitId, placement));
@@ -149,7 +146,7 @@ public sealed class LocalAdNetwork
             return;
         }
 
-        Showing = new HouseAdPresentation(LocalAdFormat.AppOpen, ad.UnitId, "", CardSource(LocalAdFormat.AppOpen), Settings.AppOpenSeconds, null, ad);
+        Showing = new HouseAdPresentation(LocalAdFormat.AppOpen, ad.UnitId, "", CardSource(LocalAdFormat.AppOpen), Settings.AppOpenSeconds, ad);
         var revenue = Settings.ImpressionRevenue;
         Post(ad.RaiseOpened);
         Post(ad.RaiseImpression);

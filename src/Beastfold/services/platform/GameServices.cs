@@ -34,8 +34,6 @@ public sealed class GameServices : Singleton<GameServices>
     /// <summary>This installation's identifier, shared by the attribution and advertising services.</summary>
     public string DeviceId { get; private set; } = "";
 
-    public bool AttributionStarted { get; private set; }
-
     protected override void Awake()
     {
         base.Awake();
@@ -83,7 +81,6 @@ public sealed class GameServices : Singleton<GameServices>
     private void StartAttribution()
     {
         // The developer key only identifies the build to the attribution side; the desktop's side is the log.
-        AttributionStarted = true;
         AnalyticsRevenueAds.Init();
     }
 

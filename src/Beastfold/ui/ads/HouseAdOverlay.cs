@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Beastfold.App;
+using Beastfold.Engine.Input;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
@@ -11,8 +12,8 @@ namespace Beastfold.UI;
 
 /// <summary>
 /// Draws the local network's advertisements: a full-screen house card with its countdown and, once the countdown
-/// is over, a close button; and the thin banner strip at the bottom of the play screen. While a card is up the
-/// keeper cannot be steered.
+/// is over, a close button (or Enter, Space, Escape); and the thin banner strip at the bottom of the play screen.
+/// While a card is up the keeper cannot be steered.
 /// </summary>
 public sealed class HouseAdOverlay : TkComponent
 {
@@ -121,7 +122,12 @@ public sealed class HouseAdOverlay : TkComponent
         if (showing != shown)
             Present(showing);
         if (showing is not null)
+        {
             Tick(showing);
+            // The keyboard's way to the close button, once it is there.
+            if (showing.CanClose && (Host.Input.GetKeyDown(Key.Enter) || Host.Input.GetKeyDown(Key.Space) || Host.Input.GetKeyDown(Key.Escape)))
+                OnCloseClicked();
+        }
         var banner = network.BannerVisible ? network.BannerCard : null;
         if (banner != bannerCard)
         {

@@ -4,6 +4,7 @@ using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Input;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
+using Beastfold.Services.Ads;
 
 namespace Beastfold.UI;
 
@@ -274,7 +275,8 @@ public sealed class GUIManager : Singleton<GUIManager>
     /// <summary>Escape closes the top popup, as a phone's back button would.</summary>
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.Escape))
+        // An advertisement on screen takes the key itself.
+        if (Host.Input.GetKeyDown(Key.Escape) && LocalAdNetwork.Of(Host).Showing is null)
             DismissTopPopup();
     }
 

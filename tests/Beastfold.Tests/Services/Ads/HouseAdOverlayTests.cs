@@ -1,3 +1,4 @@
+using Beastfold.Engine.Input;
 using Beastfold.Services.Ads;
 using Beastfold.UI;
 using Beastfold.Zoo;
@@ -22,6 +23,8 @@ public sealed class HouseAdOverlayTests
         Assert.Equal("14", overlay.CountdownLabel!.Text);
         Assert.False(overlay.CloseButton!.GameObject.ActiveSelf);
         Assert.False(ads.Host.Input.MovementEnabled);
+        Press(ads, Key.Enter);
+        Assert.NotNull(ads.Network.Showing);
 
         ads.Seconds(ads.Settings.RewardedSeconds - 1f + 0.2f);
         Assert.Equal([true], granted);
@@ -31,6 +34,29 @@ public sealed class HouseAdOverlayTests
 
         Assert.False(overlay.FullScreen.ActiveSelf);
         Assert.True(ads.Host.Input.MovementEnabled);
+    }
+
+    [Fact]
+    public void EscapeClosesAFinishedCardAndNotThePopupUnderIt()
+    {
+        using var ads = new AdsFixture();
+        ads.WaitForLoads();
+        var popup = PopupSetting.Show()!;
+        ads.Ads.ShowInterstitial(AdManager.RegularlyPlacement, (int)AdEnums.ShowType.INTERSTITIAL);
+        ads.Seconds(ads.Settings.InterstitialSeconds + 0.2f);
+
+        Press(ads, Key.Escape);
+
+        Assert.Null(ads.Network.Showing);
+        Assert.Same(popup, PopupSetting.Instance);
+    }
+
+    private static void Press(AdsFixture ads, Key key)
+    {
+        ads.Host.Input.FeedKey(key, true);
+        ads.Host.Step();
+        ads.Host.Input.FeedKey(key, false);
+        ads.Host.Step();
     }
 
     [Fact]
