@@ -23,6 +23,9 @@ public class CheckoutSite : Site
     /// <summary>Where a paying visitor stands.</summary>
     public Transform? CheckoutPoint { get; set; }
 
+    /// <summary>Where a cashier stands, beside the pile.</summary>
+    public Transform? CashierPoint { get; set; }
+
     /// <summary>Shown while the income boost runs.</summary>
     public GameObject? XIncomeFX { get; set; }
 

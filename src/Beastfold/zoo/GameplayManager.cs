@@ -14,6 +14,7 @@ using Beastfold.Zoo.Schedules;
 using R3;
 using ZooManage.Data;
 using ZooManage.Staff;
+using ZooManage.Thief;
 
 namespace Beastfold.Zoo;
 
@@ -152,7 +153,7 @@ public sealed class GameplayManager : TkComponent
     public bool IsPopupShowing { get; set; }
 
     /// <summary>The thief now in the zoo, or null.</summary>
-    public Component? CurrentActiveThief { get; set; }
+    public ThiefController? CurrentActiveThief { get; set; }
 
     public bool BuffPeakHourState { get; private set; }
 

@@ -8,6 +8,7 @@ using Beastfold.Tests.Visitors;
 using Beastfold.Zoo;
 using Beastfold.Zoo.Schedules;
 using ZooManage.Animal;
+using ZooManage.Thief;
 using ZooManage.Visitor;
 
 namespace Beastfold.Tests.Schedules;
@@ -128,15 +129,15 @@ public sealed class ScheduleTests
 
         zoo.Schedules.TrySpawnThief(zoo.Zoo);
 
-        var spawned = zoo.Scene.FindObjectOfType<TestThief>();
+        var spawned = zoo.Scene.FindObjectOfType<ThiefController>();
         Assert.True(expected == spawned?.GameObject.Name, why);
         if (spawned is null)
             return;
         Assert.Same(spawned, zoo.Zoo.CurrentActiveThief);
         if (expected == "Animal Thief")
-            Assert.Contains(spawned.Target!, sites);
+            Assert.Contains(Assert.IsType<AnimalThiefController>(spawned).ZooSite!, sites);
         else
-            Assert.Null(spawned.Target);
+            Assert.IsType<MoneyThiefController>(spawned);
     }
 
     [Fact]
@@ -152,10 +153,10 @@ public sealed class ScheduleTests
         Assert.True(zoo.Zoo.IsThiefScheduleRunning);
 
         zoo.Run(14); // the attempt was due at 1 s; the guide holds it then and at 6 s and 11 s
-        Assert.Null(zoo.Scene.FindObjectOfType<TestThief>());
+        Assert.Null(zoo.Scene.FindObjectOfType<ThiefController>());
         guide.HasActiveFocusSession = false;
 
-        zoo.RunUntil(() => zoo.Scene.FindObjectOfType<TestThief>() is not null, 3, "the thief");
+        zoo.RunUntil(() => zoo.Scene.FindObjectOfType<ThiefController>() is not null, 3, "the thief");
         Assert.InRange(zoo.Now - start, 15.98, 16.04);
     }
 
@@ -184,15 +185,8 @@ public sealed class ScheduleTests
 
     private static void ThiefTemplates(VisitorFixture zoo)
     {
-        zoo.Schedules.MoneyThiefTemplate = new Prefab("Money Thief", obj => obj.AddComponent<TestThief>());
-        zoo.Schedules.AnimalThiefTemplate = new Prefab("Animal Thief", obj => obj.AddComponent<TestThief>());
-    }
-
-    private sealed class TestThief : Component, IZooThief
-    {
-        public ZooSite? Target { get; private set; }
-
-        public void SetTargetZooSite(ZooSite? target) => Target = target;
+        zoo.Schedules.MoneyThiefTemplate = Prefabs.Thief.ThiefTemplates.Money;
+        zoo.Schedules.AnimalThiefTemplate = Prefabs.Thief.ThiefTemplates.Animal;
     }
 
     private sealed class TestGuide : IGuideFocus

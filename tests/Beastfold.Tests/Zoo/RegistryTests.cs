@@ -262,7 +262,9 @@ public sealed class RegistryTests
         Assert.True(player.IsInThiefMode);
         Assert.False(zoo.Zoo.ShouldShowPopupGift());
 
-        zoo.Zoo.CurrentActiveThief = player;
+        var thief = new GameObject("thief");
+        thief.SetActive(false);
+        zoo.Zoo.CurrentActiveThief = thief.AddComponent<ZooManage.Thief.MoneyThiefController>();
         zoo.Zoo.OnThiefDestroyed();
         Assert.Null(zoo.Zoo.CurrentActiveThief);
         Assert.False(player.IsInThiefMode);

@@ -95,6 +95,9 @@ public static class ServiceTemplates
         RegionTemplates.BuildTrade(collect, pile, MoneyRingRadius, gold, ItemTemplates.IconOf(ItemType.Money), out _);
 
         site.CheckoutPoint = Child(obj.Transform, "Checkout Point", new Vector3(1.0f, 0, -0.6f)).Transform;
+        // Off the pile's left end, facing along it, clear of the collection ring in front.
+        site.CashierPoint = Child(obj.Transform, "Cashier Point", new Vector3(-size.X * 0.5f - 0.6f, 0, 0.3f)).Transform;
+        site.CashierPoint.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
         return site;
     }
 

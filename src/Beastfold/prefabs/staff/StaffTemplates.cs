@@ -131,6 +131,10 @@ public static class StaffTemplates
         };
         controller.ItemContainer = hand;
         controller.AnimationController = animation;
+        if (controller is SecurityStaffController guardController)
+            GuardGear.Attach(root, armRight, guardController);
+        else if (controller is CashierStaffController cashierController)
+            cashierController.MiddleBodyPoint = Child(body, "Middle Body Point", new Vector3(0f, HipHeight + 0.45f, 0.15f)).Transform;
     }
 
     private static Transform Leg(GameObject body, float x, Outfit outfit)

@@ -55,6 +55,14 @@ public sealed class ZooLayout
     [JsonInclude]
     public AtmPlacement? Atm { get; init; }
 
+    /// <summary>Where a money thief may run off to, at the zoo's edges.</summary>
+    [JsonInclude]
+    public LayoutPoint[] MoneyThiefEscapePoints { get; init; } = [];
+
+    /// <summary>Where an animal thief may run off to, at the zoo's edges.</summary>
+    [JsonInclude]
+    public LayoutPoint[] AnimalThiefEscapePoints { get; init; } = [];
+
     /// <summary>Floor regions that sell keeper and staff upgrades.</summary>
     [JsonInclude]
     public UpgradeRegionPlacement[] Upgrades { get; init; } = [];

@@ -8,6 +8,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Features;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
+using Beastfold.Prefabs.Thief;
 using Beastfold.Services.Ads;
 using Beastfold.Support;
 using Beastfold.UI;
@@ -40,11 +41,14 @@ public static class ZooSceneBuilder
             g.ZooID = (int)zoo;
             g.GatePoint = gatePoint.Transform;
             g.Ads = AdManager.HasInstance ? AdManager.Instance : null;
-            g.Schedules = new ZooSchedules();
+            g.Schedules = new ZooSchedules { MoneyThiefTemplate = ThiefTemplates.Money, AnimalThiefTemplate = ThiefTemplates.Animal };
             g.Popups = new ZooPopups();
             g.BuffManager = buffs;
             foreach (var p in layout.AgentIdlePoints)
                 g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
+            // Indexed by the thief kind's number.
+            foreach (var points in new[] { layout.MoneyThiefEscapePoints, layout.AnimalThiefEscapePoints })
+                g.ThiefEscapePointsByType.Add(points.Select(p => Marker(scene, "Thief Escape Point", p, idleRoot.Transform).Transform).ToList());
         });
 
         var grounds = scene.CreateObject("Grounds");

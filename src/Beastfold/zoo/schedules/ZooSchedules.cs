@@ -81,7 +81,7 @@ public sealed class ZooSchedules : IZooSchedules
             (order[i], order[j]) = (order[j], order[i]);
         }
 
-        Component? thief = null;
+        ThiefController? thief = null;
         foreach (var kind in order)
         {
             thief = kind == ThiefType.Animal ? SpawnAnimalThief(zoo) : SpawnMoneyThief(zoo);
@@ -141,30 +141,21 @@ public sealed class ZooSchedules : IZooSchedules
         }
     }
 
-    private Component? SpawnAnimalThief(GameplayManager zoo)
+    private ThiefController? SpawnAnimalThief(GameplayManager zoo)
     {
         if (AnimalThiefTemplate is not { } template || FindZooSiteForTheft(zoo) is not { } target)
             return null;
         var thief = SpawnThief(zoo, template);
-        (thief as IZooThief)?.SetTargetZooSite(target);
+        (thief as AnimalThiefController)?.Initialize(target);
         return thief;
     }
 
-    private Component? SpawnMoneyThief(GameplayManager zoo)
-    {
-        if (MoneyThiefTemplate is not { } template || zoo.CheckoutSite?.MoneyItemContainer is not { Count: > 0 })
-            return null;
-        var thief = SpawnThief(zoo, template);
-        (thief as IZooThief)?.SetTargetZooSite(null);
-        return thief;
-    }
+    private ThiefController? SpawnMoneyThief(GameplayManager zoo) =>
+        MoneyThiefTemplate is { } template && zoo.CheckoutSite?.MoneyItemContainer is { Count: > 0 } ? SpawnThief(zoo, template) : null;
 
-    /// <summary>A thief appears where its template stands; the handle is its controller when it has one.</summary>
-    private static Component? SpawnThief(GameplayManager zoo, Prefab template)
-    {
-        var obj = template.Instantiate(zoo.GameObject.Scene);
-        return obj.GetComponent<IZooThief>() as Component ?? obj.GetComponent<Component>();
-    }
+    /// <summary>A thief appears where its template stands; it begins on its first frame.</summary>
+    private static ThiefController? SpawnThief(GameplayManager zoo, Prefab template) =>
+        template.Instantiate(zoo.GameObject.Scene).GetComponent<ThiefController>();
 
     private sealed class RoutineHandle(RoutineRunner runner, Routine routine) : IDisposable
     {

@@ -1,16 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Scenes;
+using Beastfold.Engine.Tweens;
+using Beastfold.Items;
+using Beastfold.Player;
+using Beastfold.UI;
 using Beastfold.Zoo;
 
 namespace ZooManage.Staff.Security;
 
-/// <summary>A guard; it walks at its own speed, which the staff upgrades leave alone, and for now waits at an idle point.</summary>
-public sealed class SecurityStaffController : IdleOnlyStaffController
+/// <summary>
+/// A guard: waits at an idle point and, while a thief is in the zoo, runs at it; touching it, the guard turns,
+/// strikes and takes back the money the thief drops. Its speed is its own: the staff upgrades leave it alone.
+/// </summary>
+public sealed class SecurityStaffController : StaffController, IThiefCatcher
 {
+    public const string SecurityStaffTag = "SecurityStaff";
+    public const int AvoidancePriority = 5;
+    public const float CatchTurnSpeed = 360f;
+    public const float CatchHitDelay = 0.7f;
+    public const float CaughtMoneyFlightDuration = 0.5f;
+    public const float CaughtMoneyMaxDelay = 0.2f;
+
+    private static readonly Action nothing = () => { };
+
+    private SecurityStaffStateMachine? stateMachine;
+    private TweenSequenceExecutor? catchSequence;
+    private Transform? middleBodyPoint;
+
     public override StaffType Type => StaffType.Security;
 
     public SecurityStaffConfig Config { get; private set; } = new();
 
+    /// <summary>Where money taken back from a thief flies to.</summary>
+    public Transform MiddleBodyPoint
+    {
+        get => middleBodyPoint ?? Transform;
+        set => middleBodyPoint = value;
+    }
+
+    public GameObject? WeaponRoot { get; set; }
+
+    public Transform? HitFXImpactPoint { get; set; }
+
+    public GameObject? HitFXObject { get; set; }
+
+    public bool IsFollowingThief { get; private set; }
+
+    public SecurityStaffStateType State => stateMachine?.CurrentStateType ?? SecurityStaffStateType.Idle;
+
+    internal GameplayManager? Coordinator => Zoo;
+
+    /// <summary>Off, the guard stops where it stands.</summary>
+    public void ToggleFollowingThief(bool following)
+    {
+        IsFollowingThief = following;
+        if (following || Agent is not { } agent)
+            return;
+        agent.ResetPath();
+        agent.Velocity = Vector3.Zero;
+    }
+
+    public override void RequestStandbyState()
+    {
+        IsStandbyRequested = true;
+        ToggleFollowingThief(false);
+        if (stateMachine is { CurrentState: not null, CurrentStateType: SecurityStaffStateType.Idle })
+            stateMachine.ChangeState(SecurityStaffStateType.Idle);
+    }
+
+    public override void DoIdle()
+    {
+        base.DoIdle();
+        if (stateMachine is { CurrentState: not null })
+            stateMachine.ChangeState(SecurityStaffStateType.Idle);
+    }
+
     public override void OnStateDataChanged()
     {
+    }
+
+    public void PlayCatchThiefAnimation(Transform thiefPoint, Action doneAction)
+    {
+        ToggleFollowingThief(false);
+        catchSequence?.Stop();
+        catchSequence = TweenSequenceExecutor.Execute(CatchThief(thiefPoint)).OnComplete(doneAction);
+    }
+
+    /// <summary>Each item hops to the guard and adds one unit to the zoo's money as it lands.</summary>
+    public void CollectMoneyItems(IReadOnlyList<Item> moneyItems)
+    {
+        var random = Host.Random;
+        foreach (var item in moneyItems)
+        {
+            var option = new ItemMoveOption(CaughtMoneyFlightDuration, random.NextSingle() * CaughtMoneyMaxDelay, true, true);
+            item.MoveTo(MiddleBodyPoint, option, () => Zoo?.Data.AddMoney(1));
+        }
     }
 
     protected override void OnConfigLoaded()
@@ -19,5 +105,59 @@ public sealed class SecurityStaffController : IdleOnlyStaffController
             Config = config;
         if (Agent is { } agent)
             agent.Speed = Math.Max(0f, Config.MovementSpeed);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameObject.Tag = SecurityStaffTag;
+        if (Zoo?.Config.Staff.GetItem(StaffType.Security) is SecurityStaffConfig config)
+            Config = config;
+        if (Agent is { } agent)
+        {
+            agent.Speed = Math.Max(0f, Config.MovementSpeed);
+            agent.AvoidancePriority = AvoidancePriority;
+        }
+
+        stateMachine = new SecurityStaffStateMachine(this);
+        WeaponRoot?.SetActive(true);
+        HitFXObject?.SetActive(false);
+    }
+
+    protected override void Start() => stateMachine?.Start();
+
+    protected override void OnUpdate() => stateMachine?.Update();
+
+    protected override void OnDestroy()
+    {
+        stateMachine?.Destroy();
+        catchSequence?.Stop();
+        Host.Tweens.Kill(Transform);
+        Host.Tweens.Kill(this);
+        base.OnDestroy();
+    }
+
+    private IEnumerator CatchThief(Transform thiefPoint)
+    {
+        AnimationController?.SetWalking(false);
+        var toThief = MathUtil.Flat(thiefPoint.Position - Transform.Position);
+        if (toThief.LengthSquared() > 0.0001f)
+        {
+            var facing = MathUtil.LookRotation(toThief);
+            var duration = MathUtil.Angle(Transform.Rotation, facing) / CatchTurnSpeed;
+            yield return Transform.DORotateQuaternion(facing, duration).SetEase(Ease.Linear);
+        }
+
+        AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.Catch, true);
+        yield return Host.Tweens.DelayedCall(CatchHitDelay, nothing).SetTarget(Transform);
+        if (HitFXObject is { } fx)
+        {
+            if (HitFXImpactPoint is not null)
+                fx.Transform.Position = HitFXImpactPoint.Position;
+            fx.SetActive(false);
+            fx.SetActive(true);
+        }
+
+        AudioAssistant.Shot(TYPE_SOUND.Whack);
     }
 }

@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Numerics;
+using Beastfold.Engine.Cameras;
+using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Physics;
+using Beastfold.Engine.Routines;
+using Beastfold.Engine.Scenes;
+using Beastfold.Items;
+using Beastfold.Player;
+using Beastfold.Zoo;
+using R3;
+using ZooManage.Staff.Security;
+
+namespace ZooManage.Thief;
+
+/// <summary>
+/// A thief's staged theft: the keeper is held while the camera shows the thief take its loot and set off for an
+/// escape point of its kind; only then can it be caught. Caught, it falls and gives the loot back; at the escape
+/// point it vanishes with it. The keeper's steering comes back however the thief ends.
+/// </summary>
+public abstract class ThiefController : Component, ITriggerListener
+{
+    public const float ShowDuration = 1.5f;
+    public const float TakeDuration = 0.5f;
+    public const float RunShownDuration = 1f;
+    public const float CameraReturnDuration = 1f;
+    public const float EscapeCheckInterval = 0.2f;
+
+    /// <summary>How far above the follow camera the thief's camera ranks.</summary>
+    public const int CameraPriorityAbove = 20;
+
+    private readonly CompositeDisposable handSubscriptions = new();
+    private Routine? theftRoutine;
+    private bool ended;
+
+    public abstract ThiefType Type { get; }
+
+    /// <summary>The thief's hand; it holds the loot.</summary>
+    public ItemContainer? ItemContainer { get; set; }
+
+    public CharacterAnimationController? AnimationController { get; set; }
+
+    /// <summary>The catch trigger; on only while the thief runs.</summary>
+    public Collider? SensorCollider { get; set; }
+
+    /// <summary>A camera that shows the thief while it is on.</summary>
+    public VirtualCamera? VCamFollow { get; set; }
+
+    public NavAgent? Agent { get; private set; }
+
+    /// <summary>True from the moment the thief runs until it is caught.</summary>
+    public bool IsCatchable => SensorCollider is { Enabled: true };
+
+    public bool IsCaught { get; private set; }
+
+    protected GameplayManager? Zoo { get; private set; }
+
+    /// <summary>Where the thief will be <paramref name="seconds"/> from now if it keeps its pace.</summary>
+    public Vector3 SampleFuturePosition(float seconds) => Transform.Position + (Agent?.DesiredVelocity ?? Vector3.Zero) * seconds;
+
+    public void WarpToPoint(Transform point)
+    {
+        if (Agent is not { } agent || !agent.Warp(point.Position))
+            Transform.Position = point.Position;
+        Transform.Rotation = point.Rotation;
+    }
+
+    void ITriggerListener.OnTriggerEnter(Collider other)
+    {
+        var obj = other.GameObject;
+        if (!IsCatchable || !(obj.CompareTag(PlayerController.PlayerTag) || obj.CompareTag(SecurityStaffController.SecurityStaffTag)))
+            return;
+        if (obj.GetComponent<IThiefCatcher>() is { } catcher)
+            OnCatched(catcher);
+    }
+
+    void ITriggerListener.OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Starts the theft at the thief's target.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Takes the loot; false when there is nothing to take and the thief should go.</summary>
+    protected abstract bool TakeLoot();
+
+    /// <summary>The fall after the catcher's blow, ending with the loot given back and the thief gone.</summary>
+    protected abstract IEnumerator FallSteps(IThiefCatcher catcher);
+
+    protected void RunTheftSteps() => theftRoutine = StartCoroutine(TheftSteps());
+
+    /// <summary>Answers the first touch of a catcher; later touches find the sensor off.</summary>
+    protected void OnCatched(IThiefCatcher catcher)
+    {
+        IsCaught = true;
+        if (Agent is { } agent)
+        {
+            agent.ResetPath();
+            agent.Velocity = Vector3.Zero;
+        }
+
+        StopCoroutine(theftRoutine);
+        theftRoutine = null;
+        if (SensorCollider is { } sensor)
+            sensor.Enabled = false;
+        catcher.PlayCatchThiefAnimation(Transform, () =>
+        {
+            if (!IsDestroyed)
+                StartCoroutine(FallSteps(catcher));
+        });
+    }
+
+    protected override void Awake()
+    {
+        Zoo = GameplayManager.Instance;
+        Agent = GetComponent<NavAgent>();
+        if (VCamFollow is { } camera)
+        {
+            // The camera stays in the world while the thief runs off; it still follows the thief.
+            camera.Transform.SetParent(null, true);
+            camera.Follow = Transform;
+            camera.Enabled = false;
+        }
+
+        if (SensorCollider is { } sensor)
+            sensor.Enabled = false;
+        if (ItemContainer is { } hand)
+        {
+            hand.Initialize(ContainerType.Both, ItemType.Any);
+            hand.ObservableState.Subscribe(this, static (state, self) => self.AnimationController?.SetCarryState(state != ContainerState.Empty)).AddTo(handSubscriptions);
+        }
+
+        if (Agent is { } agent && Zoo is { } zoo)
+            agent.Speed = Math.Max(0f, zoo.Config.Thief.MovementSpeed);
+    }
+
+    protected override void Start()
+    {
+        FrameLikeTheView();
+        Begin();
+    }
+
+    protected override void Update()
+    {
+        if (!IsCaught)
+            AnimationController?.SetWalking(Agent is { } agent && agent.Velocity.LengthSquared() > 0.001f);
+    }
+
+    protected override void OnDestroy()
+    {
+        handSubscriptions.Dispose();
+        StopAllCoroutines();
+        VCamFollow?.GameObject.Destroy();
+        End();
+    }
+
+    /// <summary>Tells the coordinator the thief is gone and gives the keeper back its steering; once.</summary>
+    private void End()
+    {
+        if (ended)
+            return;
+        ended = true;
+        if (Zoo is { IsDestroyed: false } zoo)
+        {
+            if (zoo.CurrentActiveThief is null || zoo.CurrentActiveThief == this)
+                zoo.OnThiefDestroyed();
+            zoo.ToggleJoystickInput(true);
+        }
+        else
+        {
+            // The zoo went first (its scene is ending): the input outlives it.
+            Host.Input.MovementEnabled = true;
+            Host.Input.Joystick.Enabled = true;
+        }
+    }
+
+    private IEnumerator TheftSteps()
+    {
+        Zoo?.ToggleJoystickInput(false);
+        if (VCamFollow is { } camera)
+        {
+            camera.Enabled = true;
+            camera.SnapToTarget();
+        }
+
+        yield return new WaitForSeconds(ShowDuration);
+        if (!TakeLoot())
+        {
+            GameObject.Destroy();
+            yield break;
+        }
+
+        yield return new WaitForSeconds(TakeDuration);
+        if (Zoo?.GetRandomThiefEscapePoint((int)Type) is { } escape)
+            Agent?.SetDestination(escape.Position);
+        AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.WalkRob);
+        yield return new WaitForSeconds(RunShownDuration);
+        if (VCamFollow is not null)
+            VCamFollow.Enabled = false;
+        yield return new WaitForSeconds(CameraReturnDuration);
+        Zoo?.ToggleJoystickInput(true);
+        Zoo?.OnThiefAppear();
+        if (SensorCollider is { } sensor)
+            sensor.Enabled = true;
+
+        var check = new WaitForSeconds(EscapeCheckInterval);
+        while (true)
+        {
+            yield return check;
+            if (Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent))
+            {
+                GameObject.Destroy();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The thief's camera frames like the view the player has now, and ranks above it.</summary>
+    private void FrameLikeTheView()
+    {
+        if (VCamFollow is not { } camera || Host.Cameras.HighestPriority() is not { } view || view == camera)
+            return;
+        camera.Priority = view.Priority + CameraPriorityAbove;
+        camera.FollowOffset = view.FollowOffset;
+        camera.FixedRotation = view.FixedRotation;
+        camera.Damping = view.Damping;
+        camera.OrthographicSize = view.OrthographicSize;
+    }
+}
