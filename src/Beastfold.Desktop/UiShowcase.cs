@@ -12,7 +12,7 @@ namespace Beastfold.Desktop;
 /// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
 /// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover),
 /// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
-/// internet unreachable), settings, rating.
+/// internet unreachable), settings, rating, thief (one comes now, when one may and there is something to take).
 /// </summary>
 public static class UiShowcase
 {
@@ -55,6 +55,11 @@ public static class UiShowcase
         },
         "settings" => () => PopupSetting.Show(),
         "rating" => () => PopupRating.Show(),
+        "thief" => () =>
+        {
+            if (GameplayManager.Instance is { } zoo)
+                zoo.Schedules?.TrySpawnThief(zoo);
+        },
         _ => null,
     };
 

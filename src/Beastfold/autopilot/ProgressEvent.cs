@@ -1,10 +1,11 @@
 namespace Beastfold.Autopilot;
 
-/// <summary>Something bought during a run: what it was, what it cost and when it was paid off.</summary>
+/// <summary>Something bought during a run (what it was, what it cost, when it was paid off), or how a thief ended.</summary>
 public sealed record ProgressEvent
 {
     public const string UnlockKind = "unlock";
     public const string UpgradeKind = "upgrade";
+    public const string ThiefKind = "thief";
 
     /// <summary>Game seconds since the run began.</summary>
     public double Time { get; init; }

@@ -4,6 +4,7 @@ using Beastfold.Player;
 using Beastfold.Zoo;
 using R3;
 using ZooManage.Data;
+using ZooManage.Thief;
 using ZooManage.Visitor;
 
 namespace Beastfold.Autopilot;
@@ -40,6 +41,8 @@ public sealed class ProgressRecorder : Component
     private int frame;
     private int minutesRecorded;
     private bool finished;
+    private ThiefController? watchedThief;
+    private bool watchedThiefCaught;
 
     public ProgressReport Report { get; } = new();
 
@@ -83,6 +86,7 @@ public sealed class ProgressRecorder : Component
         if (finished)
             return;
         WatchMoney();
+        WatchThief();
         if (++frame % PollFrames == 0)
         {
             PollOffers();
@@ -131,6 +135,33 @@ public sealed class ProgressRecorder : Component
         });
         earnedAtLastRecord = earned;
         lastRecordTime = time;
+    }
+
+    /// <summary>One event per thief as it ends: caught, or off with its loot.</summary>
+    private void WatchThief()
+    {
+        if (watchedThief is { } thief)
+        {
+            if (!thief.IsDestroyed)
+            {
+                watchedThiefCaught |= thief.IsCaught;
+                return;
+            }
+
+            Report.Thieves.Add(new ProgressEvent
+            {
+                Time = Math.Round(Elapsed, 3),
+                Kind = ProgressEvent.ThiefKind,
+                What = $"{thief.Type} thief {(watchedThiefCaught ? "caught" : "escaped")}",
+            });
+            watchedThief = null;
+        }
+
+        if (GameplayManager.Instance?.CurrentActiveThief is { IsDestroyed: false } next)
+        {
+            watchedThief = next;
+            watchedThiefCaught = false;
+        }
     }
 
     /// <summary>Every change of the wallet counts as earned or spent; a newly loaded zoo's balance counts as neither.</summary>

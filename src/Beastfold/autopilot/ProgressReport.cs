@@ -26,6 +26,9 @@ public sealed class ProgressReport
 
     public List<ProgressEvent> Events { get; set; } = new();
 
+    /// <summary>How each thief of the run ended, apart from the purchases.</summary>
+    public List<ProgressEvent> Thieves { get; set; } = new();
+
     /// <summary>The longest stretch of game seconds without a purchase, counted from the start to the end of the run.</summary>
     public double LongestGapWithoutPurchase()
     {

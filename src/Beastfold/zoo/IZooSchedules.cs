@@ -18,6 +18,9 @@ public interface IZooSchedules
     /// <summary>Starts the thief schedule; the handle stops it and tells the coordinator it is running.</summary>
     IDisposable StartThiefSchedule(GameplayManager zoo);
 
+    /// <summary>Sends a thief now when one may come and has something to take.</summary>
+    void TrySpawnThief(GameplayManager zoo);
+
     /// <summary>One visitor at the gate now; null when the catalogue has none.</summary>
     GameObject? SpawnVisitor(GameplayManager zoo);
 

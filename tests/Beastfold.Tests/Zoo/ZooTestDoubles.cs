@@ -74,6 +74,8 @@ internal sealed class RecordingSchedules : IZooSchedules
         return Disposable.Empty;
     }
 
+    public void TrySpawnThief(GameplayManager zoo) => Started.Add("one thief");
+
     public void TrySpawnGroupOfVisitors(GameplayManager zoo, int visitorCount) => Groups.Add(visitorCount);
 
     public GameObject? SpawnVisitor(GameplayManager zoo)

@@ -26,12 +26,24 @@ public abstract class ThiefController : Component, ITriggerListener
     public const float CameraReturnDuration = 1f;
     public const float EscapeCheckInterval = 0.2f;
 
+    /// <summary>Seconds of running after which a thief that has not got away counts as gone, so a jammed one never holds the zoo in a chase.</summary>
+    public const float MaxRunDuration = 40f;
+
+    /// <summary>Seconds without headway before the run is planned again from where the thief stands.</summary>
+    public const float StuckRepathDelay = 1f;
+
+    /// <summary>Seconds a catcher's blow may take before the thief falls anyway.</summary>
+    public const float CatchTimeout = 3f;
+
+    private const float HeadwaySq = 0.0025f;
+
     /// <summary>How far above the follow camera the thief's camera ranks.</summary>
     public const int CameraPriorityAbove = 20;
 
     private readonly CompositeDisposable handSubscriptions = new();
     private Routine? theftRoutine;
     private bool ended;
+    private bool falling;
 
     public abstract ThiefType Type { get; }
 
@@ -103,11 +115,17 @@ public abstract class ThiefController : Component, ITriggerListener
         theftRoutine = null;
         if (SensorCollider is { } sensor)
             sensor.Enabled = false;
-        catcher.PlayCatchThiefAnimation(Transform, () =>
-        {
-            if (!IsDestroyed)
-                StartCoroutine(FallSteps(catcher));
-        });
+        catcher.PlayCatchThiefAnimation(Transform, () => Fall(catcher));
+        // A blow cut short (its tween killed) would leave the thief standing, and the keeper chasing, for ever.
+        Invoke(() => Fall(catcher), CatchTimeout);
+    }
+
+    private void Fall(IThiefCatcher catcher)
+    {
+        if (falling || IsDestroyed)
+            return;
+        falling = true;
+        StartCoroutine(FallSteps(catcher));
     }
 
     protected override void Awake()
@@ -162,7 +180,7 @@ public abstract class ThiefController : Component, ITriggerListener
         ended = true;
         if (Zoo is { IsDestroyed: false } zoo)
         {
-            if (zoo.CurrentActiveThief is null || zoo.CurrentActiveThief == this)
+            if (zoo.CurrentActiveThief is not { IsDestroyed: false } current || current == this)
                 zoo.OnThiefDestroyed();
             zoo.ToggleJoystickInput(true);
         }
@@ -191,26 +209,49 @@ public abstract class ThiefController : Component, ITriggerListener
         }
 
         yield return new WaitForSeconds(TakeDuration);
-        if (Zoo?.GetRandomThiefEscapePoint((int)Type) is { } escape)
+        var escape = Zoo?.GetRandomThiefEscapePoint((int)Type);
+        if (escape is not null)
             Agent?.SetDestination(escape.Position);
         AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.WalkRob);
         yield return new WaitForSeconds(RunShownDuration);
         if (VCamFollow is not null)
             VCamFollow.Enabled = false;
         yield return new WaitForSeconds(CameraReturnDuration);
-        Zoo?.ToggleJoystickInput(true);
-        Zoo?.OnThiefAppear();
+        if (Zoo is { } zoo)
+        {
+            zoo.ToggleJoystickInput(true);
+            // The keeper's chase and the guards follow the thief the zoo knows of.
+            if (zoo.CurrentActiveThief is not { IsDestroyed: false })
+                zoo.CurrentActiveThief = this;
+            zoo.OnThiefAppear();
+        }
+
         if (SensorCollider is { } sensor)
             sensor.Enabled = true;
 
         var check = new WaitForSeconds(EscapeCheckInterval);
+        var last = Transform.Position;
+        var still = 0f;
+        var running = 0f;
         while (true)
         {
             yield return check;
-            if (Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent))
+            running += EscapeCheckInterval;
+            if (Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent) || running >= MaxRunDuration)
             {
                 GameObject.Destroy();
                 yield break;
+            }
+
+            var position = Transform.Position;
+            still = Vector3.DistanceSquared(position, last) < HeadwaySq ? still + EscapeCheckInterval : 0f;
+            last = position;
+            if (still >= StuckRepathDelay && escape is not null)
+            {
+                // Shoved into a pocket: a fresh path from here walks round what blocks it.
+                still = 0f;
+                agent.ResetPath();
+                agent.SetDestination(escape.Position);
             }
         }
     }

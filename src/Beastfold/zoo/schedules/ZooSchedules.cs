@@ -66,12 +66,13 @@ public sealed class ZooSchedules : IZooSchedules
         zoo.HasStorageSite() && DeliveryTruckConfig.Of(zoo) is { } route ? route.TrySpawnDeliveryTruck() : null;
 
     /// <summary>
-    /// Tries both kinds of thief in random order and sends the first that has something to steal; nothing while the
-    /// keeper already chases one or a popup is open.
+    /// Tries both kinds of thief in random order and sends the first that has something to steal; nothing while a
+    /// thief is about or a popup is open.
     /// </summary>
     public void TrySpawnThief(GameplayManager zoo)
     {
-        if (zoo.Player is { IsInThiefMode: true } || zoo.IsPopupShowing)
+        // One thief at a time: also while the last one is still at work, before the keeper's chase begins.
+        if (zoo.Player is { IsInThiefMode: true } || zoo.IsPopupShowing || zoo.CurrentActiveThief is { IsDestroyed: false })
             return;
         Span<ThiefType> order = [ThiefType.Money, ThiefType.Animal];
         var random = zoo.Host.Random;
