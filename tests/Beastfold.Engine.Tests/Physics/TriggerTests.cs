@@ -41,6 +41,37 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(0, host.Physics.OverlapCount);
     }
 
+    public static TheoryData<string, Action<BoxCollider, SphereCollider>, bool> RestingPairChanges => new()
+    {
+        { "nothing changes", (_, _) => { }, false },
+        { "the box shrinks away", (box, _) => box.Size = new Vector3(0.1f), true },
+        { "the region stops being a trigger", (_, region) => region.IsTrigger = false, true },
+        { "the box's parent carries it off", (box, _) => box.Transform.Parent!.Position = new Vector3(10, 0, 0), true },
+        { "the region grows but still holds the box", (_, region) => region.Radius = 2f, false },
+    };
+
+    // Pairs of colliders that stay put are not tested again each step, so every kind of change must still be seen.
+    [Theory]
+    [MemberData(nameof(RestingPairChanges))]
+    public void ARestingPairKeepsItsOverlapUntilEitherSideChanges(string name, Action<BoxCollider, SphereCollider> change, bool exits)
+    {
+        var region = Spawn<SphereCollider>("region", Vector3.Zero, isTrigger: true);
+        region.Radius = 1f;
+        var holder = new GameObject("holder");
+        var box = Spawn<BoxCollider>("box", new Vector3(1.2f, 0, 0));
+        box.Transform.SetParent(holder.Transform, true);
+        for (var i = 0; i < 5; i++)
+            host.Step();
+        Assert.Equal(new[] { "region+box", "box+region" }, log);
+
+        log.Clear();
+        change(box, region);
+        for (var i = 0; i < 5; i++)
+            host.Step();
+        Assert.True(exits == (log.Count == 2 && log.TrueForAll(e => e.Contains('-'))), $"{name}: {string.Join(", ", log)}");
+        Assert.Equal(exits ? 0 : 1, host.Physics.OverlapCount);
+    }
+
     [Fact]
     public void TwoSolidCollidersReportNothing()
     {
