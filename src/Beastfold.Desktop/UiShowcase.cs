@@ -12,7 +12,9 @@ namespace Beastfold.Desktop;
 /// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
 /// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover),
 /// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
-/// internet unreachable), settings, rating, thief (one comes now, when one may and there is something to take).
+/// internet unreachable), settings, rating, thief (one comes now, when one may and there is something to take),
+/// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup) and
+/// gift-claim (its gift claimed).
 /// </summary>
 public static class UiShowcase
 {
@@ -60,6 +62,10 @@ public static class UiShowcase
             if (GameplayManager.Instance is { } zoo)
                 zoo.Schedules?.TrySpawnThief(zoo);
         },
+        "boost" => () => Boosts()?.SpawnBuffs(),
+        "boost-run" => () => Boosts()?.TakeBuffs(),
+        "gift" => () => PopupGift.Show(true),
+        "gift-claim" => () => PopupGift.Instance?.OnClaimNormalButtonClicked(),
         _ => null,
     };
 
@@ -68,6 +74,26 @@ public static class UiShowcase
     {
         if (PlayScreen.Instance?.SettingButton is { } button)
             host.Input.InjectPointer(host.Ui.GetScreenRect(Engine.UI.RectTransform.Of(button.GameObject)).Center, held: false);
+    }
+
+    private static Features.BuffManager? Boosts()
+    {
+        if (GameplayManager.Instance?.BuffManager is not Features.BuffManager buffs)
+            return null;
+        buffs.Initialize();
+        return buffs;
+    }
+
+    private static void SpawnBuffs(this Features.BuffManager buffs)
+    {
+        buffs.SpawnBuff(BuffType.VisitorPeakHour, true);
+        buffs.SpawnBuff(BuffType.XIncome, false);
+    }
+
+    private static void TakeBuffs(this Features.BuffManager buffs)
+    {
+        buffs.GetBuff(BuffType.VisitorPeakHour)?.Apply();
+        buffs.GetBuff(BuffType.XIncome)?.Apply();
     }
 
     private static void Press(GameHost host)

@@ -109,7 +109,7 @@ public sealed class GameplayManager : TkComponent
 
     public IZooPopups? Popups { get; set; }
 
-    /// <summary>Receives offline income; without one the money is added at once.</summary>
+    /// <summary>Offers offline income to the player; without one none is offered.</summary>
     public IOfflineIncomeOffer? OfflineIncomeOffer { get; set; }
 
     public IZooAds? Ads { get; set; }
@@ -638,14 +638,10 @@ public sealed class GameplayManager : TkComponent
         game.OfflineIncomeChecked = true;
         if (!Data.TutorialFinished)
             return;
-        var secondsAway = (long)(Host.WallClock.GetLocalNow() - global.User.LastTimeLogOut).TotalSeconds;
-        var income = Config.OfflineIncome.CalculateIncome(secondsAway, Data.Money);
-        if (income < 1)
-            return;
-        if (OfflineIncomeOffer is { } offer)
-            offer.Offer(income);
-        else
-            Data.AddMoney(income);
+        var away = Host.WallClock.GetLocalNow() - global.User.LastTimeLogOut;
+        var income = Config.OfflineIncome.CalculateIncome((long)away.TotalSeconds, Data.Money);
+        if (income >= 1)
+            OfflineIncomeOffer?.Offer(income, away);
     }
 
     /// <summary>Money the staff earned while the player was in the other zoo, put on the checkout's pile.</summary>

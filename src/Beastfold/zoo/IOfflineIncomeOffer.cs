@@ -1,10 +1,8 @@
 namespace Beastfold.Zoo;
 
-/// <summary>
-/// Where offline income goes: the offline-income popup adds it when the player claims it. While a zoo has
-/// no such popup the coordinator adds the money straight away.
-/// </summary>
+/// <summary>Where offline income goes: the offline-income popup, which adds the money when the player claims it.</summary>
 public interface IOfflineIncomeOffer
 {
-    void Offer(int amount);
+    /// <summary>Offers <paramref name="amount"/>, earned while the game was closed for <paramref name="away"/>.</summary>
+    void Offer(int amount, TimeSpan away);
 }

@@ -46,14 +46,14 @@ public sealed class IncomeTests
     }
 
     [Fact]
-    public void WithoutAnOfferTheOfflineIncomeIsAddedAtOnce()
+    public void OfflineIncomeIsPaidOnlyThroughItsOffer()
     {
         var prefs = ZooFixture.Prefs(
             new { User = new { LastTimeLogOut = start.AddSeconds(-3900) } },
             new { Money = 1000, TutorialFinished = true });
         using var zoo = new ZooFixture(seedPrefs: prefs);
 
-        Assert.Equal(1300, zoo.Zoo.Data.Money);
+        Assert.Equal(1000, zoo.Zoo.Data.Money);
     }
 
     [Theory]

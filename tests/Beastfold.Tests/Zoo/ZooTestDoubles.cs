@@ -116,7 +116,7 @@ internal sealed class RecordingPopups : IZooPopups, IOfflineIncomeOffer
 
     public void ShowRatingPopup() => RatingShown++;
 
-    public void Offer(int amount) => Offers.Add(amount);
+    public void Offer(int amount, TimeSpan away) => Offers.Add(amount);
 }
 
 internal sealed class RecordingTutorial : Beastfold.Engine.Scenes.Component, IZooTutorial

@@ -34,7 +34,7 @@ public sealed class GiftIcon : Component
         timerSubscription = giftTimer.Subscribe(
             this,
             static (value, self) => self.SetWaitTimerText(value),
-            static (_, _) => PanelOpener.Open(UI_PANEL.PopupGift));
+            static (_, _) => PopupGift.Show(false));
     }
 
     public void SetWaitTimerText(int waitTime)
@@ -46,7 +46,7 @@ public sealed class GiftIcon : Component
     public void OnIconButtonClicked()
     {
         if (GameplayManager.Instance is { Data.GiftClaimed: false })
-            PanelOpener.Open(UI_PANEL.PopupGift);
+            PopupGift.Show(true);
     }
 
     protected override void Awake()

@@ -2,8 +2,8 @@ using Beastfold.Zoo;
 
 namespace Beastfold.UI;
 
-/// <summary>The zoo's door to the panels: the play screen and overlay when a zoo starts, and the rating popup.</summary>
-public sealed class ZooPopups : IZooPopups
+/// <summary>The zoo's door to the panels: the play screen and overlay when a zoo starts, the rating popup and the offline income.</summary>
+public sealed class ZooPopups : IZooPopups, IOfflineIncomeOffer
 {
     public void ShowPlayScreen()
     {
@@ -15,4 +15,11 @@ public sealed class ZooPopups : IZooPopups
     }
 
     public void ShowRatingPopup() => PanelOpener.Open(UI_PANEL.PopupRating);
+
+    public void Offer(int amount, TimeSpan away)
+    {
+        // Without its popup the money is still the player's.
+        if (PopupOfflineIncome.Show(amount, away) is null)
+            GameplayManager.Instance?.Data.AddMoney(amount);
+    }
 }

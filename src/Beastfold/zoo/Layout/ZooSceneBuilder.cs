@@ -42,7 +42,9 @@ public static class ZooSceneBuilder
             g.GatePoint = gatePoint.Transform;
             g.Ads = AdManager.HasInstance ? AdManager.Instance : null;
             g.Schedules = new ZooSchedules { MoneyThiefTemplate = ThiefTemplates.Money, AnimalThiefTemplate = ThiefTemplates.Animal };
-            g.Popups = new ZooPopups();
+            var popups = new ZooPopups();
+            g.Popups = popups;
+            g.OfflineIncomeOffer = popups;
             g.BuffManager = buffs;
             foreach (var p in layout.AgentIdlePoints)
                 g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
