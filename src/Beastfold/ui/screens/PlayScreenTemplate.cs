@@ -50,7 +50,8 @@ internal static class PlayScreenTemplate
         screen.GiftIcon = BuildGift(t);
         screen.NotificationIcon = BuildNotification(t);
 
-        var buffs = UiKit.Element(t, "Boosts", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(90, 320));
+        // Below the gift and its countdown, clear of both.
+        var buffs = UiKit.Element(t, "Boosts", new Vector2(0f, 0.5f), new Vector2(22, -64), new Vector2(90, 320));
         var layout = buffs.GameObject.AddComponent<LayoutGroup>();
         layout.Axis = LayoutAxis.Vertical;
         layout.Spacing = 10f;

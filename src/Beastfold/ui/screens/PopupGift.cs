@@ -215,6 +215,7 @@ public sealed class PopupGift : UIPopupPanel
         var data = zoo.Data;
         var amount = data.GetBaseGiftRewardAmount();
         data.ClaimGift();
+        StopCoroutine(normalClaimReveal);
         ClaimExtraButton?.GetComponent<UIEffectBubbling>()?.StopEffect(false);
         if (extra)
             amount *= 2;
@@ -269,6 +270,8 @@ public sealed class PopupGift : UIPopupPanel
 
     private void RevealNormalClaimLater()
     {
+        if (!HasReward)
+            return;
         StopCoroutine(normalClaimReveal);
         normalClaimReveal = StartCoroutine(RevealNormalClaim());
     }
@@ -294,7 +297,7 @@ public sealed class PopupGift : UIPopupPanel
         UiKit.PopupAnimation(panel);
         var shade = UiKit.Fill(obj.Transform, "Shade");
         UiKit.Card(shade, UiKit.Shade, 0f, shadow: 0f);
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560, 540));
+        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(560, 560));
         UiKit.Card(card, UiKit.Cream, 36f);
         UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(420, 64)), "Free Gift", 46, UiKit.Ink);
         var close = UiKit.Element(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(68, 68));
@@ -312,23 +315,23 @@ public sealed class PopupGift : UIPopupPanel
         panel.GiftAmountLabelCountdownLayer = AmountRow(wait.Transform, new Vector2(0, -176));
 
         var claim = UiKit.Fill(card.Transform, "Claim");
-        var glow = UiKit.Element(claim.Transform, "Glow", new Vector2(0.5f), new Vector2(0, 80), new Vector2(300, 300));
+        var glow = UiKit.Element(claim.Transform, "Glow", new Vector2(0.5f), new Vector2(0, 40), new Vector2(240, 240));
         var rays = glow.GameObject.AddComponent<Image>();
         rays.Sprite = SpriteKeys.Icon("burst");
         rays.Color = new Color(1f, 0.86f, 0.4f, 0.8f);
         rays.RaycastTarget = false;
         panel.GiftIconBackgroundGlowRectTransform = glow;
-        var box = UiKit.Element(claim.Transform, "Gift Box", new Vector2(0.5f), new Vector2(0, 70), new Vector2(170, 170));
+        var box = UiKit.Element(claim.Transform, "Gift Box", new Vector2(0.5f), new Vector2(0, 40), new Vector2(150, 150));
         UiKit.Icon(box, "gift");
         panel.GiftIconRectTransform = box;
-        var capFrom = UiKit.Element(box.Transform, "Lid From", new Vector2(0.5f), new Vector2(0, 50), new Vector2(4, 4));
-        var capTo = UiKit.Element(box.Transform, "Lid To", new Vector2(0.5f), new Vector2(0, 95), new Vector2(4, 4));
-        var cap = UiKit.Element(box.Transform, "Lid", new Vector2(0.5f), capFrom.AnchoredPosition, new Vector2(150, 34));
+        var capFrom = UiKit.Element(box.Transform, "Lid From", new Vector2(0.5f), new Vector2(0, 44), new Vector2(4, 4));
+        var capTo = UiKit.Element(box.Transform, "Lid To", new Vector2(0.5f), new Vector2(0, 84), new Vector2(4, 4));
+        var cap = UiKit.Element(box.Transform, "Lid", new Vector2(0.5f), capFrom.AnchoredPosition, new Vector2(132, 30));
         UiKit.Card(cap, UiKit.Berry, 12f, shadow: 4f, blocks: false);
         (panel.GiftCapRectTransform, panel.GiftCapAnimFromPositionTransform, panel.GiftCapAnimToPositionTransform) = (cap, capFrom, capTo);
-        panel.GiftAmountLabelClaimLayer = AmountRow(claim.Transform, new Vector2(0, -70));
+        panel.GiftAmountLabelClaimLayer = AmountRow(claim.Transform, new Vector2(0, -85));
 
-        var extra = UiKit.Element(claim.Transform, "Claim Extra", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(300, 84));
+        var extra = UiKit.Element(claim.Transform, "Claim Extra", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(280, 76));
         panel.ClaimExtraButton = UiKit.Button(extra, UiKit.Leaf);
         UiKit.Icon(UiKit.Element(extra.Transform, "Video", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(52, 52)), "video");
         UiKit.Text(UiKit.Element(extra.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(196, 64)), "Claim x2", 36, Color.White, outline: 1.5f);
@@ -336,7 +339,7 @@ public sealed class PopupGift : UIPopupPanel
         bubbling.RectTransform = extra;
         bubbling.TargetScale = 1.06f;
         bubbling.Duration = 0.6f;
-        var normal = UiKit.Element(claim.Transform, "Claim Normal", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(200, 62));
+        var normal = UiKit.Element(claim.Transform, "Claim Normal", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(200, 58));
         panel.ClaimNormalButton = UiKit.Button(normal, UiKit.Sky);
         UiKit.Text(UiKit.Fill(normal.Transform, "Text", 6f), "Claim", 30, Color.White, outline: 1f);
         panel.WaitLayer = wait.GameObject;

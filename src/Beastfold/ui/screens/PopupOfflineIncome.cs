@@ -198,21 +198,21 @@ public sealed class PopupOfflineIncome : UIPopupPanel
         UiKit.PopupAnimation(panel);
         var shade = UiKit.Fill(obj.Transform, "Shade");
         UiKit.Card(shade, UiKit.Shade, 0f, shadow: 0f);
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(580, 500));
+        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(580, 540));
         UiKit.Card(card, UiKit.Cream, 36f);
         UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(460, 64)), "Welcome back!", 46, UiKit.Ink);
         var away = UiKit.Element(card.Transform, "Away", new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(520, 44));
         panel.AwayText = UiKit.Text(away, "", 30, UiKit.Ink);
         UiKit.Text(UiKit.Element(card.Transform, "Note", new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(520, 36)), "Your zoo kept earning meanwhile", 26, new Color(0.36f, 0.34f, 0.45f));
-        var glow = UiKit.Element(card.Transform, "Glow", new Vector2(0.5f), new Vector2(0, 20), new Vector2(240, 200));
+        var glow = UiKit.Element(card.Transform, "Glow", new Vector2(0.5f), new Vector2(0, 20), new Vector2(200, 160));
         var glowImage = glow.GameObject.AddComponent<Image>();
         glowImage.Sprite = SpriteKeys.Glow;
         glowImage.Color = new Color(1f, 0.85f, 0.4f, 0.7f);
         glowImage.RaycastTarget = false;
-        UiKit.Icon(UiKit.Element(card.Transform, "Cash", new Vector2(0.5f), new Vector2(0, 40), new Vector2(120, 120)), "cash");
-        panel.RewardAmountText = PopupGift.AmountRow(card.Transform, new Vector2(0, -46));
+        UiKit.Icon(UiKit.Element(card.Transform, "Cash", new Vector2(0.5f), new Vector2(0, 22), new Vector2(100, 100)), "cash");
+        panel.RewardAmountText = PopupGift.AmountRow(card.Transform, new Vector2(0, -66));
 
-        var extra = UiKit.Element(card.Transform, "Claim Extra", new Vector2(0.5f, 0f), new Vector2(0, 108), new Vector2(300, 84));
+        var extra = UiKit.Element(card.Transform, "Claim Extra", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(280, 76));
         panel.ClaimExtraButton = UiKit.Button(extra, UiKit.Leaf);
         UiKit.Icon(UiKit.Element(extra.Transform, "Video", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(52, 52)), "video");
         UiKit.Text(UiKit.Element(extra.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(196, 64)), "Claim x3", 36, Color.White, outline: 1.5f);
@@ -220,7 +220,7 @@ public sealed class PopupOfflineIncome : UIPopupPanel
         bubbling.RectTransform = extra;
         bubbling.TargetScale = 1.06f;
         bubbling.Duration = 0.6f;
-        var normal = UiKit.Element(card.Transform, "Claim Normal", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(200, 62));
+        var normal = UiKit.Element(card.Transform, "Claim Normal", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(200, 58));
         panel.ClaimNormalButton = UiKit.Button(normal, UiKit.Sky);
         UiKit.Text(UiKit.Fill(normal.Transform, "Text", 6f), "Claim", 30, Color.White, outline: 1f);
         normal.GameObject.SetActive(false);
