@@ -62,6 +62,7 @@ public static class BeastfoldGame
             g.Config = content.ZooConfig(zoo);
             g.ZooID = (int)zoo;
             g.Ads = AdManager.HasInstance ? AdManager.Instance : null;
+            g.OfflineIncomeOffer = new ZooPopups();
         });
     }
 

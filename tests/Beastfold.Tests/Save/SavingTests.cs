@@ -102,7 +102,12 @@ public sealed class SavingTests
             ("GameplayData", """{"Money":1000,"TutorialFinished":true}"""));
         using var game = new GameFixture(prefs);
         game.UntilLoaded();
-        Assert.Equal(1500, GameplayManager.Instance!.Data.Money); // two hours away: half the money held
+        var offer = Beastfold.UI.PopupOfflineIncome.Instance!;
+        Assert.Equal(500, offer.IncomeAmount); // two hours away: half the money held
+        game.Frames(200);
+        offer.OnClaimNormalButtonClicked();
+        game.Frames(120);
+        Assert.Equal(1500, GameplayManager.Instance!.Data.Money);
 
         game.Host.Application.SetFocus(false);
 
