@@ -14,7 +14,8 @@ namespace Beastfold.Autopilot;
 /// (<see cref="AutopilotPlanner"/>), plans a walk on the navigation surface and steers the keeper along it with
 /// the movement axes alone, then stands on the ring until the trade there is done. A walk that makes no headway
 /// for a while is planned again, then backed out of, and in the end given up for a while.
-/// Before walking it taps the walking hint away and closes popups it did not open, with pointer presses.
+/// Before walking it taps the walking hint away, claims gifts and offline income, takes boost offers and closes popups
+/// it did not open, with pointer presses.
 /// It never changes the game's state: whatever happens, happens because the keeper stood somewhere or the pointer pressed.
 /// </summary>
 public sealed class AutopilotPlayer : Component
@@ -77,8 +78,21 @@ public sealed class AutopilotPlayer : Component
     /// </summary>
     public float LongestHeld { get; private set; }
 
-    /// <summary>Pointer presses made on the panels (the walking hint, popups it did not open).</summary>
+    /// <summary>Pointer presses made on the panels (the walking hint, claims, boost cards, closes).</summary>
     public int PanelPresses => chores.Presses;
+
+    /// <summary>Whether boost offers are taken; on by default, off to measure what they are worth.</summary>
+    public bool TakeBoosts
+    {
+        get => chores.TakeBoosts;
+        set => chores.TakeBoosts = value;
+    }
+
+    public int GiftsClaimed => chores.GiftsClaimed;
+
+    public int IncomesClaimed => chores.IncomesClaimed;
+
+    public int BoostsTaken => chores.BoostsTaken;
 
     /// <summary>Errands finished.</summary>
     public int ErrandCount { get; private set; }
@@ -89,15 +103,16 @@ public sealed class AutopilotPlayer : Component
     protected override void Update()
     {
         var zoo = GameplayManager.Instance;
-        // A player can only steer while the game takes movement input.
-        if (zoo?.Player is not { IsDestroyed: false } keeper || keeper.IsGameControlled || !Host.Input.MovementEnabled)
+        // The panels come first, as for a player: the keeper stands while the pointer taps. An advertisement holds
+        // the steering back, and its close button is one of these taps.
+        if (zoo is not null && chores.Step(Host))
         {
             Steer(Vector3.Zero);
             return;
         }
 
-        // The panels come first, as for a player: the keeper stands while the pointer taps.
-        if (chores.Step(Host))
+        // A player can only steer while the game takes movement input.
+        if (zoo?.Player is not { IsDestroyed: false } keeper || keeper.IsGameControlled || !Host.Input.MovementEnabled)
         {
             Steer(Vector3.Zero);
             return;

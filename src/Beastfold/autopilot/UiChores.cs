@@ -1,16 +1,24 @@
 using System.Numerics;
 using Beastfold.Engine;
 using Beastfold.Engine.UI;
+using Beastfold.Services.Ads;
 using Beastfold.UI;
+using Beastfold.Zoo;
 
 namespace Beastfold.Autopilot;
 
 /// <summary>
-/// What a player does with the panels before walking on: taps the walking hint away and closes any popup it did not
-/// open, each with a real pointer press (down one frame, up the next) where the player would tap.
+/// What a player does with the panels before walking on: taps the walking hint away, claims the gift and the income
+/// earned while away, takes boost offers, watches the advertisements it asked for to their end and closes them, and
+/// closes any other popup, each with a real pointer press (down one frame, up the next) where the player would tap.
 /// </summary>
 internal sealed class UiChores
 {
+    // A boost card whose advertisement did not come is tried again only after this long.
+    private const float BoostRetrySeconds = 5f;
+
+    private static readonly BuffType[] boostKinds = Enum.GetValues<BuffType>();
+
     private enum Phase
     {
         Idle,
@@ -20,10 +28,24 @@ internal sealed class UiChores
 
     private Phase phase;
     private Vector2 at;
+    private HouseAdOverlay? adOverlay;
+    private double boostRetryAt;
 
     public int Presses { get; private set; }
 
-    /// <summary>Presses or releases as needed; true while the pointer is in use, so the keeper waits.</summary>
+    /// <summary>Take boost offers (free ones and, through an advertisement, paid ones).</summary>
+    public bool TakeBoosts { get; set; } = true;
+
+    /// <summary>Gifts claimed through their popup.</summary>
+    public int GiftsClaimed { get; private set; }
+
+    /// <summary>Offline incomes claimed through their popup.</summary>
+    public int IncomesClaimed { get; private set; }
+
+    /// <summary>Boost cards pressed.</summary>
+    public int BoostsTaken { get; private set; }
+
+    /// <summary>Presses or releases as needed; true while the pointer is in use or a panel asks to wait, so the keeper waits.</summary>
     public bool Step(GameHost host)
     {
         var input = host.Input;
@@ -39,8 +61,8 @@ internal sealed class UiChores
                 return true;
         }
 
-        if (FindTap(host) is not { } tap)
-            return false;
+        if (FindTap(host, out var wait) is not { } tap)
+            return wait;
         at = tap;
         input.InjectPointer(at, held: true);
         phase = Phase.Down;
@@ -48,14 +70,86 @@ internal sealed class UiChores
         return true;
     }
 
-    private static Vector2? FindTap(GameHost host)
+    // These popups keep their close buttons in a list of their own.
+    private static Button? FirstActive(List<Button> buttons)
     {
+        foreach (var button in buttons)
+        {
+            if (button.IsActiveAndEnabled)
+                return button;
+        }
+
+        return null;
+    }
+
+    private static Vector2 Center(GameHost host, Button button) => host.Ui.GetScreenRect(RectTransform.Of(button.GameObject)).Center;
+
+    private Vector2? FindTap(GameHost host, out bool wait)
+    {
+        wait = false;
+        // An advertisement asked for is watched to the end; its close button collects the reward.
+        if (LocalAdNetwork.Of(host).Showing is { } ad)
+        {
+            wait = true;
+            adOverlay ??= host.Scenes.FindObjectOfType<HouseAdOverlay>(includeInactive: true);
+            return ad.CanClose && adOverlay?.CloseButton is { IsActiveAndEnabled: true } closeAd ? Center(host, closeAd) : null;
+        }
+
         if (GUIManager.Instance is not { } gui)
             return null;
-        if (gui.GetTopPopup() is UIPopupPanel { CloseButton: { IsActiveAndEnabled: true } close })
-            return host.Ui.GetScreenRect(RectTransform.Of(close.GameObject)).Center;
-        if (PlayScreen.Instance?.JoystickTutorialPlaceholder?.GameObject.GetComponentInChildren<JoystickTutorialPanel>() is { IsDismissing: false })
+        switch (gui.GetTopPopup())
+        {
+            case PopupOfflineIncome { IsInited: true } income:
+                // The normal claim comes after a moment; once claimed, the money counts in and the popup closes itself.
+                wait = true;
+                if (income.Claimed || income.ClaimNormalButton is not { IsActiveAndEnabled: true } claim)
+                    return null;
+                IncomesClaimed++;
+                return Center(host, claim);
+            case PopupGift { IsInited: true, HasReward: true } gift:
+                wait = true;
+                if (gift.ClaimNormalButton is not { IsActiveAndEnabled: true } take)
+                    return null;
+                GiftsClaimed++;
+                return Center(host, take);
+            case PopupGift { IsInited: true } when GameplayManager.Instance is { Data.GiftClaimed: true }:
+                // The gift's coins are on their way; the popup closes when they land.
+                wait = true;
+                return null;
+            case UIPopupPanel { CloseButton: { IsActiveAndEnabled: true } close }:
+                return Center(host, close);
+            case PopupRating rating when FirstActive(rating.CloseButtons) is { } later:
+                return Center(host, later);
+            case PopupPlayerManage manage when FirstActive(manage.CloseButtons) is { } done:
+                return Center(host, done);
+            case PopupStaffManage staff when FirstActive(staff.CloseButtons) is { } done:
+                return Center(host, done);
+        }
+
+        if (PlayScreen.Instance is not { } screen)
+            return null;
+        if (screen.JoystickTutorialPlaceholder?.GameObject.GetComponentInChildren<JoystickTutorialPanel>() is { IsDismissing: false })
             return OpenGround(host);
+        // A ready gift whose popup could not open (a thief was about) is fetched from its icon.
+        if (gui.GetTopPopup() is null && GameplayManager.Instance is { Data: { GiftClaimed: false, GiftCountdownTimer: 0 } }
+            && screen.GiftIcon?.IconButton is { IsActiveAndEnabled: true } icon)
+            return Center(host, icon);
+        return TakeBoosts ? FindBoostOffer(host) : null;
+    }
+
+    private Vector2? FindBoostOffer(GameHost host)
+    {
+        if (host.Clock.Time < boostRetryAt || BuffVisualItemContainer.OfPlayScreen() is not { } area)
+            return null;
+        foreach (var kind in boostKinds)
+        {
+            if (area.CardOf(kind) is not { IsApplied: false, UseButton: { IsActiveAndEnabled: true } use })
+                continue;
+            boostRetryAt = host.Clock.Time + BoostRetrySeconds;
+            BoostsTaken++;
+            return Center(host, use);
+        }
+
         return null;
     }
 

@@ -83,6 +83,25 @@ public sealed class BuffCardTests : IDisposable
         Assert.True(Area.CardOf(BuffType.XIncome)!.AppliedLayer!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheAutopilotTakesAFreeOfferAtOnceAndAPaidOneThroughTheWholeAdvertisement()
+    {
+        game.Host.Services.Get<RewardedAds>().Service = null;
+        game.Host.Services.Get<RewardedAds>().Service = AdManager.Instance;
+        var pilot = Beastfold.Autopilot.AutopilotPlayer.Attach(game.Host);
+        game.Frames(10);
+        Manager.SpawnBuff(BuffType.VisitorPeakHour, true);
+        Manager.SpawnBuff(BuffType.XIncome, false);
+
+        game.Frames(10);
+        Assert.True(Manager.IsRunning(BuffType.VisitorPeakHour));
+        game.Frames(60 * 40);
+
+        Assert.True(Manager.IsRunning(BuffType.XIncome));
+        Assert.Equal(2, pilot.BoostsTaken);
+        Assert.Null(LocalAdNetwork.Of(game.Host).Showing);
+    }
+
     private void Press(Button button)
     {
         var at = game.Host.Ui.GetScreenRect(RectTransform.Of(button.GameObject)).Center;
