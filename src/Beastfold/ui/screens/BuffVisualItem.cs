@@ -24,6 +24,8 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     public const float ShakeDuration = 0.8f;
     public const float ShakeStrength = 10f;
 
+    private static readonly string?[] remainingTexts = new string?[3600];
+
     private Routine? idleShake;
     private Vector2? idleRest;
     private bool awaitingReward;
@@ -67,7 +69,10 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     public static string FormatRemaining(float seconds)
     {
         var total = Math.Max(0, (int)MathF.Ceiling(seconds - 1e-3f));
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", total / 60, total % 60);
+        // Refreshed twice a second over the same few values; each text is made once.
+        if (total >= remainingTexts.Length)
+            return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", total / 60, total % 60);
+        return remainingTexts[total] ??= string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", total / 60, total % 60);
     }
 
     public void Initialize(BuffConfig config, bool isFree)
