@@ -142,6 +142,22 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1, events);
     }
 
+    [Fact]
+    public void APulseWithoutItsRectSetPulsesAndEndsCleanlyWithItsObject()
+    {
+        var button = new GameObject("button", new GameObject("panel").Transform);
+        button.AddComponent<RectTransform>();
+        var pulse = button.AddComponent<UIEffectBubbling>();
+        pulse.StartEffect();
+        Step(0.75f);
+        Assert.True(button.Transform.LocalScale.X > 1.05f);
+
+        // Torn down with its parent, as a closed popup's buttons are.
+        GameObject.Destroy(button.Transform.Parent!.GameObject);
+        Step(0.1f);
+        Assert.Equal(0, host.Tweens.ActiveCount);
+    }
+
     private (UIProgressBar Bar, Image Fill) Bar()
     {
         var obj = new GameObject("bar");

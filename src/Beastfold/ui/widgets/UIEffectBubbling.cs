@@ -18,7 +18,8 @@ public sealed class UIEffectBubbling : Component
 
     public bool AutoStart { get; set; }
 
-    private Transform Target => (RectTransform ?? Engine.UI.RectTransform.Of(GameObject)).Transform;
+    // The object's own transform when no rect is set: looking the rect up (or adding one) fails while the object is torn down.
+    private Transform Target => RectTransform?.Transform ?? Transform;
 
     public void StartEffect()
     {
