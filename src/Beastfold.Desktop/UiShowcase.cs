@@ -13,8 +13,8 @@ namespace Beastfold.Desktop;
 /// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover),
 /// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
 /// internet unreachable), settings, rating, thief (one comes now, when one may and there is something to take),
-/// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup) and
-/// gift-claim (its gift claimed).
+/// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup),
+/// gift-claim (its gift claimed), keeper and staff (the management popups).
 /// </summary>
 public static class UiShowcase
 {
@@ -61,6 +61,12 @@ public static class UiShowcase
         {
             if (GameplayManager.Instance is { } zoo)
                 zoo.Schedules?.TrySpawnThief(zoo);
+        },
+        "keeper" => () => PopupPlayerManage.Show(),
+        "staff" => () =>
+        {
+            if (GameplayManager.Instance is { } zoo)
+                PopupStaffManage.Show(zoo.CurrentGameplayScene);
         },
         "boost" => () => Boosts()?.SpawnBuffs(),
         "boost-run" => () => Boosts()?.TakeBuffs(),

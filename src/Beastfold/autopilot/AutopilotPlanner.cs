@@ -6,7 +6,8 @@ namespace Beastfold.Autopilot;
 /// <summary>
 /// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
-/// money from the cash machine; pay for the cheapest offer the wallet covers, or for an upgrade that costs at most
+/// money from the cash machine; pay for the cheapest offer the wallet covers; hire a feeder or cleaner on the staff
+/// ring's popup when the wallet covers it and it costs no more than that offer; buy an upgrade that costs at most
 /// half of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
@@ -40,6 +41,11 @@ public static class AutopilotPlanner
         var nextUnlock = Cheapest(view, o => !o.IsUpgrade && Open(o.Target));
         if (nextUnlock is { } offer && offer.Price <= view.Money)
             return new AutopilotGoal(GoalKind.Pay, offer.Position, offer.Target, "the wallet covers the cheapest offer");
+
+        // A hire is worth at least the next unlock: staff take the rounds off the keeper.
+        if (view.StaffRing is { } staffRing && Open(staffRing.Target) && CheapestHire(view) is { } hire && hire.Price <= view.Money
+            && (nextUnlock is not { } next || hire.Price <= next.Price))
+            return Go(GoalKind.Hire, staffRing, $"the wallet covers a {hire.Type} hire", (int)hire.Type);
 
         // An upgrade is worth it when it costs at most half of what the next unlock asks, so it barely delays it;
         // staff upgrades only once someone is hired.
@@ -181,6 +187,18 @@ public static class AutopilotPlanner
             if (best is not { } b || offer.Price < b.Price
                 || (offer.Price == b.Price && Vector3.DistanceSquared(offer.Position, view.KeeperPosition) < Vector3.DistanceSquared(b.Position, view.KeeperPosition)))
                 best = offer;
+        }
+
+        return best;
+    }
+
+    private static HireView? CheapestHire(ZooView view)
+    {
+        HireView? best = null;
+        foreach (var hire in view.Hires)
+        {
+            if (best is not { } b || hire.Price < b.Price)
+                best = hire;
         }
 
         return best;

@@ -5,7 +5,9 @@ using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Player;
+using Beastfold.UI;
 using Beastfold.Zoo;
+using ZooManage.Staff;
 
 namespace Beastfold.Autopilot;
 
@@ -306,6 +308,8 @@ public sealed class AutopilotPlayer : Component
         quietTime = 0f;
         lastSignature = Signature(keeper);
         Steer(Vector3.Zero);
+        if (goal is { Kind: GoalKind.Hire } hire)
+            chores.HireWanted = (StaffType)hire.Want;
     }
 
     /// <summary>The trade on a ring is over once nothing has changed for a moment, or its purpose is met.</summary>
@@ -331,6 +335,8 @@ public sealed class AutopilotPlayer : Component
         {
             UnlockInteractRegion offer => offer.IsDestroyed || offer.PriceInMoney <= 0
                 || (tradeTime > offer.EnterHoldTime + OfferHoldSlack && !offer.IsPaying && quietTime > IdleTradeSeconds),
+            // Done once the popup it opened has been used and closed; a ring that opens nothing is left after the trade time.
+            ActionInteractRegion when current.Kind == GoalKind.Hire => chores.HireWanted is null && PopupStaffManage.Instance is null,
             ActionInteractRegion ring => ring.GetComponentInParent<ATMRegion>() is not { IsOffering: true },
             ItemContainerInteractRegion { ItemContainer: { } container } => current.Kind switch
             {
@@ -361,6 +367,7 @@ public sealed class AutopilotPlayer : Component
     private void Finish()
     {
         ErrandCount++;
+        chores.HireWanted = null;
         goal = null;
         arrived = false;
         plan.Clear();

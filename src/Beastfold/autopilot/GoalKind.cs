@@ -15,6 +15,9 @@ public enum GoalKind
     /// <summary>Stand on an offer and pay for it.</summary>
     Pay,
 
+    /// <summary>Hold the staff ring and hire in the popup it opens (<see cref="AutopilotGoal.Want"/> is the staff kind).</summary>
+    Hire,
+
     /// <summary>Hold the cash machine's ring while its offer is free.</summary>
     Claim,
 

@@ -6,6 +6,7 @@ public sealed record ProgressEvent
     public const string UnlockKind = "unlock";
     public const string UpgradeKind = "upgrade";
     public const string ThiefKind = "thief";
+    public const string HireKind = "hire";
 
     /// <summary>Game seconds since the run began.</summary>
     public double Time { get; init; }

@@ -1,6 +1,7 @@
 using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
 using Beastfold.Player;
+using Beastfold.Sites;
 using Beastfold.Zoo;
 using R3;
 using ZooManage.Data;
@@ -29,6 +30,7 @@ public sealed class ProgressRecorder : Component
     private readonly Dictionary<UnlockInteractRegion, TrackedOffer> offers = new();
     private readonly List<UnlockInteractRegion> goneScratch = new();
     private readonly HashSet<VisitorController> checkingOut = new();
+    private readonly Dictionary<StaffSiteStateData, int> hiredCounts = new();
     private GameplayData? watchedData;
     private IDisposable? moneySubscription;
     private int lastMoney;
@@ -91,6 +93,7 @@ public sealed class ProgressRecorder : Component
         {
             PollOffers();
             PollVisitors();
+            PollHires();
         }
 
         while (Elapsed >= (minutesRecorded + 1) * MinuteSeconds)
@@ -221,6 +224,30 @@ public sealed class ProgressRecorder : Component
         }
 
         regionScratch.Clear();
+    }
+
+    /// <summary>A staff room's count that rises is a hire; the count a room already had when first seen is not.</summary>
+    private void PollHires()
+    {
+        if (GameplayManager.Instance is not { } zoo)
+            return;
+        foreach (var site in zoo.Sites)
+        {
+            if (site is not StaffSite { StateData: { } record } room)
+                continue;
+            if (hiredCounts.TryGetValue(record, out var known) && record.StaffCount > known)
+            {
+                Report.Events.Add(new ProgressEvent
+                {
+                    Time = Math.Round(Elapsed, 3),
+                    Kind = ProgressEvent.HireKind,
+                    What = $"{room.StaffType} Staff {record.StaffCount}",
+                    Price = room.Config is { StaffHireCosts.Length: > 0 } config ? config.StaffHireCosts[Math.Min(known, config.StaffHireCosts.Length - 1)] : 0,
+                });
+            }
+
+            hiredCounts[record] = record.StaffCount;
+        }
     }
 
     private void PollVisitors()

@@ -26,4 +26,7 @@ public enum RingKind
 
     /// <summary>The cash machine's ring while it shows a free offer; <see cref="RingView.Count"/> is the amount.</summary>
     FreeCash,
+
+    /// <summary>The ring that opens the staff popup.</summary>
+    StaffRing,
 }

@@ -4,13 +4,15 @@ using Beastfold.Engine.UI;
 using Beastfold.Services.Ads;
 using Beastfold.UI;
 using Beastfold.Zoo;
+using ZooManage.Staff;
 
 namespace Beastfold.Autopilot;
 
 /// <summary>
 /// What a player does with the panels before walking on: taps the walking hint away, claims the gift and the income
-/// earned while away, takes boost offers, watches the advertisements it asked for to their end and closes them, and
-/// closes any other popup, each with a real pointer press (down one frame, up the next) where the player would tap.
+/// earned while away, takes boost offers, watches the advertisements it asked for to their end and closes them, presses
+/// the hire it came for in the staff popup, and closes any other popup, each with a real pointer press (down one frame,
+/// up the next) where the player would tap.
 /// </summary>
 internal sealed class UiChores
 {
@@ -45,6 +47,9 @@ internal sealed class UiChores
     /// <summary>Boost cards pressed.</summary>
     public int BoostsTaken { get; private set; }
 
+    /// <summary>The staff kind to hire when the staff popup shows; cleared once its button is pressed.</summary>
+    public StaffType? HireWanted { get; set; }
+
     /// <summary>Presses or releases as needed; true while the pointer is in use or a panel asks to wait, so the keeper waits.</summary>
     public bool Step(GameHost host)
     {
@@ -61,13 +66,29 @@ internal sealed class UiChores
                 return true;
         }
 
-        if (FindTap(host, out var wait) is not { } tap)
+        var wait = false;
+        if ((FindHire(host) ?? FindTap(host, out wait)) is not { } tap)
             return wait;
         at = tap;
         input.InjectPointer(at, held: true);
         phase = Phase.Down;
         Presses++;
         return true;
+    }
+
+    /// <summary>The buy button of the wanted hire in the open staff popup; pressing it is the one tap before closing.</summary>
+    private Vector2? FindHire(GameHost host)
+    {
+        if (HireWanted is not { } type || GUIManager.Instance?.GetTopPopup() is not PopupStaffManage popup)
+            return null;
+        HireWanted = null;
+        foreach (var item in popup.HireItems)
+        {
+            if (item.StaffType == type && item.ShopButtonBuy is { ButtonType: ShopButtonType.BuyWithMoney, IsActiveAndEnabled: true } buy && buy.Buttons.Count > 0)
+                return host.Ui.GetScreenRect(RectTransform.Of(buy.Buttons[0].GameObject)).Center;
+        }
+
+        return null;
     }
 
     // These popups keep their close buttons in a list of their own.
@@ -120,10 +141,6 @@ internal sealed class UiChores
                 return Center(host, close);
             case PopupRating rating when FirstActive(rating.CloseButtons) is { } later:
                 return Center(host, later);
-            case PopupPlayerManage manage when FirstActive(manage.CloseButtons) is { } done:
-                return Center(host, done);
-            case PopupStaffManage staff when FirstActive(staff.CloseButtons) is { } done:
-                return Center(host, done);
         }
 
         if (PlayScreen.Instance is not { } screen)

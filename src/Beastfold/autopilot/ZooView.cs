@@ -31,6 +31,12 @@ public sealed class ZooView
 
     public List<OfferView> Offers { get; } = new();
 
+    /// <summary>Hires of working staff (feeders, cleaners) the staff popup sells for money.</summary>
+    public List<HireView> Hires { get; } = new();
+
+    /// <summary>The ring that opens the staff popup, while it is shown.</summary>
+    public RingView? StaffRing { get; set; }
+
     public List<PickupView> Pickups { get; } = new();
 
     /// <summary>Every region with an effect on stepping, for paths to keep clear of.</summary>
@@ -53,6 +59,8 @@ public sealed class ZooView
         ThiefTarget = null;
         Rings.Clear();
         Offers.Clear();
+        Hires.Clear();
+        StaffRing = null;
         Pickups.Clear();
         Avoid.Clear();
     }

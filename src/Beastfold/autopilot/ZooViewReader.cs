@@ -5,6 +5,7 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
 using Beastfold.Zoo;
+using ZooManage.Staff;
 
 namespace Beastfold.Autopilot;
 
@@ -36,8 +37,12 @@ public sealed class ZooViewReader
 
         foreach (var site in zoo.Sites)
         {
-            if (site is StaffSite { StateData: { } hired })
-                view.StaffCount += hired.StaffCount;
+            if (site is not StaffSite { StateData: { } hired } room)
+                continue;
+            view.StaffCount += hired.StaffCount;
+            // Only the kinds whose work exists are worth hiring.
+            if (room.StaffType is StaffType.Feed or StaffType.CleanPoo && room.NextHireCost is { } price)
+                view.Hires.Add(new HireView(room.StaffType, price));
         }
 
         if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsDestroyed: false } thief)
@@ -69,7 +74,11 @@ public sealed class ZooViewReader
 
         scene.FindObjectsOfType(actions);
         foreach (var action in actions)
+        {
             AddAvoid(view, action);
+            if (action.GetComponentInParent<OpenStaffUIRegion>() is not null && action.GameObject.ActiveInHierarchy)
+                view.StaffRing = new RingView(RingKind.StaffRing, action.Transform.Position, ItemType.Any, 0, 0, action);
+        }
 
         // A paid cash offer costs an advertisement, which this player does not watch; a free one it takes.
         scene.FindObjectsOfType(cashMachines);

@@ -114,7 +114,7 @@ public sealed class ShippedZooStaffTests(ITestOutputHelper output)
         Assert.Equal(ShopButtonType.BuyWithMoney, offer.ShopButtonBuy!.ButtonType);
         ShippedZooSteps.Press(game, offer.ShopButtonBuy.Buttons[0]);
         Assert.Single(room.StaffControllers);
-        ShippedZooSteps.Press(game, popup.CloseButtons[0]);
+        ShippedZooSteps.Press(game, popup.CloseButton!);
         game.Keeper.Transform.Position = aside;
         game.Frames(30);
         Assert.Null(PopupStaffManage.Instance);

@@ -170,6 +170,9 @@ public static class StaffTemplates
         torso.AddShape(ShapeKind.Box, color, new Vector3(0.5f, 0.95f, 0.03f), new Vector3(0f, 0.12f, 0.205f));
         torso.AddShape(ShapeKind.Box, color, new Vector3(0.64f, 0.06f, 0.4f), new Vector3(0f, 0.4f, 0f));
         torso.AddShape(ShapeKind.Box, Color.FromHex("E07A2F"), new Vector3(0.3f, 0.14f, 0.02f), new Vector3(0f, 0.05f, 0.225f));
+        // Crossed straps on the back, so the apron reads from behind too.
+        torso.AddShape(ShapeKind.Box, color, new Vector3(0.08f, 0.62f, 0.03f), new Vector3(0f, 0.46f, -0.205f)).LocalRotation = MathUtil.Euler(0f, 0f, 35f);
+        torso.AddShape(ShapeKind.Box, color, new Vector3(0.08f, 0.62f, 0.03f), new Vector3(0f, 0.46f, -0.205f)).LocalRotation = MathUtil.Euler(0f, 0f, -35f);
     }
 
     private static void Bandana(GameObject head, Color color)

@@ -9,7 +9,7 @@ internal static class ManageItems
     public static T Upgrade<T>(GameObject page, string name, string icon)
         where T : UpgradeItem, new()
     {
-        var row = ManagePopupKit.AddRow(page, name, icon);
+        var row = ManagePopupKit.AddRow(page, name, icon, UiKit.Ink);
         row.AdsCount.GameObject.SetActive(false);
         var item = row.Rect.GameObject.AddComponent<T>();
         item.LockedLayer = row.Locked;

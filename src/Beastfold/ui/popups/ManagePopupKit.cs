@@ -62,14 +62,14 @@ internal static class ManagePopupKit
     }
 
     /// <summary>One offer row on <paramref name="page"/>: its layers, icon, labels and the two shop buttons.</summary>
-    public static Row AddRow(GameObject page, string name, string icon)
+    public static Row AddRow(GameObject page, string name, string icon, Color? iconTint = null)
     {
         var rowRect = UiKit.Element(page.Transform, name, new Vector2(0.5f, 1f), Vector2.Zero, RowSize);
         UiKit.Card(rowRect, rowColor, 22f, 8f, blocks: false);
         var normal = UiKit.Fill(rowRect.Transform, "Normal");
         var locked = UiKit.Fill(rowRect.Transform, "Locked");
         UiKit.Text(UiKit.Element(locked.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 60)), name.ToUpperInvariant() + ": OPEN ITS ROOM FIRST", 28, dim);
-        var iconImage = UiKit.Icon(UiKit.Element(normal.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(64, 64)), icon, UiKit.Ink);
+        var iconImage = UiKit.Icon(UiKit.Element(normal.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(64, 64)), icon, iconTint);
         var title = UiKit.Text(UiKit.Element(normal.Transform, "Name", new Vector2(0f, 1f), new Vector2(96, -8), new Vector2(300, 38)), name, 30, UiKit.Ink, UiAlignment.MiddleLeft);
         var unit = UiKit.Text(UiKit.Element(normal.Transform, "Unit", new Vector2(0f, 0f), new Vector2(96, 8), new Vector2(110, 38)), string.Empty, 24, dim, UiAlignment.MiddleLeft);
         var state = UiKit.Text(UiKit.Element(normal.Transform, "State", new Vector2(0f, 0f), new Vector2(190, 8), new Vector2(230, 38)), string.Empty, 28, UiKit.Ink, UiAlignment.MiddleLeft);

@@ -21,8 +21,6 @@ public sealed class PopupPlayerManage : UIPopupPanel
 
     public static Prefab Template { get; } = new("PopupPlayerManage", Build);
 
-    public List<Engine.UI.Button> CloseButtons { get; } = new();
-
     public TabGroup? TabGroup { get; set; }
 
     public List<UpgradeItem> UpgradeItems { get; } = new();
@@ -55,8 +53,6 @@ public sealed class PopupPlayerManage : UIPopupPanel
             if (index == 0)
                 RefreshUpgradeItems();
         };
-        foreach (var button in CloseButtons)
-            button.OnClick.AddListener(Close);
         foreach (var item in UpgradeItems)
             item.StateChanged += refresh;
         if (TabGroup is not null)
@@ -68,8 +64,6 @@ public sealed class PopupPlayerManage : UIPopupPanel
 
     public override void UnregisterEvent()
     {
-        foreach (var button in CloseButtons)
-            button.OnClick.RemoveListener(Close);
         if (refresh is not null)
         {
             foreach (var item in UpgradeItems)
@@ -110,7 +104,7 @@ public sealed class PopupPlayerManage : UIPopupPanel
     {
         var panel = obj.AddComponent<PopupPlayerManage>();
         var (_, close, tabs) = ManagePopupKit.Frame(panel, "KEEPER", "UPGRADES");
-        panel.CloseButtons.Add(close);
+        panel.CloseButton = close;
         panel.TabGroup = tabs;
         var page = tabs.TabPages[0];
         panel.UpgradeItems.Add(ManageItems.Upgrade<PlayerHandCapUpgradeItem>(page, "Carry", "plus"));

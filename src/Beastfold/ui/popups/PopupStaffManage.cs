@@ -28,8 +28,6 @@ public sealed class PopupStaffManage : UIPopupPanel
 
     public UI_PANEL PopupID { get; set; } = UI_PANEL.PopupStaffCarnivore;
 
-    public List<Engine.UI.Button> CloseButtons { get; } = new();
-
     public TabGroup? TabGroup { get; set; }
 
     public List<StaffHireItem> HireItems { get; } = new();
@@ -73,8 +71,6 @@ public sealed class PopupStaffManage : UIPopupPanel
             else if (index == 1)
                 RefreshUpgradeItems();
         };
-        foreach (var button in CloseButtons)
-            button.OnClick.AddListener(Close);
         foreach (var item in HireItems)
             item.StateChanged += refreshHires;
         foreach (var item in UpgradeItems)
@@ -92,8 +88,6 @@ public sealed class PopupStaffManage : UIPopupPanel
 
     public override void UnregisterEvent()
     {
-        foreach (var button in CloseButtons)
-            button.OnClick.RemoveListener(Close);
         if (refreshHires is not null)
         {
             foreach (var item in HireItems)
@@ -147,7 +141,7 @@ public sealed class PopupStaffManage : UIPopupPanel
         var panel = obj.AddComponent<PopupStaffManage>();
         panel.PopupID = id;
         var (_, close, tabs) = ManagePopupKit.Frame(panel, "STAFF", "HIRE", "UPGRADES");
-        panel.CloseButtons.Add(close);
+        panel.CloseButton = close;
         panel.TabGroup = tabs;
         var hire = tabs.TabPages[0];
         panel.HireItems.Add(ManageItems.Hire(hire, StaffType.Feed, "Feeder", "red-meat"));

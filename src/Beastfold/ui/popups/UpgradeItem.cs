@@ -109,7 +109,7 @@ public abstract class UpgradeItem : Component
         if (StatsDescriptionLabel is not null)
             StatsDescriptionLabel.Text = UpgradeConfig.StatsName.ToUpperInvariant();
         if (StatsUnitLabel is not null)
-            StatsUnitLabel.Text = UpgradeConfig.StatsUnit.ToUpperInvariant() + ":";
+            StatsUnitLabel.Text = UpgradeConfig.StatsUnit.Length == 0 ? string.Empty : UpgradeConfig.StatsUnit.ToUpperInvariant() + ":";
         onBuy = _ => OnBuyClicked();
         onWatchAds = _ => OnWatchAdsClicked();
         if (ShopButtonBuy is { } buy)
