@@ -7,7 +7,8 @@ namespace Beastfold.Autopilot;
 /// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
 /// money from the cash machine; pay for the cheapest offer the wallet covers; hire a feeder or cleaner on the staff
-/// ring's popup when the wallet covers it and it costs no more than that offer; buy an upgrade that costs at most
+/// ring's popup (one of each kind per enclosure with animals) when the wallet covers it and it costs no more than
+/// that offer; buy an upgrade that costs at most
 /// half of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
@@ -192,11 +193,21 @@ public static class AutopilotPlanner
         return best;
     }
 
+    /// <summary>The cheapest hire of a kind that has fewer members than the zoo has enclosures with animals.</summary>
     private static HireView? CheapestHire(ZooView view)
     {
+        var enclosures = 0;
+        foreach (var ring in view.Rings)
+        {
+            if (ring.Kind == RingKind.Trough && ring.Animals > 0)
+                enclosures++;
+        }
+
         HireView? best = null;
         foreach (var hire in view.Hires)
         {
+            if (hire.Hired >= enclosures)
+                continue;
             if (best is not { } b || hire.Price < b.Price)
                 best = hire;
         }

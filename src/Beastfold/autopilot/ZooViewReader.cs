@@ -42,7 +42,7 @@ public sealed class ZooViewReader
             view.StaffCount += hired.StaffCount;
             // Only the kinds whose work exists are worth hiring.
             if (room.StaffType is StaffType.Feed or StaffType.CleanPoo && room.NextHireCost is { } price)
-                view.Hires.Add(new HireView(room.StaffType, price));
+                view.Hires.Add(new HireView(room.StaffType, price, hired.StaffCount));
         }
 
         if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsDestroyed: false } thief)

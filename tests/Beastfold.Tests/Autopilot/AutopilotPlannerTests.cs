@@ -33,10 +33,10 @@ public sealed class AutopilotPlannerTests
     private static void Offer(ZooView view, string name, int price, float x = 0) =>
         view.Offers.Add(new OfferView(new Vector3(x, 0, 0), price, name));
 
-    private static void Staff(ZooView view, int price)
+    private static void Staff(ZooView view, int price, int hired = 0)
     {
         view.StaffRing = new RingView(RingKind.StaffRing, new Vector3(17, 0, -3), ItemType.Any, 0, 0, "staff ring");
-        view.Hires.Add(new HireView(ZooManage.Staff.StaffType.CleanPoo, price));
+        view.Hires.Add(new HireView(ZooManage.Staff.StaffType.CleanPoo, price, hired));
     }
 
     private static void Upgrade(ZooView view, string name, int price, bool forStaff = false) =>
@@ -67,6 +67,7 @@ public sealed class AutopilotPlannerTests
         { "with staff hired, their upgrade is bought", v => { v.Money = 500; v.StaffCount = 1; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Pay, "staff speed" },
         { "a hire the wallet covers goes to the staff ring", v => { v.Money = 130; Offer(v, "coop", 200); Staff(v, 120); }, GoalKind.Hire, "staff ring" },
         { "a hire dearer than the next unlock waits", v => { v.Money = 250; Offer(v, "coop", 200); Staff(v, 240); }, GoalKind.Pay, "coop" },
+        { "one cleaner per enclosure with animals is enough", v => { v.Money = 300; Staff(v, 120, hired: 2); }, GoalKind.Wait, "pile" },
         { "nothing in the chain to fetch: the pile is taken", v => { Set(v, "tiger trough", 0); Set(v, "pile", 3); }, GoalKind.CollectMoney, "pile" },
     };
 

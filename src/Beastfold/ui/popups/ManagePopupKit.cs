@@ -13,6 +13,7 @@ internal static class ManagePopupKit
 {
     public static readonly Vector2 CardSize = new(840, 610);
     public static readonly Vector2 RowSize = new(780, 94);
+    public const float RowGap = 8f;
 
     private static readonly Color rowColor = Color.FromHex("FFFDF7");
     private static readonly Color dim = Color.FromHex("B9B2A6");
@@ -51,10 +52,6 @@ internal static class ManagePopupKit
             tab.SelectedLayer = selected.GameObject;
             group.TabButtons.Add(tab);
             var page = UiKit.Element(card.Transform, "Page " + tabs[i], new Vector2(0.5f, 1f), new Vector2(0, -158), new Vector2(RowSize.X, CardSize.Y - 176));
-            var layout = page.GameObject.AddComponent<LayoutGroup>();
-            layout.Axis = LayoutAxis.Vertical;
-            layout.Spacing = 8f;
-            layout.ChildAlignment = UiAlignment.UpperCenter;
             group.TabPages.Add(page.GameObject);
         }
 
@@ -64,7 +61,9 @@ internal static class ManagePopupKit
     /// <summary>One offer row on <paramref name="page"/>: its layers, icon, labels and the two shop buttons.</summary>
     public static Row AddRow(GameObject page, string name, string icon, Color? iconTint = null)
     {
-        var rowRect = UiKit.Element(page.Transform, name, new Vector2(0.5f, 1f), Vector2.Zero, RowSize);
+        // Rows stand at fixed places down the page, so where a button is never waits for a layout pass.
+        var index = page.Transform.Children.Count;
+        var rowRect = UiKit.Element(page.Transform, name, new Vector2(0.5f, 1f), new Vector2(0, -index * (RowSize.Y + RowGap)), RowSize);
         UiKit.Card(rowRect, rowColor, 22f, 8f, blocks: false);
         var normal = UiKit.Fill(rowRect.Transform, "Normal");
         var locked = UiKit.Fill(rowRect.Transform, "Locked");
