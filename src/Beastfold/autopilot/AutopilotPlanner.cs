@@ -8,8 +8,7 @@ namespace Beastfold.Autopilot;
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
 /// money from the cash machine; pay for the cheapest offer the wallet covers; hire a feeder or cleaner on the staff
 /// ring's popup (one of each kind per enclosure with animals) when the wallet covers it and it costs no more than
-/// that offer; buy an upgrade that costs at most
-/// half of it; carry dung away with an empty hand
+/// that offer (a second of a kind, half of it); buy an upgrade that costs at most a third of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
 /// empty a hand nothing takes; take any money; otherwise wait at the checkout.
@@ -43,15 +42,15 @@ public static class AutopilotPlanner
         if (nextUnlock is { } offer && offer.Price <= view.Money)
             return new AutopilotGoal(GoalKind.Pay, offer.Position, offer.Target, "the wallet covers the cheapest offer");
 
-        // A hire is worth at least the next unlock: staff take the rounds off the keeper.
+        // The first of a kind is worth the next unlock's price, as it takes rounds off the keeper; another only half of it.
         if (view.StaffRing is { } staffRing && Open(staffRing.Target) && CheapestHire(view) is { } hire && hire.Price <= view.Money
-            && (nextUnlock is not { } next || hire.Price <= next.Price))
+            && (nextUnlock is not { } next || hire.Price * (hire.Hired == 0 ? 1 : 2) <= next.Price))
             return Go(GoalKind.Hire, staffRing, $"the wallet covers a {hire.Type} hire", (int)hire.Type);
 
-        // An upgrade is worth it when it costs at most half of what the next unlock asks, so it barely delays it;
+        // An upgrade is worth it when it costs at most a third of what the next unlock asks, so it barely delays it;
         // staff upgrades only once someone is hired.
         if (Cheapest(view, o => o.IsUpgrade && (!o.ForStaff || view.StaffCount > 0) && o.Price <= view.Money && Open(o.Target)
-                && (nextUnlock is not { } u || o.Price * 2 <= u.Price)) is { } upgrade)
+                && (nextUnlock is not { } u || o.Price * 3 <= u.Price)) is { } upgrade)
             return new AutopilotGoal(GoalKind.Pay, upgrade.Position, upgrade.Target, "an upgrade costs little beside the next unlock");
 
         // The bin swallows the whole hand, so dung is carried in an empty one.

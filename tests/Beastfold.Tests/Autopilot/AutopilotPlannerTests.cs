@@ -61,13 +61,14 @@ public sealed class AutopilotPlannerTests
         { "food is fetched from the machine that has it ready", v => { Set(v, "tiger trough", 0); Set(v, "machine out", 2); }, GoalKind.Fetch, "machine out" },
         { "no food ready: the machine's ingredient is picked up", v => { Set(v, "tiger trough", 0); v.Pickups.Add(new PickupView(new Vector3(13, 0, -10), ItemType.ChickenMeat, "chicken")); }, GoalKind.Pickup, "chicken" },
         { "an affordable unlock comes before an upgrade", v => { v.Money = 150; Offer(v, "coop", 120); Upgrade(v, "carry", 100); }, GoalKind.Pay, "coop" },
-        { "an upgrade at most half the next unlock's price is bought while saving", v => { v.Money = 100; Offer(v, "coop", 200); Upgrade(v, "carry", 100); }, GoalKind.Pay, "carry" },
+        { "an upgrade at most a third of the next unlock's price is bought while saving", v => { v.Money = 100; Offer(v, "coop", 300); Upgrade(v, "carry", 100); }, GoalKind.Pay, "carry" },
         { "a dearer upgrade waits for the unlock", v => { v.Money = 150; Offer(v, "coop", 200); Upgrade(v, "carry", 150); }, GoalKind.Wait, "pile" },
         { "staff upgrades wait until someone is hired", v => { v.Money = 500; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Wait, "pile" },
         { "with staff hired, their upgrade is bought", v => { v.Money = 500; v.StaffCount = 1; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Pay, "staff speed" },
         { "a hire the wallet covers goes to the staff ring", v => { v.Money = 130; Offer(v, "coop", 200); Staff(v, 120); }, GoalKind.Hire, "staff ring" },
         { "a hire dearer than the next unlock waits", v => { v.Money = 250; Offer(v, "coop", 200); Staff(v, 240); }, GoalKind.Pay, "coop" },
         { "one cleaner per enclosure with animals is enough", v => { v.Money = 300; Staff(v, 120, hired: 2); }, GoalKind.Wait, "pile" },
+        { "a second cleaner waits unless it costs at most half the next unlock", v => { v.Money = 300; Offer(v, "coop", 400); Staff(v, 240, hired: 1); }, GoalKind.Wait, "pile" },
         { "nothing in the chain to fetch: the pile is taken", v => { Set(v, "tiger trough", 0); Set(v, "pile", 3); }, GoalKind.CollectMoney, "pile" },
     };
 

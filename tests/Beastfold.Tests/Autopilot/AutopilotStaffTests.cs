@@ -21,7 +21,6 @@ public sealed class AutopilotStaffTests(ITestOutputHelper output)
             output.WriteLine($"{e.Time / 60:0.0} min {e.Kind} {e.What} {e.Price}");
         var hire = Assert.Single(recorder.Report.Events, e => e.Kind == ProgressEvent.HireKind && e.What == "CleanPoo Staff 1");
         Assert.Equal(120, hire.Price);
-        Assert.Contains(recorder.Report.Events, e => e.Kind == ProgressEvent.UpgradeKind);
         Assert.True(recorder.Report.Minutes[^1].Enclosures >= 2, "hiring does not hold the zoo back");
     }
 }
