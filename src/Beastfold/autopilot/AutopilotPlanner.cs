@@ -7,7 +7,7 @@ namespace Beastfold.Autopilot;
 /// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
 /// money from the cash machine; pay for the cheapest offer the wallet covers; hire a feeder or cleaner on the staff
-/// ring's popup (one of each kind per enclosure with animals) when the wallet covers it and it costs no more than
+/// ring's popup (one of each kind per two enclosures with animals) when the wallet covers it and it costs no more than
 /// that offer (a second of a kind, half of it); buy an upgrade that costs at most a third of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
@@ -192,7 +192,7 @@ public static class AutopilotPlanner
         return best;
     }
 
-    /// <summary>The cheapest hire of a kind that has fewer members than the zoo has enclosures with animals.</summary>
+    /// <summary>The cheapest hire of a kind that has fewer members than half the enclosures with animals (at least one).</summary>
     private static HireView? CheapestHire(ZooView view)
     {
         var enclosures = 0;
@@ -205,7 +205,8 @@ public static class AutopilotPlanner
         HireView? best = null;
         foreach (var hire in view.Hires)
         {
-            if (hire.Hired >= enclosures)
+            // A second of a kind only once two enclosures share it.
+            if (hire.Hired >= Math.Max(1, enclosures / 2))
                 continue;
             if (best is not { } b || hire.Price < b.Price)
                 best = hire;

@@ -67,8 +67,8 @@ public sealed class AutopilotPlannerTests
         { "with staff hired, their upgrade is bought", v => { v.Money = 500; v.StaffCount = 1; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Pay, "staff speed" },
         { "a hire the wallet covers goes to the staff ring", v => { v.Money = 130; Offer(v, "coop", 200); Staff(v, 120); }, GoalKind.Hire, "staff ring" },
         { "a hire dearer than the next unlock waits", v => { v.Money = 250; Offer(v, "coop", 200); Staff(v, 240); }, GoalKind.Pay, "coop" },
-        { "one cleaner per enclosure with animals is enough", v => { v.Money = 300; Staff(v, 120, hired: 2); }, GoalKind.Wait, "pile" },
-        { "a second cleaner waits unless it costs at most half the next unlock", v => { v.Money = 300; Offer(v, "coop", 400); Staff(v, 240, hired: 1); }, GoalKind.Wait, "pile" },
+        { "one cleaner per two enclosures with animals is enough", v => { v.Money = 300; Staff(v, 120, hired: 1); }, GoalKind.Wait, "pile" },
+        { "a second cleaner waits unless it costs at most half the next unlock", v => { v.Money = 300; Offer(v, "coop", 400); Staff(v, 240, hired: 1); Set(v, "lion trough", 0, animals: 1); v.Rings.Add(new RingView(RingKind.Trough, new Vector3(4, 0, 4), ItemType.RedMeat, 1, 1, "wolf trough", Animals: 1)); }, GoalKind.Wait, "pile" },
         { "nothing in the chain to fetch: the pile is taken", v => { Set(v, "tiger trough", 0); Set(v, "pile", 3); }, GoalKind.CollectMoney, "pile" },
     };
 
