@@ -126,9 +126,15 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnEnable()
     {
-        if (listeningToSettings || Data is null)
+        if (Data is not null)
+            ListenToSettings();
+    }
+
+    private void ListenToSettings()
+    {
+        if (listeningToSettings || EventGlobalManager.Instance is not { } events)
             return;
-        EventGlobalManager.Instance?.OnUpdateSetting.AddListener(UpdateGraphicSetting);
+        events.OnUpdateSetting.AddListener(UpdateGraphicSetting);
         listeningToSettings = true;
     }
 
@@ -170,7 +176,8 @@ public sealed class GameManager : Singleton<GameManager>
             PushNotificationManager.Instance?.StartRequest();
         GUIManager.Instance?.Init();
         OfflineIncomeChecked = false;
-        // Listeners present now apply the stored settings; ours is added when this component is enabled.
+        // Our listener goes in before the start-up dispatch so the stored graphics setting applies from the first frame.
+        ListenToSettings();
         EventGlobalManager.Instance?.OnUpdateSetting.Dispatch();
         gameplaySceneEnterTimePoint = (float)Time.UnscaledTime;
         LoadGameplayScene(Data.User.CurrentGameplayScene, initialLoad: true);

@@ -166,12 +166,13 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void StartUpDispatchComesBeforeTheManagersOwnListener()
+    public void StoredLowGraphicsSettingAppliesFromStartUp()
     {
         var gameData = """{"User":{},"Setting":{"HighPerformance":false}}""";
         using var game = new GameFixture(Prefs(("GameData", gameData)));
 
-        Assert.Equal(60, game.Host.Clock.TargetFrameRate);
+        Assert.Equal(30, game.Host.Clock.TargetFrameRate);
+        Assert.Equal(0.5f, game.Host.Platform.RenderScale);
         // The sound player's, the ad manager's and the game manager's own.
         Assert.Equal(3, EventGlobalManager.Instance!.OnUpdateSetting.ListenerCount);
     }
