@@ -95,6 +95,8 @@ public static class GameLauncher
         try
         {
             ProgressRecorder? recorder = null;
+            // Screenshots keep the size they ask for; a played window opens as it was left.
+            var window = new WindowModes(host, remember: options.ScreenshotPath is null);
             var loop = new DesktopLoopOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
@@ -107,6 +109,9 @@ public static class GameLauncher
                     recorder = Play(h, options);
                     UiShowcase.Arm(h, Environment.GetEnvironmentVariable(UiShowcase.Variable));
                 },
+                OnWindowReady = window.ApplyStored,
+                OnFrame = window.Update,
+                OnClosing = window.Remember,
                 Log = error,
             };
             var code = DesktopLoop.Run(host, loop);

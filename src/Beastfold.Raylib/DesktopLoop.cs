@@ -65,6 +65,7 @@ public static class DesktopLoop
         host.Renderer = renderer;
         var feeder = new InputFeeder();
         using var bridge = new PlatformBridge(host, options.Log);
+        options.OnWindowReady?.Invoke();
         ReportWindow(host);
         options.OnReady?.Invoke(host);
 
@@ -88,9 +89,11 @@ public static class DesktopLoop
 
             ReportWindow(host);
             bridge.Update();
-            host.Application.SetFocus(RL.IsWindowFocused());
+            var focused = RL.IsWindowFocused();
+            host.Application.SetFocus(focused);
             host.Application.SetPaused(RL.IsWindowMinimized());
             feeder.Feed(host.Input);
+            options.OnFrame?.Invoke(focused);
 
             // The first frame has no measured time, so it runs one step; the stepper drops a long stall's backlog.
             var delta = firstFrame ? stepper.StepSeconds : RL.GetFrameTime();
@@ -111,6 +114,7 @@ public static class DesktopLoop
 
         if (stats is not null)
             log.WriteLine(stats.Summary());
+        options.OnClosing?.Invoke();
         host.Quit();
         host.Renderer = null;
         host.Audio.Backend = null!;

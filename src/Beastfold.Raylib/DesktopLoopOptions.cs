@@ -13,6 +13,15 @@ public sealed record DesktopLoopOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>Called once the window is open, before the game is started.</summary>
+    public Action? OnWindowReady { get; init; }
+
+    /// <summary>Called each frame after input is read, with whether the window has focus.</summary>
+    public Action<bool>? OnFrame { get; init; }
+
+    /// <summary>Called as the window is about to close, while it still exists.</summary>
+    public Action? OnClosing { get; init; }
+
     /// <summary>When set, a PNG of frame <see cref="ScreenshotFrames"/> is written here and the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
 

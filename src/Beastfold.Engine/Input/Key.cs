@@ -27,4 +27,11 @@ public enum Key
     D2,
     D3,
     D4,
+    F11,
+
+    /// <summary>Either Alt key.</summary>
+    Alt,
+
+    /// <summary>The gamepad's Start button.</summary>
+    GamepadStart,
 }

@@ -198,8 +198,11 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void OnFocusChanged(bool focused)
     {
-        if (!focused)
-            Logout();
+        if (focused)
+            return;
+        Logout();
+        if (DesktopSettings.Of(Host).PauseOnFocusLoss)
+            PopupPause.Show();
     }
 
     private void OnPauseChanged(bool paused)

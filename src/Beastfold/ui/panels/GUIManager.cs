@@ -272,12 +272,16 @@ public sealed class GUIManager : Singleton<GUIManager>
         LoadingUI.GameObject.SetActive(false);
     }
 
-    /// <summary>Escape closes the top popup, as a phone's back button would.</summary>
+    /// <summary>Escape closes the top popup, as a phone's back button would; P or the gamepad's Start pauses.</summary>
     protected override void Update()
     {
-        // An advertisement on screen takes the key itself.
-        if (Host.Input.GetKeyDown(Key.Escape) && LocalAdNetwork.Of(Host).Showing is null)
+        // An advertisement on screen takes the keys itself.
+        if (LocalAdNetwork.Of(Host).Showing is not null)
+            return;
+        if (Host.Input.GetKeyDown(Key.Escape))
             DismissTopPopup();
+        else if (Host.Input.GetKeyDown(Key.P) || Host.Input.GetKeyDown(Key.GamepadStart))
+            PopupPause.Toggle();
     }
 
     protected override void OnDestroy()

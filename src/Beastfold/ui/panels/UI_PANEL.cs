@@ -19,4 +19,5 @@ public enum UI_PANEL
     PopupOfflineIncome = 14,
     NotificationOverlay = 15,
     Tk_Place_Holder = 16,
+    PopupPause = 17,
 }
