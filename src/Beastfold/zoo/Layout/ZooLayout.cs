@@ -70,4 +70,8 @@ public sealed class ZooLayout
     /// <summary>Floor regions that open the keeper's and the staff's popups.</summary>
     [JsonInclude]
     public ManagementRegionPlacement[] ManagementRegions { get; init; } = [];
+
+    /// <summary>The car to another zoo; a zoo without one is left only by the map.</summary>
+    [JsonInclude]
+    public NextSitePlacement? NextSite { get; init; }
 }

@@ -9,6 +9,7 @@ using Beastfold.Features;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
 using Beastfold.Prefabs.Thief;
+using Beastfold.Prefabs.Vehicles;
 using Beastfold.Services.Ads;
 using Beastfold.Support;
 using Beastfold.UI;
@@ -19,7 +20,7 @@ namespace Beastfold.Zoo.Layout;
 /// <summary>
 /// Builds a zoo scene from its configuration and layout. Order matters: the camera rig first (the coordinator
 /// takes the camera's rotation), then the coordinator (sites load their saved records while they are created),
-/// then the grounds, the sites, the truck route, the cash machine, the upgrade and management regions, the keeper at the gate and the tutorial stand-in; the coordinator opens the play screen as it comes alive.
+/// then the grounds, the sites, the truck route, the cash machine, the upgrade and management regions, the car to the next zoo, the keeper at the gate and the tutorial stand-in; the coordinator opens the play screen as it comes alive.
 /// </summary>
 public static class ZooSceneBuilder
 {
@@ -74,6 +75,8 @@ public static class ZooSceneBuilder
             UpgradeRegionTemplates.Create(upgrade.Kind).Instantiate(scene, null, upgrade.At, Quaternion.Identity);
         foreach (var m in layout.ManagementRegions)
             ManagementRegionTemplates.Create(m.Kind, m.Id != 0 ? new UniqueGuidRef(m.Id) : null).Instantiate(scene, null, m.At, Quaternion.Identity);
+        if (layout.NextSite is { } next)
+            ElectricCarTemplate.Create(next).Instantiate(scene, null, Vector3.Zero, Quaternion.Identity);
 
         var keeper = SitePlacer.SpawnKeeper(scene, layout.KeeperStart, layout.KeeperYaw);
         follow.Follow = keeper.Transform;
