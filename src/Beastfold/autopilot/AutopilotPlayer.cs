@@ -337,7 +337,7 @@ public sealed class AutopilotPlayer : Component
                 || (tradeTime > offer.EnterHoldTime + OfferHoldSlack && !offer.IsPaying && quietTime > IdleTradeSeconds),
             // Done once the popup it opened has been used and closed; a ring that opens nothing is left after the trade time.
             ActionInteractRegion when current.Kind == GoalKind.Hire => chores.HireWanted is null && PopupStaffManage.Instance is null,
-            ActionInteractRegion ring => ring.GetComponentInParent<ATMRegion>() is not { IsOffering: true },
+            ActionInteractRegion ring => current.Kind == GoalKind.Travel ? ring.IsDestroyed : ring.GetComponentInParent<ATMRegion>() is not { IsOffering: true },
             ItemContainerInteractRegion { ItemContainer: { } container } => current.Kind switch
             {
                 GoalKind.CollectMoney => container.IsEmpty && quietTime > 0.3f,

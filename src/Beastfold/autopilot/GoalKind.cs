@@ -33,6 +33,9 @@ public enum GoalKind
     /// <summary>Walk over something lying about.</summary>
     Pickup,
 
+    /// <summary>Hold the car's ring and drive to the next zoo.</summary>
+    Travel,
+
     /// <summary>Nothing to do: stand at the checkout while the money comes in.</summary>
     Wait,
 }

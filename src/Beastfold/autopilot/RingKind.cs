@@ -29,4 +29,7 @@ public enum RingKind
 
     /// <summary>The ring that opens the staff popup.</summary>
     StaffRing,
+
+    /// <summary>The ring by the car to the next zoo, once it shows.</summary>
+    NextZoo,
 }

@@ -22,6 +22,7 @@ public sealed class ZooViewReader
     private readonly List<UnlockInteractRegion> offers = new();
     private readonly List<ActionInteractRegion> actions = new();
     private readonly List<ATMRegion> cashMachines = new();
+    private readonly List<NextSiteRegion> cars = new();
 
     public void Read(GameplayManager zoo, PlayerController keeper, ZooView view)
     {
@@ -86,6 +87,13 @@ public sealed class ZooViewReader
         {
             if (atm is { IsOffering: true, IsFreeOffer: true, ActionInteractRegion: { IsDestroyed: false } ring } && ring.GameObject.ActiveInHierarchy)
                 view.Rings.Add(new RingView(RingKind.FreeCash, ring.Transform.Position, ItemType.Money, atm.MoneyAmount, 0, ring));
+        }
+
+        scene.FindObjectsOfType(cars);
+        foreach (var car in cars)
+        {
+            if (car is { IsLeaving: false, ActionInteractRegion: { IsDestroyed: false } ring } && ring.GameObject.ActiveInHierarchy)
+                view.Rings.Add(new RingView(RingKind.NextZoo, ring.Transform.Position, ItemType.Any, 0, 0, ring));
         }
 
         foreach (var source in zoo.ItemSources)

@@ -63,6 +63,8 @@ public sealed class AutopilotPlannerTests
         { "an affordable unlock comes before an upgrade", v => { v.Money = 150; Offer(v, "coop", 120); Upgrade(v, "carry", 100); }, GoalKind.Pay, "coop" },
         { "an upgrade at most a third of the next unlock's price is bought while saving", v => { v.Money = 100; Offer(v, "coop", 300); Upgrade(v, "carry", 100); }, GoalKind.Pay, "carry" },
         { "a dearer upgrade waits for the unlock", v => { v.Money = 150; Offer(v, "coop", 200); Upgrade(v, "carry", 150); }, GoalKind.Wait, "pile" },
+        { "with every unlock bought the car to the next zoo is taken", v => v.Rings.Add(new RingView(RingKind.NextZoo, new Vector3(0, 0, -22), ItemType.Any, 0, 0, "car")), GoalKind.Travel, "car" },
+        { "an unlock still on offer here comes before the car", v => { v.Money = 10; Offer(v, "bear", 1000); v.Rings.Add(new RingView(RingKind.NextZoo, new Vector3(0, 0, -22), ItemType.Any, 0, 0, "car")); }, GoalKind.Wait, "pile" },
         { "staff upgrades wait until someone is hired", v => { v.Money = 500; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Wait, "pile" },
         { "with staff hired, their upgrade is bought", v => { v.Money = 500; v.StaffCount = 1; Upgrade(v, "staff speed", 200, forStaff: true); }, GoalKind.Pay, "staff speed" },
         { "a hire the wallet covers goes to the staff ring", v => { v.Money = 130; Offer(v, "coop", 200); Staff(v, 120); }, GoalKind.Hire, "staff ring" },
