@@ -8,7 +8,8 @@ namespace Beastfold.Autopilot;
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
 /// money from the cash machine; pay for the cheapest offer the wallet covers; hire a feeder or cleaner on the staff
 /// ring's popup (one of each kind per two enclosures with animals) when the wallet covers it and it costs no more than
-/// that offer (a second of a kind, half of it); with no offer left, drive to the next zoo;
+/// that offer (a second of a kind, half of it); with no offer left and the next zoo's first
+/// enclosure covered, drive there;
 /// buy an upgrade that costs at most a third of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
@@ -48,9 +49,9 @@ public static class AutopilotPlanner
             && (nextUnlock is not { } next || hire.Price * (hire.Hired == 0 ? 1 : 2) <= next.Price))
             return Go(GoalKind.Hire, staffRing, $"the wallet covers a {hire.Type} hire", (int)hire.Type);
 
-        // With nothing left to open here, the car to the next zoo is the way on.
-        if (nextUnlock is null && Nearest(view, r => r.Kind == RingKind.NextZoo && Open(r.Target)) is { } car)
-            return Go(GoalKind.Travel, car, "everything here is bought and the car to the next zoo waits");
+        // With nothing left to open here, the car to the next zoo is the way on, once the wallet can start a zoo there.
+        if (nextUnlock is null && Nearest(view, r => r.Kind == RingKind.NextZoo && r.Count <= view.Money && Open(r.Target)) is { } car)
+            return Go(GoalKind.Travel, car, "everything here is bought and the wallet can open the next zoo");
 
         // An upgrade is worth it when it costs at most a third of what the next unlock asks, so it barely delays it;
         // staff upgrades only once someone is hired.

@@ -30,6 +30,6 @@ public enum RingKind
     /// <summary>The ring that opens the staff popup.</summary>
     StaffRing,
 
-    /// <summary>The ring by the car to the next zoo, once it shows.</summary>
+    /// <summary>The ring by the car to the next zoo, once it shows; <see cref="RingView.Count"/> is what that zoo's first enclosure and animal cost.</summary>
     NextZoo,
 }

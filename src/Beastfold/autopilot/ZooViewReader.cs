@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.App;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
@@ -93,7 +94,7 @@ public sealed class ZooViewReader
         foreach (var car in cars)
         {
             if (car is { IsLeaving: false, ActionInteractRegion: { IsDestroyed: false } ring } && ring.GameObject.ActiveInHierarchy)
-                view.Rings.Add(new RingView(RingKind.NextZoo, ring.Transform.Position, ItemType.Any, 0, 0, ring));
+                view.Rings.Add(new RingView(RingKind.NextZoo, ring.Transform.Position, ItemType.Any, FirstEnclosureCost(car.GameplayScene), 0, ring));
         }
 
         foreach (var source in zoo.ItemSources)
@@ -111,6 +112,20 @@ public sealed class ZooViewReader
         offers.Clear();
         actions.Clear();
         cashMachines.Clear();
+    }
+
+    /// <summary>
+    /// What the cheapest enclosure of <paramref name="scene"/> and its first animal cost: the next zoo earns nothing
+    /// before that, as its map shows.
+    /// </summary>
+    private static int FirstEnclosureCost(GameplayManager.GameplayScene scene)
+    {
+        if (GameManager.Instance is not { } game || (int)scene >= game.ZooConfigs.Count)
+            return 0;
+        var cheapest = int.MaxValue;
+        foreach (var site in game.ZooConfigs[(int)scene].Site.ZooSiteConfigs)
+            cheapest = Math.Min(cheapest, site.UnlockCost + (site.AnimalUnlockCosts.Length > 0 ? site.AnimalUnlockCosts[0] : 0));
+        return cheapest == int.MaxValue ? 0 : cheapest;
     }
 
     private static RingView? Classify(ItemContainerInteractRegion region, ItemContainer container)
