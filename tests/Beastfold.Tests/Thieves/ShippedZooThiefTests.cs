@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Autopilot;
 using Beastfold.Player;
 using Beastfold.Prefabs.Thief;
 using Beastfold.Sites;
@@ -106,6 +107,20 @@ public sealed class ShippedZooThiefTests
         Assert.True(game.Host.Input.MovementEnabled);
         Assert.True(game.Host.Input.Joystick.Enabled);
         Assert.Null(game.Zoo.CurrentActiveThief);
+    }
+
+    [Fact]
+    public void TheAutopilotRunsDownAThiefWithTheAxesAlone()
+    {
+        using var game = Grown();
+        game.Zoo.CheckoutSite!.AddMoney(10);
+        var funds = game.Zoo.Data.Money;
+        var thief = Spawn<MoneyThiefController>(game, ThiefTemplates.Money);
+        AutopilotPlayer.Attach(game.Host);
+
+        Assert.True(RunToEnd(game, thief, 60), "the autopilot caught the thief");
+        game.Frames(120);
+        Assert.True(game.Zoo.Data.Money >= funds + 10, "the stolen money came back");
     }
 
     [Fact]
