@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Beastfold.Engine;
+using Beastfold.Prefabs.Thief;
 using Beastfold.Services.Ads;
 using Beastfold.UI;
 using Beastfold.Zoo;
+using ZooManage.Thief;
 
 namespace Beastfold.Desktop;
 
@@ -12,7 +14,7 @@ namespace Beastfold.Desktop;
 /// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
 /// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover),
 /// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
-/// internet unreachable), settings, rating, thief (one comes now, when one may and there is something to take),
+/// internet unreachable), settings, rating, thief (money on the pile and a money thief after it, unless one is about),
 /// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup),
 /// gift-claim (its gift claimed), keeper and staff (the management popups).
 /// </summary>
@@ -59,8 +61,11 @@ public static class UiShowcase
         "rating" => () => PopupRating.Show(),
         "thief" => () =>
         {
-            if (GameplayManager.Instance is { } zoo)
-                zoo.Schedules?.TrySpawnThief(zoo);
+            if (GameplayManager.Instance is not { CurrentActiveThief: null } zoo)
+                return;
+            zoo.CurrentActiveThief = ThiefTemplates.Money.Instantiate(zoo.GameObject.Scene).GetComponent<ThiefController>();
+            // Something to steal just before the grab (a keeper at the pile would take it first), so the splash shows when it is caught.
+            host.Tweens.DelayedCall(ThiefController.ShowDuration - 0.1f, () => zoo.CheckoutSite?.AddMoney(MoneyThiefController.MaxStolenEntries));
         },
         "keeper" => () => PopupPlayerManage.Show(),
         "staff" => () =>
