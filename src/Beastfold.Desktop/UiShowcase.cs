@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Prefabs.Thief;
 using Beastfold.Services.Ads;
@@ -16,7 +17,8 @@ namespace Beastfold.Desktop;
 /// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
 /// internet unreachable), settings, rating, thief (money on the pile and a money thief after it, unless one is about),
 /// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup),
-/// gift-claim (its gift claimed), keeper and staff (the management popups).
+/// gift-claim (its gift claimed), keeper and staff (the management popups), pause (the pause panel), ui75 and ui200
+/// (the interface scale), borderless and fullscreen (the window modes).
 /// </summary>
 public static class UiShowcase
 {
@@ -58,6 +60,11 @@ public static class UiShowcase
             host.Services.Get<RewardedAds>().ShowRewarded("Beastfold_GetATMMoney", _ => { });
         },
         "settings" => () => PopupSetting.Show(),
+        "pause" => () => PopupPause.Show(),
+        "ui75" => () => DesktopSettings.Of(host).InterfaceScale = 0.75f,
+        "ui200" => () => DesktopSettings.Of(host).InterfaceScale = 2f,
+        "borderless" => () => DesktopSettings.Of(host).WindowMode = WindowMode.Borderless,
+        "fullscreen" => () => DesktopSettings.Of(host).WindowMode = WindowMode.Fullscreen,
         "rating" => () => PopupRating.Show(),
         "thief" => () =>
         {

@@ -22,6 +22,9 @@ public sealed class GUIManager : Singleton<GUIManager>
     public const float MinScaleFactor = 0.75f;
     public const float MaxScaleFactor = 2.25f;
 
+    // Room a popup card keeps to the window's edges when it has to shrink to fit.
+    private const float PopupMargin = 16f;
+
     // Above the zoo's own screen canvases (the joystick, bubbles drawn flat).
     private const int BaseSortingOrder = 100;
 
@@ -276,12 +279,43 @@ public sealed class GUIManager : Singleton<GUIManager>
     protected override void Update()
     {
         // An advertisement on screen takes the keys itself.
+        ApplyInterfaceScale(DesktopSettings.Of(Host).InterfaceScale);
         if (LocalAdNetwork.Of(Host).Showing is not null)
             return;
         if (Host.Input.GetKeyDown(Key.Escape))
             DismissTopPopup();
         else if (Host.Input.GetKeyDown(Key.P) || Host.Input.GetKeyDown(Key.GamepadStart))
             PopupPause.Toggle();
+    }
+
+    /// <summary>
+    /// The player's interface scale on top of the window's own. A popup card that would then leave the window
+    /// (a large scale, a narrow or portrait window) shrinks until it fits, so every button stays reachable.
+    /// </summary>
+    public void ApplyInterfaceScale(float scale)
+    {
+        if (Root is null)
+            return;
+        Root.ReferenceResolution = ReferenceResolution / scale;
+        Root.MinScaleFactor = MinScaleFactor * scale;
+        Root.MaxScaleFactor = MaxScaleFactor * scale;
+        var units = new Vector2(Host.Platform.ScreenWidth, Host.Platform.ScreenHeight) / Root.ScaleFactor;
+        foreach (var popup in showingPopups)
+            FitCard(popup.Transform, units);
+    }
+
+    private static void FitCard(Transform popup, Vector2 units)
+    {
+        for (var i = 0; i < popup.ChildCount; i++)
+        {
+            var child = popup.GetChild(i);
+            if (child.GameObject.Name != "Card" || child.GameObject.GetComponent<RectTransform>() is not { } card)
+                continue;
+            var size = card.SizeDelta;
+            var fit = MathF.Min(1f, MathF.Min((units.X - (2f * PopupMargin)) / size.X, (units.Y - (2f * PopupMargin)) / size.Y));
+            child.LocalScale = new Vector3(MathF.Max(0.1f, fit));
+            return;
+        }
     }
 
     protected override void OnDestroy()

@@ -46,6 +46,22 @@ internal static class SettingsWidgets
         return toggle;
     }
 
+    /// <summary>A labelled button that shows the current choice and steps to the next one.</summary>
+    public static (Button Button, Label Value) Choice(Transform parent, string name, float y, string label, string icon)
+    {
+        Label(parent, name, y, label, icon);
+        var rect = UiKit.Element(parent, name + " Choice", new Vector2(1f, 1f), new Vector2(-40, y), new Vector2(300, 58));
+        var button = UiKit.Button(rect, UiKit.Sky, 29f);
+        var value = UiKit.Text(UiKit.Fill(rect.Transform, "Text", 6f), "", 24, UiKit.Cream);
+        value.AutoSize = true;
+        value.MinFontSize = 16;
+        return (button, value);
+    }
+
+    /// <summary>The row's label, so a row can show its value in it.</summary>
+    public static Label RowLabel(Transform parent, string name) =>
+        parent.Find(name + " Label")?.GameObject.GetComponent<Label>() ?? throw new InvalidOperationException("no label for " + name);
+
     private static void Label(Transform parent, string name, float y, string label, string icon)
     {
         UiKit.Icon(UiKit.Element(parent, name + " Icon", new Vector2(0f, 1f), new Vector2(40, y), new Vector2(52, 52)), icon, UiKit.Ink);
