@@ -61,6 +61,9 @@ public abstract class Site : TkComponent
     /// <summary>True once the coordinator has registered the working site.</summary>
     public bool IsRegistered { get; set; }
 
+    /// <summary>The zoo map's marker above the site, told when the site opens.</summary>
+    public MapMarkerEntity? MapMarker { get; set; }
+
     public ProgressUnlockInfo ProgressUnlockInfo { get; private set; }
 
     /// <summary>Between being offered and being opened: the unlock region takes money.</summary>
@@ -203,6 +206,7 @@ public abstract class Site : TkComponent
             Initialize();
             GameplayManager.Instance?.RegisterSite(this, atRuntime);
             IsRegistered = true;
+            MapMarker?.SetUnlockedState(true);
             if (ProgressUnlockInfo.CanUpdateProgress)
                 Data?.UpdateUnlockProgress(ProgressUnlockInfo.RequiredProgressLevel + 1);
         }

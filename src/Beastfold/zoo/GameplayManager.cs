@@ -37,6 +37,7 @@ public sealed class GameplayManager : TkComponent
 
     private readonly HashSet<Site> sites = new();
     private readonly List<ZooSite> zooSites = new();
+    private readonly List<MapMarkerEntity> mapMarkers = new();
     private readonly List<StaffSite> staffSites = new();
     private readonly List<TrashBinSite> trashBinSites = new();
     private readonly List<IItemSource> itemSources = new();
@@ -411,6 +412,27 @@ public sealed class GameplayManager : TkComponent
         }
 
         Data.OnBuffRemoved(type);
+    }
+
+    // ---- Map markers
+
+    public void RegisterMapMarkerEntity(MapMarkerEntity marker)
+    {
+        if (!mapMarkers.Contains(marker))
+            mapMarkers.Add(marker);
+    }
+
+    public void UnregisterMapMarkerEntity(MapMarkerEntity marker) => mapMarkers.Remove(marker);
+
+    /// <summary>Shows or hides every marker; shown ones turn to face the map camera.</summary>
+    public void ToggleMapMarkerEntitiesVisibility(bool visible)
+    {
+        foreach (var marker in mapMarkers)
+        {
+            marker.SetVisibility(visible);
+            if (visible && MapCamera is { } map)
+                marker.AlignWithCameraView(map.MapCameraTransform);
+        }
     }
 
     // ---- Joystick and travel

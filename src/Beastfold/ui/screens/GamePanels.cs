@@ -19,6 +19,7 @@ public static class GamePanels
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupRating, PopupRating.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupGift, PopupGift.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupOfflineIncome, PopupOfflineIncome.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupMap, PopupMap.Template));
         return list;
     }
 }

@@ -67,6 +67,10 @@ public static class ZooSceneBuilder
                 sites.Add(site);
         }
 
+        foreach (var enclosure in sites.OfType<Sites.ZooSite>())
+            AddMapMarker(scene, enclosure);
+        manager.MapCamera = MapCamera(scene, layout);
+
         if (layout.TruckRoute?.Build(scene, sites) is { } route && gate.GetComponentInChildren<Sites.Truck.ServiceBarrier>() is { } barrier)
             route.Barriers.Add(barrier);
         if (layout.Atm is { } atm)
@@ -165,6 +169,42 @@ public static class ZooSceneBuilder
         follow.GameObject.AddComponent<CameraZoom>();
         VirtualFocusCamera.Create(rig, follow);
         return (camera, follow);
+    }
+
+    /// <summary>The map's card above <paramref name="enclosure"/>; a site opened from the save while it was placed shows open at once.</summary>
+    private static void AddMapMarker(Scene scene, Sites.ZooSite enclosure)
+    {
+        var obj = MapMarkerTemplate.Create("paw", Prefabs.Animals.AnimalTemplates.DisplayName(enclosure.AnimalType).ToUpperInvariant())
+            .Instantiate(scene, enclosure.Transform, enclosure.Transform.Position, Quaternion.Identity);
+        var marker = obj.GetComponent<MapMarkerEntity>()!;
+        marker.SetUnlockedState(enclosure.IsRegistered);
+        enclosure.MapMarker = marker;
+    }
+
+    /// <summary>
+    /// A camera straight above the grounds that the map slides over them; while it is on, it outranks the main
+    /// camera, so the screen shows the map.
+    /// </summary>
+    private static MapCameraController MapCamera(Scene scene, ZooLayout layout)
+    {
+        const float orthographicSize = 16f;
+        var obj = scene.CreateObject("Map Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.SetPositionAndRotation(new Vector3(layout.GroundCenter.X, 60f, layout.GroundCenter.Z), MathUtil.Euler(90f, 0f, 0f));
+        var camera = obj.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = orthographicSize;
+        camera.NearClip = 1f;
+        camera.FarClip = 200f;
+        camera.Depth = 10f;
+        camera.ClearColor = new Color(0.6f, 0.83f, 0.96f);
+        var map = obj.AddComponent<MapCameraController>();
+        // The view's centre stays over the grounds, an edge's worth inside them.
+        var halfX = MathF.Max(0f, (layout.GroundSize.X * 0.5f) - orthographicSize);
+        var halfZ = MathF.Max(0f, (layout.GroundSize.Y * 0.5f) - orthographicSize);
+        map.XBounds = new Vector2(layout.GroundCenter.X - halfX, layout.GroundCenter.X + halfX);
+        map.YBounds = new Vector2(layout.GroundCenter.Z - halfZ, layout.GroundCenter.Z + halfZ);
+        return map;
     }
 
     private static GameObject Marker(Scene scene, string name, LayoutPoint at, Transform? parent = null)
