@@ -18,7 +18,8 @@ namespace Beastfold.Desktop;
 /// internet unreachable), settings, rating, thief (money on the pile and a money thief after it, unless one is about),
 /// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup),
 /// gift-claim (its gift claimed), keeper and staff (the management popups), pause (the pause panel), ui75 and ui200
-/// (the interface scale), borderless and fullscreen (the window modes).
+/// (the interface scale), borderless and fullscreen (the window modes), map (the zoo map), zones (its zone row folded
+/// out), nextzoo (the zoo raised to the car's level and the keeper set on its ring, so the car drives off).
 /// </summary>
 public static class UiShowcase
 {
@@ -84,8 +85,20 @@ public static class UiShowcase
         "boost-run" => () => Boosts()?.TakeBuffs(),
         "gift" => () => PopupGift.Show(true),
         "gift-claim" => () => PopupGift.Instance?.OnClaimNormalButtonClicked(),
+        "map" => () => PopupMap.Show(),
+        "zones" => () => PopupMap.Instance?.ZoneSelect?.OnZoneSelectButtonClicked(),
+        "nextzoo" => () => NextZoo(host),
         _ => null,
     };
+
+    private static void NextZoo(GameHost host)
+    {
+        if (GameplayManager.Instance is not { Player: { } keeper } zoo
+            || host.Scenes.ActiveScene.FindObjectOfType<Player.NextSiteRegion>(includeInactive: true) is not { ActionInteractRegion: { } ring } car)
+            return;
+        zoo.Data.UpdateUnlockProgress(car.ProgressUnlockIDRef is { } id ? zoo.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0);
+        keeper.Transform.Position = ring.Transform.Position;
+    }
 
     /// <summary>Rests the pointer on the settings button, so its highlight and note show.</summary>
     private static void Hover(GameHost host)

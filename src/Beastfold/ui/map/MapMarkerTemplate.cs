@@ -10,8 +10,8 @@ public static class MapMarkerTemplate
     /// <summary>How high above the enclosure the card floats, clear of fences and animals.</summary>
     public const float Height = 6f;
 
-    // Reference units per metre on the card; 420 units make a card about four metres wide on the map.
-    private const float UnitsPerMetre = 100f;
+    // Reference units per metre on the card: 420 units make a card about eight metres wide, readable on the whole-zoo map.
+    private const float UnitsPerMetre = 50f;
 
     public static Prefab Create(string icon, string name) => new("Map Marker", obj => Build(obj, icon, name));
 
