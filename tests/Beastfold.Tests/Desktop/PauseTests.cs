@@ -55,6 +55,20 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void ThePauseEndsWithItsPanelEvenWhenThePanelIsDestroyedUnclosed()
+    {
+        using var game = new GameFixture();
+        game.UntilLoaded();
+        var panel = PopupPause.Show()!;
+
+        panel.GameObject.Destroy();
+        game.Frames(2);
+
+        Assert.False(GamePause.Of(game.Host).IsPaused);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+    }
+
+    [Fact]
     public void QuitFromThePauseSavesLikeClosingTheWindow()
     {
         using var game = new GameFixture();

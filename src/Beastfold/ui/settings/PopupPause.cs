@@ -14,6 +14,8 @@ public sealed class PopupPause : UIPopupPanel
 {
     public const string TitleText = "Paused";
 
+    private bool holdsPause;
+
     public static PopupPause? Instance
     {
         get => PanelSlot.Get<PopupPause>();
@@ -60,6 +62,7 @@ public sealed class PopupPause : UIPopupPanel
         Instance = this;
         base.OnAppear(0f);
         GamePause.Of(Host).Pause(Host);
+        holdsPause = true;
     }
 
     public override void RegisterEvent()
@@ -99,10 +102,25 @@ public sealed class PopupPause : UIPopupPanel
 
     public override void OnDisappear()
     {
-        GamePause.Of(Host).Resume(Host);
+        ReleasePause();
         base.OnDisappear();
         if (Instance == this)
             Instance = null;
+    }
+
+    /// <summary>A panel destroyed without closing (its layer cleared) must not leave the game stopped.</summary>
+    protected override void OnDestroy()
+    {
+        ReleasePause();
+        base.OnDestroy();
+    }
+
+    private void ReleasePause()
+    {
+        if (!holdsPause)
+            return;
+        holdsPause = false;
+        GamePause.Of(Host).Resume(Host);
     }
 
     private static void Build(GameObject obj)
