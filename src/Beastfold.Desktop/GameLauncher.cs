@@ -64,7 +64,7 @@ public static class GameLauncher
         try
         {
             SceneCatalog.Start(host, options.Sandbox);
-            var recorder = Play(host, options);
+            var (pilot, recorder) = Play(host, options);
             var frames = (int)Math.Round(options.Seconds / GameHost.HeadlessDelta);
             var nextProgress = options.ProgressInterval;
             for (var i = 0; i < frames && !host.IsShutDown; i++)
@@ -79,6 +79,8 @@ public static class GameLauncher
 
             var code = Shutdown(host, error);
             output.WriteLine($"Beastfold: ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.##} s of game time); preferences in {options.PreferencesPath}.");
+            if (pilot is not null)
+                output.WriteLine($"Beastfold: the autopilot ran {pilot.ErrandCount} errands; {pilot.StuckCount} walk(s) stuck, {pilot.GiveUpCount} target(s) given up, the keeper held on one spot at most {pilot.LongestHeld:0.#} s.");
             return WriteReport(recorder, options, output, error) ? code : ExitFailure;
         }
         finally
@@ -106,7 +108,7 @@ public static class GameLauncher
                 OnReady = h =>
                 {
                     SceneCatalog.Start(h, options.Sandbox);
-                    recorder = Play(h, options);
+                    recorder = Play(h, options).Recorder;
                     UiShowcase.Arm(h, Environment.GetEnvironmentVariable(UiShowcase.Variable));
                 },
                 OnWindowReady = window.ApplyStored,
@@ -126,13 +128,10 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Puts the simulated player and the recorder on the host as the options ask; returns the recorder, if any.</summary>
-    private static ProgressRecorder? Play(GameHost host, DesktopOptions options)
-    {
-        if (options.Autopilot)
-            AutopilotPlayer.Attach(host);
-        return options.ReportPath is null ? null : ProgressRecorder.Attach(host, options.Autopilot);
-    }
+    /// <summary>Puts the simulated player and the recorder on the host as the options ask.</summary>
+    private static (AutopilotPlayer? Pilot, ProgressRecorder? Recorder) Play(GameHost host, DesktopOptions options) =>
+        (options.Autopilot ? AutopilotPlayer.Attach(host) : null,
+            options.ReportPath is null ? null : ProgressRecorder.Attach(host, options.Autopilot));
 
     /// <summary>The recorder took its last record when the game quit; this writes the report out.</summary>
     private static bool WriteReport(ProgressRecorder? recorder, DesktopOptions options, TextWriter output, TextWriter error)

@@ -51,6 +51,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal("", error);
         Assert.Contains($"report in {report}", output);
+        Assert.Contains("the autopilot ran", output);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var minutes = json.RootElement.GetProperty("minutes");
         // Two whole minutes and the closing record at 150 s.
