@@ -14,7 +14,7 @@ internal sealed class InputFeeder
     [
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
         (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P),
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
         (Key.D1, KeyboardKey.One), (Key.D2, KeyboardKey.Two), (Key.D3, KeyboardKey.Three), (Key.D4, KeyboardKey.Four),
@@ -34,7 +34,10 @@ internal sealed class InputFeeder
         foreach (var (key, raylibKey) in keys)
             input.FeedKey(key, RL.IsKeyDown(raylibKey));
         input.FeedKey(Key.Alt, RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
-        input.FeedKey(Key.GamepadStart, RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        var pad = RL.IsGamepadAvailable(0);
+        input.FeedKey(Key.GamepadStart, pad && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        // The gamepad's B backs out as Escape does.
+        input.FeedKey(Key.Escape, RL.IsKeyDown(KeyboardKey.Escape) || (pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)));
 
         var x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
         var y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
