@@ -2,13 +2,15 @@ using System.Numerics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Player;
+using ZooManage.Animal;
 
 namespace Beastfold.Features;
 
 /// <summary>
-/// Fades the props that stand between the camera and what the player must see: the keeper and every ring in
-/// play. Each prop's box is taken once (scenery does not move); every frame a ray from each target towards the
-/// camera picks the props it passes through, and those ease to <see cref="FadedAlpha"/> while the rest ease back.
+/// Fades the props that stand between the camera and what the player must see: the keeper, every ring in play
+/// and the animals. Each prop's box is taken once (scenery does not move); every frame a ray from each target
+/// towards the camera picks the props it passes through, and those ease to <see cref="FadedAlpha"/> while the
+/// rest ease back.
 /// </summary>
 public sealed class OcclusionFader : Component
 {
@@ -21,16 +23,17 @@ public sealed class OcclusionFader : Component
     // Seconds for a full fade either way, and how often the rings in play are looked up again.
     private const float FadeTime = 0.2f;
     private const float RegionRefresh = 0.5f;
+    private const float RingHeight = 0.1f;
+    private const float AnimalHeight = 0.6f;
 
     private readonly List<Prop> props = new();
-    private readonly List<InteractRegion> regions = new();
-    private readonly List<InteractRegion> regionScratch = new();
+    private readonly List<Target> targets = new();
     private float refreshIn;
 
     /// <summary>The objects whose children are the props (each direct child is one prop).</summary>
     public List<Transform> PropRoots { get; } = new();
 
-    /// <summary>Where the rings are looked for.</summary>
+    /// <summary>Where the rings and the animals are looked for.</summary>
     public Transform? RegionRoot { get; set; }
 
     public Transform? Keeper { get; set; }
@@ -70,9 +73,9 @@ public sealed class OcclusionFader : Component
         if (refreshIn <= 0f)
         {
             refreshIn = RegionRefresh;
-            regions.Clear();
+            targets.Clear();
             if (RegionRoot is not null)
-                Gather(RegionRoot, regions);
+                Gather(RegionRoot, targets);
         }
 
         // The view is orthographic: what covers a point lies along the view direction from it.
@@ -85,10 +88,10 @@ public sealed class OcclusionFader : Component
                 MarkCovering(keeper.Position + new Vector3(0, h, 0), toCamera);
         }
 
-        foreach (var region in regions)
+        foreach (var target in targets)
         {
-            if (!region.IsDestroyed && region.GameObject.ActiveInHierarchy)
-                MarkCovering(region.Transform.Position + new Vector3(0, 0.1f, 0), toCamera);
+            if (!target.Point.GameObject.IsDestroyed && target.Point.GameObject.ActiveInHierarchy)
+                MarkCovering(target.Point.Position + new Vector3(0, target.Height, 0), toCamera);
         }
 
         var step = Time.UnscaledDeltaTime * (1f - FadedAlpha) / FadeTime;
@@ -106,12 +109,14 @@ public sealed class OcclusionFader : Component
     }
 
     // Index loops: the children lists are walked without enumerators.
-    private static void Gather(Transform t, List<InteractRegion> into)
+    private static void Gather(Transform t, List<Target> into)
     {
         if (!t.GameObject.ActiveInHierarchy)
             return;
-        if (t.GameObject.GetComponent<InteractRegion>() is { } region)
-            into.Add(region);
+        if (t.GameObject.GetComponent<InteractRegion>() is not null)
+            into.Add(new Target(t, RingHeight));
+        else if (t.GameObject.GetComponent<AnimalController>() is not null)
+            into.Add(new Target(t, AnimalHeight));
         for (var i = 0; i < t.Children.Count; i++)
             Gather(t.Children[i], into);
     }
@@ -124,6 +129,8 @@ public sealed class OcclusionFader : Component
                 p.Covering = true;
         }
     }
+
+    private readonly record struct Target(Transform Point, float Height);
 
     /// <summary>One prop: its shapes with their own colours, and the box round them.</summary>
     private sealed class Prop
@@ -153,8 +160,9 @@ public sealed class OcclusionFader : Component
         /// <summary>A prop of <paramref name="obj"/>'s shapes; null when it draws nothing that rises off the ground.</summary>
         public static Prop? Take(GameObject obj)
         {
+            // A locked enclosure's pen is hidden at the start; it is faded once it shows.
             var found = new List<ShapeRenderer>();
-            obj.GetComponentsInChildren(found);
+            obj.GetComponentsInChildren(found, includeInactive: true);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var s in found)

@@ -167,7 +167,8 @@ public sealed class MoneyPopups : Component
             var canvas = root.AddComponent<Canvas>();
             canvas.RenderMode = RenderMode.WorldSpace;
             canvas.Billboard = true;
-            canvas.WorldScale = 0.01f;
+            // About a third of a metre per letter: it reads at a glance at any zoom.
+            canvas.WorldScale = 0.018f;
             RectTransform.Of(root).SizeDelta = new Vector2(240, 70);
             var text = new GameObject("Text", root.Transform);
             RectTransform.Of(text).Stretch();

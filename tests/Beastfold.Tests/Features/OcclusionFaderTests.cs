@@ -6,6 +6,7 @@ using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Features;
 using Beastfold.Player;
+using ZooManage.Animal;
 
 namespace Beastfold.Tests.Features;
 
@@ -75,6 +76,19 @@ public sealed class OcclusionFaderTests : IDisposable
         Assert.Equal(faded, fader.IsFaded(tree));
         Assert.Equal(faded ? OcclusionFader.FadedAlpha : 1f, crown.Color.A, 3);
         Assert.Equal(faded ? 1 : 0, fader.FadedCount);
+    }
+
+    [Fact]
+    public void AnAnimalBehindThePropFadesItToo()
+    {
+        keeper.Transform.Position = inFront;
+        var animal = new GameObject("Lion", ring.Transform.Parent);
+        animal.AddComponent<AnimalController>();
+        animal.Transform.Position = behind;
+
+        Frames(60);
+
+        Assert.True(fader.IsFaded(tree));
     }
 
     [Fact]

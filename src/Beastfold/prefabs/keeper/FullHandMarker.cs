@@ -22,7 +22,7 @@ public static class FullHandMarker
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.Billboard = true;
-        canvas.WorldScale = 0.006f;
+        canvas.WorldScale = 0.012f;
         RectTransform.Of(root).SizeDelta = new Vector2(110, 80);
         var pointer = Graphic<Image>(root, "Pointer", new Vector2(0, -22), new Vector2(30, 22));
         pointer.Sprite = SpriteKeys.Triangle;

@@ -88,6 +88,12 @@ public static class ZooSceneBuilder
         camera.Transform.Position = keeper.Transform.Position + follow.FollowOffset;
         var fader = grounds.AddComponent<OcclusionFader>();
         fader.PropRoots.Add(grounds.Transform);
+        // An enclosure's den and sign may stand between the camera and its animals.
+        foreach (var site in sites)
+        {
+            if (site is Sites.ZooSite && site.UnlockableRoot is { } pen)
+                fader.PropRoots.Add(pen.Transform);
+        }
         fader.RegionRoot = sitesRoot.Transform;
         fader.Keeper = keeper.Transform;
 
