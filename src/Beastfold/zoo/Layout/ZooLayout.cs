@@ -71,6 +71,10 @@ public sealed class ZooLayout
     [JsonInclude]
     public ManagementRegionPlacement[] ManagementRegions { get; init; } = [];
 
+    /// <summary>Rings that lend a staff room's member for an advertisement.</summary>
+    [JsonInclude]
+    public TemporaryHirePlacement[] TemporaryHires { get; init; } = [];
+
     /// <summary>The car to another zoo; a zoo without one is left only by the map.</summary>
     [JsonInclude]
     public NextSitePlacement? NextSite { get; init; }

@@ -79,6 +79,12 @@ public static class ZooSceneBuilder
             UpgradeRegionTemplates.Create(upgrade.Kind).Instantiate(scene, null, upgrade.At, Quaternion.Identity);
         foreach (var m in layout.ManagementRegions)
             ManagementRegionTemplates.Create(m.Kind, m.Id != 0 ? new UniqueGuidRef(m.Id) : null).Instantiate(scene, null, m.At, Quaternion.Identity);
+        foreach (var hire in layout.TemporaryHires)
+        {
+            var room = sites.OfType<Sites.StaffSite>().FirstOrDefault(s => s.Identifier is { } id && id.Value.Value == hire.SiteId);
+            TemporaryHireTemplate.Create(hire, room).Instantiate(scene, null, Vector3.Zero, Quaternion.Identity);
+        }
+
         if (layout.NextSite is { } next)
             ElectricCarTemplate.Create(next).Instantiate(scene, null, Vector3.Zero, Quaternion.Identity);
 

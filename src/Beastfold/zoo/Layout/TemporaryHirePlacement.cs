@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+
+namespace Beastfold.Zoo.Layout;
+
+/// <summary>The ring that lends a member of a staff room, and where the lent member waits off duty.</summary>
+public sealed class TemporaryHirePlacement
+{
+    /// <summary>The staff room whose member is lent; its level shows the ring.</summary>
+    [JsonInclude]
+    public int SiteId { get; init; }
+
+    [JsonInclude]
+    public LayoutPoint At { get; init; }
+
+    [JsonInclude]
+    public LayoutPoint Standby { get; init; }
+}
