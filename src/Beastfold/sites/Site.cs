@@ -55,7 +55,7 @@ public abstract class Site : TkComponent
     /// <summary>Where money is paid to unlock; required for an unlockable site.</summary>
     public UnlockInteractRegion? UnlockInteractRegion { get; set; }
 
-    /// <summary>The camera guide; without one the first offer skips the camera focus.</summary>
+    /// <summary>The camera guide, else the coordinator's; without one the first offer skips the camera focus.</summary>
     public ISiteFocusGuide? FocusGuide { get; set; }
 
     /// <summary>True once the coordinator has registered the working site.</summary>
@@ -146,7 +146,7 @@ public abstract class Site : TkComponent
     private void OnProgressUnlocked(int level)
     {
         var record = SiteStateData!;
-        if (UseCameraFocusWhenProgressUnlocked && !record.ProgressUnlockAnimationShowed && FocusGuide is { } guide)
+        if (UseCameraFocusWhenProgressUnlocked && !record.ProgressUnlockAnimationShowed && (FocusGuide ?? GameplayManager.Instance?.GuideManager) is { } guide)
         {
             record.ProgressUnlockAnimationShowed = true;
             guide.RegisterFocusTarget(Transform, false, UnlockCameraFocusOrthoSize, FocusPreWait, () =>

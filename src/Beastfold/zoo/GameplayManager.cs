@@ -106,6 +106,12 @@ public sealed class GameplayManager : TkComponent
 
     public IZooTutorial? TutorialManager { get; set; }
 
+    /// <summary>Makes the tutorial when play starts, only while the tutorial is unfinished.</summary>
+    public Func<GameplayManager, IZooTutorial>? TutorialFactory { get; set; }
+
+    /// <summary>The guide arrow and the camera focus queue; sites and the cash machine use it to show what opens.</summary>
+    public GuideManager? GuideManager { get; set; }
+
     public IZooBuffs? BuffManager { get; set; }
 
     public IZooPopups? Popups { get; set; }
@@ -513,6 +519,8 @@ public sealed class GameplayManager : TkComponent
             });
         }
 
+        if (TutorialManager is null && !Data.TutorialFinished && TutorialFactory is { } makeTutorial)
+            TutorialManager = makeTutorial(this);
         if (TutorialManager is { } tutorial)
         {
             if (Data.TutorialFinished)

@@ -78,4 +78,8 @@ public sealed class ZooLayout
     /// <summary>The car to another zoo; a zoo without one is left only by the map.</summary>
     [JsonInclude]
     public NextSitePlacement? NextSite { get; init; }
+
+    /// <summary>The sites the tutorial's arrows point at; without them its steps run without arrows there.</summary>
+    [JsonInclude]
+    public TutorialPlacement? Tutorial { get; init; }
 }

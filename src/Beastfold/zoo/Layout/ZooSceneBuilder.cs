@@ -6,6 +6,7 @@ using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Features;
+using Beastfold.Prefabs.Guide;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Prefabs.Scenery;
 using Beastfold.Prefabs.Thief;
@@ -20,7 +21,10 @@ namespace Beastfold.Zoo.Layout;
 /// <summary>
 /// Builds a zoo scene from its configuration and layout. Order matters: the camera rig first (the coordinator
 /// takes the camera's rotation), then the coordinator (sites load their saved records while they are created),
-/// then the grounds, the sites, the truck route, the cash machine, the upgrade and management regions, the car to the next zoo, the keeper at the gate and the tutorial stand-in; the coordinator opens the play screen as it comes alive.
+/// then the grounds, the sites, the truck route, the cash machine, the upgrade and management regions, the car to the
+/// next zoo and the keeper at the gate; the guide comes with the camera rig, before any site that may ask it for a
+/// camera focus; the coordinator opens the play screen as it comes alive and makes the tutorial when play starts while
+/// it is unfinished.
 /// </summary>
 public static class ZooSceneBuilder
 {
@@ -31,7 +35,8 @@ public static class ZooSceneBuilder
     public static ZooSceneObjects Build(Scene scene, GameplayConfig config, ZooLayout layout, GameplayManager.GameplayScene zoo)
     {
         Lighting(scene.Host);
-        var (camera, follow) = CameraRig(scene, layout);
+        var (camera, follow, focusCamera) = CameraRig(scene, layout);
+        var guide = GuideTemplates.Create(scene, focusCamera);
 
         var gatePoint = Marker(scene, "Gate Point", layout.GatePoint);
         var idleRoot = scene.CreateObject("Agent Idle Points");
@@ -47,6 +52,7 @@ public static class ZooSceneBuilder
             g.Popups = popups;
             g.OfflineIncomeOffer = popups;
             g.BuffManager = buffs;
+            g.GuideManager = guide;
             foreach (var p in layout.AgentIdlePoints)
                 g.AgentIdlePoints.Add(Marker(scene, "Idle Point", p, idleRoot.Transform).Transform);
             // Indexed by the thief kind's number.
@@ -73,8 +79,9 @@ public static class ZooSceneBuilder
 
         if (layout.TruckRoute?.Build(scene, sites) is { } route && gate.GetComponentInChildren<Sites.Truck.ServiceBarrier>() is { } barrier)
             route.Barriers.Add(barrier);
-        if (layout.Atm is { } atm)
-            ATMTemplate.Create(new UniqueGuidRef(atm.Id)).Instantiate(scene, null, atm.At, MathUtil.Euler(0, atm.Yaw, 0));
+        var atmRegion = layout.Atm is { } atm
+            ? ATMTemplate.Create(new UniqueGuidRef(atm.Id)).Instantiate(scene, null, atm.At, MathUtil.Euler(0, atm.Yaw, 0)).GetComponent<Player.ATMRegion>()
+            : null;
         foreach (var upgrade in layout.Upgrades)
             UpgradeRegionTemplates.Create(upgrade.Kind).Instantiate(scene, null, upgrade.At, Quaternion.Identity);
         foreach (var m in layout.ManagementRegions)
@@ -106,7 +113,7 @@ public static class ZooSceneBuilder
         var popups = scene.CreateObject("Money Popups").AddComponent<MoneyPopups>();
         popups.Checkout = sites.OfType<Sites.CheckoutSite>().FirstOrDefault();
         popups.Keeper = keeper.GetComponent<Player.PlayerController>();
-        manager.TutorialManager = scene.CreateObject("Tutorial Stand-In").AddComponent<TutorialStandIn>();
+        manager.TutorialFactory = _ => TutorialPlacer.Create(scene, layout.Tutorial, sites, atmRegion, guide);
 
         return new ZooSceneObjects(manager, camera, follow, keeper, sites);
     }
@@ -157,7 +164,7 @@ public static class ZooSceneBuilder
     }
 
     /// <summary>The orthographic main camera with its brain, the default follow view and the two focus cameras.</summary>
-    private static (Camera Camera, VirtualCamera Follow) CameraRig(Scene scene, ZooLayout layout)
+    private static (Camera Camera, VirtualCamera Follow, VirtualFocusCamera Focus) CameraRig(Scene scene, ZooLayout layout)
     {
         var view = layout.Camera;
         var main = scene.CreateObject(MainCameraName);
@@ -179,8 +186,8 @@ public static class ZooSceneBuilder
         follow.OrthographicSize = view.OrthographicSize;
         follow.Damping = new Vector3(view.Damping);
         follow.GameObject.AddComponent<CameraZoom>();
-        VirtualFocusCamera.Create(rig, follow);
-        return (camera, follow);
+        var focus = VirtualFocusCamera.Create(rig, follow);
+        return (camera, follow, focus);
     }
 
     /// <summary>The map's card above <paramref name="enclosure"/>; a site opened from the save while it was placed shows open at once.</summary>

@@ -25,6 +25,7 @@ public sealed class ZooSchedules : IZooSchedules
 
     public Prefab? AnimalThiefTemplate { get; set; }
 
+    /// <summary>The guide whose camera focus holds thieves back; the coordinator's when unset.</summary>
     public IGuideFocus? GuideManager { get; set; }
 
     public void StartDeliveryTruckSchedule(GameplayManager zoo)
@@ -136,7 +137,7 @@ public sealed class ZooSchedules : IZooSchedules
         while (true)
         {
             yield return new WaitForSeconds(RandomUtils.RandomValueVector2MinMax(zoo.Config.ThiefSpawnDurationMinMax, zoo.Host.Random));
-            while (GuideManager is { HasActiveFocusSession: true })
+            while ((GuideManager ?? zoo.GuideManager) is { HasActiveFocusSession: true })
                 yield return retry;
             TrySpawnThief(zoo);
         }
