@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Mathematics;
 using Beastfold.Items;
 
 namespace Beastfold.Autopilot;
@@ -21,6 +22,50 @@ public static class AutopilotPlanner
     public const int PileWorthWalking = 20;
 
     private static readonly ItemType[] foods = [ItemType.RedMeat, ItemType.CookedMeat, ItemType.CookedChicken, ItemType.GrassTuft, ItemType.Grass, ItemType.ChickenMeat];
+
+    /// <summary>How far from the arrow's spot a ring's centre may lie and still be the one it points at.</summary>
+    public const float ArrowReach = 1f;
+
+    /// <summary>The target of a walk to an arrow over no ring: the player stands there.</summary>
+    public static readonly object GuideSpot = new();
+
+    /// <summary>
+    /// The guided player's rule: walk to wherever the guide arrow points and stand there, trading as the ring under
+    /// it asks (pay an offer, claim the cash, collect the pile, empty the hand into a bin). Without an arrow it picks
+    /// up dung while an enclosure has some and the hand holds none, since the first dung is what the guide waits
+    /// for; otherwise it stays where it is.
+    /// </summary>
+    public static AutopilotGoal FollowGuide(ZooView view)
+    {
+        if (view.Arrow is { } arrow)
+        {
+            if (Best(view, r => MathUtil.FlatDistance(r.Position, arrow) <= ArrowReach, r => -(int)(MathUtil.FlatDistance(r.Position, arrow) * 100f)) is { } ring)
+            {
+                var kind = ring.Kind switch
+                {
+                    RingKind.MoneyPile => GoalKind.CollectMoney,
+                    RingKind.Bin => GoalKind.Bin,
+                    RingKind.FreeCash => GoalKind.Claim,
+                    RingKind.Dung => GoalKind.CollectDung,
+                    RingKind.Trough or RingKind.MachineInput => GoalKind.Deliver,
+                    _ => GoalKind.Fetch,
+                };
+                return Go(kind, ring, "the guide arrow points here");
+            }
+
+            foreach (var offer in view.Offers)
+            {
+                if (MathUtil.FlatDistance(offer.Position, arrow) <= ArrowReach)
+                    return new AutopilotGoal(GoalKind.Pay, offer.Position, offer.Target, "the guide arrow points at an offer");
+            }
+
+            return new AutopilotGoal(GoalKind.Wait, arrow, GuideSpot, "the guide arrow points here");
+        }
+
+        if (view.Held(ItemType.Poo) == 0 && view.HandSpace > 0 && Best(view, r => r.Kind == RingKind.Dung && r.Count > 0, r => -r.Count) is { } dung)
+            return Go(GoalKind.CollectDung, dung, "dung to clean while the guide shows nothing");
+        return new AutopilotGoal(GoalKind.Wait, view.KeeperPosition, GuideSpot, "the guide shows nothing");
+    }
 
     /// <summary>The next errand; <paramref name="blocked"/> names targets recently given up on, which are passed over.</summary>
     public static AutopilotGoal Decide(ZooView view, Func<object, bool>? blocked = null)

@@ -99,6 +99,9 @@ public sealed class AutopilotPlayer : Component
     /// <summary>Errands finished.</summary>
     public int ErrandCount { get; private set; }
 
+    /// <summary>Only go where the guide arrow points (and take the dung the guide waits for), as a first-time player would.</summary>
+    public bool FollowsGuideOnly { get; set; }
+
     /// <summary>Puts a simulated player on <paramref name="host"/>; it plays every zoo the host opens.</summary>
     public static AutopilotPlayer Attach(GameHost host) => host.Scenes.Persistent.CreateObject("Autopilot").AddComponent<AutopilotPlayer>();
 
@@ -168,10 +171,11 @@ public sealed class AutopilotPlayer : Component
     private void Choose(GameplayManager zoo, PlayerController keeper)
     {
         reader.Read(zoo, keeper, view);
-        var next = AutopilotPlanner.Decide(view, IsGivenUp);
+        var next = FollowsGuideOnly ? AutopilotPlanner.FollowGuide(view) : AutopilotPlanner.Decide(view, IsGivenUp);
         waitTime = 0f;
-        // Waiting where it already waits needs no new walk.
-        if (goal is { Kind: GoalKind.Wait } waiting && next.Kind == GoalKind.Wait && ReferenceEquals(waiting.Target, next.Target))
+        // Waiting where it already waits needs no new walk; a guided wait stays put while the keeper is near the spot.
+        if (goal is { Kind: GoalKind.Wait } waiting && next.Kind == GoalKind.Wait && ReferenceEquals(waiting.Target, next.Target)
+            && (!ReferenceEquals(next.Target, AutopilotPlanner.GuideSpot) || MathUtil.FlatDistance(waiting.Position, next.Position) <= PathPlan.ArriveReach))
             return;
 
         goal = next;

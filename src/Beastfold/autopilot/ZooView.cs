@@ -27,6 +27,9 @@ public sealed class ZooView
 
     public object? ThiefTarget { get; set; }
 
+    /// <summary>The spot under the guide arrow while it shows, or null.</summary>
+    public Vector3? Arrow { get; set; }
+
     public List<RingView> Rings { get; } = new();
 
     public List<OfferView> Offers { get; } = new();
@@ -57,6 +60,7 @@ public sealed class ZooView
         StaffCount = 0;
         Thief = null;
         ThiefTarget = null;
+        Arrow = null;
         Rings.Clear();
         Offers.Clear();
         Hires.Clear();

@@ -53,6 +53,9 @@ public sealed class ZooViewReader
             view.ThiefTarget = thief;
         }
 
+        if (zoo.GuideManager is { IsTargetIndicatorShown: true } guide)
+            view.Arrow = guide.TargetIndicatorPosition;
+
         var scene = zoo.GameObject.Scene;
         scene.FindObjectsOfType(rings);
         foreach (var region in rings)

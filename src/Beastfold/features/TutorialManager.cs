@@ -30,6 +30,7 @@ public sealed class TutorialManager : Component, IZooTutorial
     private Routine? pendingArrow;
     private GameplayManager? gameplayManager;
     private bool initialized;
+    private int handledLevel = -1;
 
     public CheckoutSite? CheckoutSite { get; set; }
 
@@ -62,7 +63,11 @@ public sealed class TutorialManager : Component, IZooTutorial
         initialized = true;
         gameplayManager = manager;
         GuideManager ??= manager.GuideManager;
-        manager.Data.UnlockProgressObservable.Subscribe(this, static (level, self) => self.OnLevel(level)).AddTo(subscriptions);
+        var data = manager.Data;
+        data.UnlockProgressObservable.Subscribe(this, static (level, self) => self.OnLevel(level)).AddTo(subscriptions);
+        // A step that raised the level while the stream was still replaying its first value is not told of the rise.
+        if (!IsDestroyed && handledLevel != data.UnlockProgressLevel)
+            OnLevel(data.UnlockProgressLevel);
     }
 
     /// <summary>Replaces any arrow, shown or pending, by one over <paramref name="point"/> after <paramref name="waitDuration"/> seconds.</summary>
@@ -107,6 +112,7 @@ public sealed class TutorialManager : Component, IZooTutorial
     {
         if (IsDestroyed || gameplayManager is not { } manager)
             return;
+        handledLevel = level;
         currentSubscriptions.Clear();
         HideTutorial();
         var data = manager.Data;
