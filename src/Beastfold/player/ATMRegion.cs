@@ -35,9 +35,11 @@ public sealed class ATMRegion : Component
     public const float BillsLandedWait = 1.4f;
     public const float BillHeight = 0.3f;
 
-    /// <summary>After a tap on the offer icon: a short wait, then the camera holds on the machine (1.5 s there, 0.5 s more).</summary>
+    /// <summary>After a tap on the offer icon the guide shows the machine after this wait, in its turn.</summary>
     public const float NotificationFocusWait = 0.2f;
-    public const float NotificationFocusDuration = 2f;
+
+    /// <summary>Seconds the camera stays on the machine after the guide's look at it is over.</summary>
+    public const float NotificationFocusStopDelay = 0.5f;
 
     private static readonly string?[] countdownTexts = new string?[3600];
     private IDisposable? progressSubscription;
@@ -207,11 +209,13 @@ public sealed class ATMRegion : Component
 
     private void HideNotification() => PlayScreen.Instance?.NotificationIcon?.Hide(false);
 
+    /// <summary>Queued with the guide, so it never cuts into another look the camera is giving.</summary>
     private void FocusCameraHere()
     {
-        if (GameObject.Scene.FindObjectOfType<VirtualFocusCamera>() is not { } focus)
+        if (GameplayManager.Instance?.GuideManager is not { } guide)
             return;
-        Host.Tweens.DelayedCall(NotificationFocusWait, () => focus.FocusAt(Transform, NotificationFocusDuration)).SetTarget(this);
+        guide.RegisterFocusTarget(Transform, false, 0f, NotificationFocusWait, () =>
+            Host.Tweens.DelayedCall(NotificationFocusStopDelay, guide.StopCurrentFocus).SetTarget(this));
     }
 
     private void SetRemaining(float seconds)

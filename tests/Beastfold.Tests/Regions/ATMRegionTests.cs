@@ -5,6 +5,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Features;
 using Beastfold.Items;
 using Beastfold.Player;
+using Beastfold.Prefabs.Guide;
 using Beastfold.Prefabs.Keeper;
 using Beastfold.Prefabs.Regions;
 using Beastfold.Services.Ads;
@@ -73,6 +74,7 @@ public sealed class ATMRegionTests : IDisposable
         var icon = PlayScreen.Instance!.NotificationIcon!;
         var rig = new GameObject("rig");
         var focus = VirtualFocusCamera.Create(rig, new GameObject("follow").AddComponent<VirtualCamera>());
+        var guide = zoo.Zoo.GuideManager = GuideTemplates.Create(zoo.Scene, focus);
         zoo.Zoo.Data.UpdateUnlockProgress(AtmLevel + 1);
         var atm = Place();
         Seconds(9);
@@ -82,10 +84,13 @@ public sealed class ATMRegionTests : IDisposable
 
         zoo.Host.Ui.Click(icon.NotificationButton!);
         Assert.True(icon.IsHidden);
+        // Through the guide's queue, so thieves wait while the camera is away.
         Seconds(0.3f);
+        Assert.True(guide.HasActiveFocusSession);
         Assert.True(focus.VCam1!.Enabled);
         Assert.Same(atm.Transform, focus.VCam1.Follow);
         Seconds(2.5f);
+        Assert.False(guide.HasActiveFocusSession);
         Assert.False(focus.VCam1.Enabled);
 
         // The offer still stands after the tap; claiming it is what ends it.
