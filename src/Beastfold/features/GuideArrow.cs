@@ -1,25 +1,21 @@
 using System.Numerics;
-using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Features;
 
-/// <summary>Bobs the guide arrow's body up and down over its spot and turns it slowly, so the eye catches it.</summary>
+/// <summary>Bobs the guide arrow's body up and down over its spot, so the eye catches it.</summary>
 public sealed class GuideArrow : Component
 {
     /// <summary>The part that moves; the object itself stays on the spot it points at.</summary>
     public Transform? Body { get; set; }
 
     /// <summary>Height of the arrow's tip above the spot at the bottom of a bob.</summary>
-    public float BaseHeight { get; set; } = 1.6f;
+    public float BaseHeight { get; set; } = 0.6f;
 
     public float BobAmplitude { get; set; } = 0.45f;
 
     /// <summary>Bobs per second.</summary>
     public float BobFrequency { get; set; } = 1.4f;
-
-    /// <summary>Degrees per second about the vertical.</summary>
-    public float TurnSpeed { get; set; } = 90f;
 
     protected override void Update()
     {
@@ -29,6 +25,5 @@ public sealed class GuideArrow : Component
         // Up and down on a sine, quickest through the middle: the drop reads as pointing.
         var bob = 0.5f * (1f + MathF.Sin(t * BobFrequency * MathF.Tau));
         Body.LocalPosition = new Vector3(0f, BaseHeight + BobAmplitude * bob, 0f);
-        Body.LocalRotation = MathUtil.Euler(0f, t * TurnSpeed % 360f, 0f);
     }
 }

@@ -107,7 +107,7 @@ public sealed class GuideManagerTests : IDisposable
         }
 
         Assert.Equal(a.Position, arrow.Transform.Position);
-        Assert.True(heights.Min() >= 1.5f, $"lowest {heights.Min()}");
+        Assert.True(heights.Min() >= 0.5f, $"lowest {heights.Min()}");
         Assert.True(heights.Max() - heights.Min() > 0.3f, $"bobs {heights.Max() - heights.Min()}");
 
         guide.HideTargetIndicator();

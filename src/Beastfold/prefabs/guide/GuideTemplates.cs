@@ -8,13 +8,13 @@ using Beastfold.Features;
 namespace Beastfold.Prefabs.Guide;
 
 /// <summary>
-/// The guide's looks: a big orange arrow that hovers head down over the spot to go to, and the screen-edge marker
+/// The guide's looks: a big orange arrow that hovers point down over the spot to go to, and the screen-edge marker
 /// that points the way while that spot is out of view.
 /// </summary>
 public static class GuideTemplates
 {
     private static readonly Color arrowColor = Color.FromHex("FF8C1A");
-    private static readonly Color arrowRim = Color.FromHex("FFE066");
+    private static readonly Color arrowRim = Color.White;
     private static readonly Color markerBack = Color.FromHex("FF8C1A");
     private static readonly Color markerRim = Color.White;
 
@@ -37,13 +37,33 @@ public static class GuideTemplates
     private static void BuildArrow(GameObject obj)
     {
         var body = new GameObject("Body", obj.Transform);
-        // Head down: a wide cone under a thick shaft, with a light collar where they meet so it reads at a glance.
-        var head = body.AddShape(ShapeKind.Cone, arrowColor, new Vector3(1.5f, 1.3f, 1.5f), new Vector3(0, 0.65f, 0));
-        head.LocalRotation = MathUtil.Euler(180f, 0, 0);
-        body.AddShape(ShapeKind.Cylinder, arrowRim, new Vector3(1.55f, 0.12f, 1.55f), new Vector3(0, 1.32f, 0));
-        body.AddShape(ShapeKind.Cylinder, arrowColor, new Vector3(0.6f, 1.3f, 0.6f), new Vector3(0, 2.0f, 0));
+        // A flat arrow that always faces the view and points down at the spot: from above a solid arrow reads as a disc.
+        var canvas = new GameObject("Arrow Card", body.Transform);
+        var card = canvas.AddComponent<Canvas>();
+        card.RenderMode = RenderMode.WorldSpace;
+        card.Billboard = true;
+        card.WorldScale = 0.018f;
+        var rect = RectTransform.Of(canvas);
+        rect.SizeDelta = new Vector2(150, 190);
+        // The tip is the card's bottom edge, so the body's height is the tip's.
+        rect.Pivot = new Vector2(0.5f, 0f);
+        ArrowImage(canvas.Transform, "Outline", new Vector2(150, 190), arrowRim);
+        ArrowImage(canvas.Transform, "Fill", new Vector2(118, 156), arrowColor);
         var arrow = obj.AddComponent<GuideArrow>();
         arrow.Body = body.Transform;
+    }
+
+    private static void ArrowImage(Transform parent, string name, Vector2 size, Color color)
+    {
+        var obj = new GameObject(name, parent);
+        var rect = RectTransform.Of(obj);
+        rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = size;
+        obj.Transform.LocalRotation = MathUtil.Euler(0, 0, 180f);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = SpriteKeys.Arrow;
+        image.Color = color;
+        image.RaycastTarget = false;
     }
 
     private static void BuildEdgeMarker(Scene scene, GuideManager guide)
