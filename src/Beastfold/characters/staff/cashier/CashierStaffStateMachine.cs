@@ -11,7 +11,7 @@ public sealed class CashierStaffStateMachine : StateMachine<CashierStaffControll
 
     protected override StateBase? CreateState(CashierStaffStateType type) => type switch
     {
-        CashierStaffStateType.Standby => new StandbyState(this),
+        CashierStaffStateType.Standby => new StaffStandbyState<CashierStaffController, CashierStaffStateType>(this, CashierStaffStateType.Standby),
         CashierStaffStateType.Idle => new IdleState(this),
         _ => null,
     };

@@ -11,7 +11,7 @@ public sealed class CleanPooStaffStateMachine : StateMachine<CleanPooStaffContro
 
     protected override StateBase? CreateState(CleanPooStaffStateType type) => type switch
     {
-        CleanPooStaffStateType.Standby => new StandbyState(this),
+        CleanPooStaffStateType.Standby => new StaffStandbyState<CleanPooStaffController, CleanPooStaffStateType>(this, CleanPooStaffStateType.Standby),
         CleanPooStaffStateType.Idle => new IdleState(this),
         CleanPooStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
         CleanPooStaffStateType.CollectPoo => new CollectPooState(this),

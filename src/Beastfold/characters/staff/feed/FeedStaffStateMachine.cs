@@ -11,7 +11,7 @@ public sealed class FeedStaffStateMachine : StateMachine<FeedStaffController, Fe
 
     protected override StateBase? CreateState(FeedStaffStateType type) => type switch
     {
-        FeedStaffStateType.Standby => new StandbyState(this),
+        FeedStaffStateType.Standby => new StaffStandbyState<FeedStaffController, FeedStaffStateType>(this, FeedStaffStateType.Standby),
         FeedStaffStateType.Idle => new IdleState(this),
         FeedStaffStateType.MoveToFoodStorage => new MoveToFoodStorageState(this),
         FeedStaffStateType.FetchFood => new FetchFoodState(this),

@@ -11,7 +11,7 @@ public sealed class SecurityStaffStateMachine : StateMachine<SecurityStaffContro
 
     protected override StateBase? CreateState(SecurityStaffStateType type) => type switch
     {
-        SecurityStaffStateType.Standby => new StandbyState(this),
+        SecurityStaffStateType.Standby => new StaffStandbyState<SecurityStaffController, SecurityStaffStateType>(this, SecurityStaffStateType.Standby),
         SecurityStaffStateType.Idle => new IdleState(this),
         SecurityStaffStateType.CatchThief => new CatchThiefState(this),
         _ => null,
