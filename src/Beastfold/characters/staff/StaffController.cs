@@ -134,6 +134,15 @@ public abstract class StaffController : Component, IStaffSiteMember
             Agent?.SetDestination(point);
     }
 
+    /// <summary>Walks to the bin nearest to where the member stands now; null when the zoo has none.</summary>
+    public TrashBinSite? MoveToTrashBinSite()
+    {
+        var bin = Zoo?.GetClosestTrashBinSite(Transform.Position);
+        if (bin is not null)
+            Agent?.SetDestination((bin.AgentStopPoint ?? bin.Transform).Position);
+        return bin;
+    }
+
     /// <summary>Arrived, or nowhere to walk (no agent, or no path ever asked for).</summary>
     public bool IsDestinationReached() => Agent is not { } a || NavAgentUtils.IsDestinationReached(a);
 

@@ -36,14 +36,6 @@ public sealed class CleanPooStaffController : StaffController
             Agent?.SetDestination((task.TargetZooSite.PooCollectPoint ?? task.TargetZooSite.Transform).Position);
     }
 
-    public TrashBinSite? MoveToTrashBinSite()
-    {
-        var bin = Zoo?.GetClosestTrashBinSite(Transform.Position);
-        if (bin is not null)
-            Agent?.SetDestination((bin.AgentStopPoint ?? bin.Transform).Position);
-        return bin;
-    }
-
     public override void RequestStandbyState()
     {
         IsStandbyRequested = true;

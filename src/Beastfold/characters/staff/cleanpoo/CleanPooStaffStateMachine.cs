@@ -15,7 +15,7 @@ public sealed class CleanPooStaffStateMachine : StateMachine<CleanPooStaffContro
         CleanPooStaffStateType.Idle => new IdleState(this),
         CleanPooStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
         CleanPooStaffStateType.CollectPoo => new CollectPooState(this),
-        CleanPooStaffStateType.DiscardHand => new DiscardHandState(this),
+        CleanPooStaffStateType.DiscardHand => new StaffDiscardHandState<CleanPooStaffController, CleanPooStaffStateType>(this, CleanPooStaffStateType.DiscardHand, CleanPooStaffStateType.Idle),
         _ => null,
     };
 }

@@ -52,15 +52,6 @@ public sealed class FeedStaffController : StaffController
             Agent?.SetDestination((task.TargetZooSite.FoodLoadPoint ?? task.TargetZooSite.Transform).Position);
     }
 
-    /// <summary>Walks to the bin nearest to where the feeder stands now; null when the zoo has none.</summary>
-    public TrashBinSite? MoveToTrashBinSite()
-    {
-        var bin = Zoo?.GetClosestTrashBinSite(Transform.Position);
-        if (bin is not null)
-            Agent?.SetDestination((bin.AgentStopPoint ?? bin.Transform).Position);
-        return bin;
-    }
-
     public override void RequestStandbyState()
     {
         IsStandbyRequested = true;

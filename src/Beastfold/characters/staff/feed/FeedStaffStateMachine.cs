@@ -17,7 +17,7 @@ public sealed class FeedStaffStateMachine : StateMachine<FeedStaffController, Fe
         FeedStaffStateType.FetchFood => new FetchFoodState(this),
         FeedStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
         FeedStaffStateType.LoadFood => new LoadFoodState(this),
-        FeedStaffStateType.DiscardHand => new DiscardHandState(this),
+        FeedStaffStateType.DiscardHand => new StaffDiscardHandState<FeedStaffController, FeedStaffStateType>(this, FeedStaffStateType.DiscardHand, FeedStaffStateType.Idle),
         _ => null,
     };
 }
