@@ -3,42 +3,20 @@ using Beastfold.Sites;
 
 namespace ZooManage.Staff;
 
-/// <summary>
-/// Carry food from <see cref="FoodSource"/> to <see cref="TargetZooSite"/>. Claiming marks the enclosure, so no
-/// second feeder is offered it until the task is left.
-/// </summary>
-public sealed class FeedTask : IWorkTask
+/// <summary>Carry food from <see cref="FoodSource"/> to the enclosure.</summary>
+public sealed class FeedTask : ZooSiteWorkTask
 {
-    private bool taskAssigned;
-
     public FeedTask(ZooSite targetZooSite, IItemSource foodSource)
+        : base(targetZooSite)
     {
-        TargetZooSite = targetZooSite;
         FoodSource = foodSource;
     }
 
-    public WorkTaskType Type => WorkTaskType.Feed;
-
-    public ZooSite TargetZooSite { get; }
+    public override WorkTaskType Type => WorkTaskType.Feed;
 
     public IItemSource FoodSource { get; }
 
     public ItemType FoodType => TargetZooSite.FoodType;
 
-    public bool TaskAssigned => taskAssigned;
-
-    public void ClaimTask()
-    {
-        TargetZooSite.FeedTaskAssigned = true;
-        taskAssigned = true;
-    }
-
-    /// <summary>Frees the enclosure; a task that was never claimed leaves the flag alone (another feeder may hold it).</summary>
-    public void LeaveTask()
-    {
-        if (!taskAssigned)
-            return;
-        TargetZooSite.FeedTaskAssigned = false;
-        taskAssigned = false;
-    }
+    protected override void MarkEnclosure(bool assigned) => TargetZooSite.FeedTaskAssigned = assigned;
 }

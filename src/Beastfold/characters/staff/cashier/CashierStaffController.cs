@@ -1,18 +1,16 @@
 using Beastfold.Engine.Scenes;
 using Beastfold.Sites;
 using Beastfold.Zoo;
+using ZooManage.StateMachine;
 
 namespace ZooManage.Staff.Cashier;
 
 /// <summary>A cashier: stands at its spot by the checkout and pulls the checkout's money into the zoo's funds at a fixed interval.</summary>
-public sealed class CashierStaffController : StaffController
+public sealed class CashierStaffController : StaffController<CashierStaffController, CashierStaffConfig, CashierStaffStateType>
 {
-    private CashierStaffStateMachine? stateMachine;
     private CheckoutSite? checkoutSite;
 
     public override StaffType Type => StaffType.Cashier;
-
-    public CashierStaffConfig Config { get; private set; } = new();
 
     /// <summary>Where the collected money flies to.</summary>
     public Transform? MiddleBodyPoint { get; set; }
@@ -20,7 +18,7 @@ public sealed class CashierStaffController : StaffController
     /// <summary>The zoo's checkout, taken once it is open.</summary>
     public CheckoutSite? CheckoutSite => checkoutSite is { IsDestroyed: false } ? checkoutSite : checkoutSite = Zoo?.CheckoutSite;
 
-    public CashierStaffStateType State => stateMachine?.CurrentStateType ?? CashierStaffStateType.Idle;
+    protected override CashierStaffStateType IdleStateType => CashierStaffStateType.Idle;
 
     /// <summary>Always the cashier's own spot (by the checkout unless the hire region gave one), turned to its facing.</summary>
     public override void MoveToIdlePoint()
@@ -33,35 +31,5 @@ public sealed class CashierStaffController : StaffController
 
     public void CollectMoney() => CheckoutSite?.CollectMoney(MiddleBodyPoint ?? Transform);
 
-    public override void RequestStandbyState()
-    {
-        IsStandbyRequested = true;
-        if (stateMachine is { CurrentState: not null, CurrentStateType: CashierStaffStateType.Idle })
-            stateMachine.ChangeState(CashierStaffStateType.Idle);
-    }
-
-    public override void DoIdle()
-    {
-        base.DoIdle();
-        if (stateMachine is { CurrentState: not null })
-            stateMachine.ChangeState(CashierStaffStateType.Idle);
-    }
-
-    protected override void OnConfigLoaded()
-    {
-        if (StaffConfig is CashierStaffConfig config)
-            Config = config;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (Zoo?.Config.Staff.GetItem(StaffType.Cashier) is CashierStaffConfig config)
-            Config = config;
-        stateMachine = new CashierStaffStateMachine(this);
-    }
-
-    protected override void Start() => stateMachine?.Start();
-
-    protected override void OnUpdate() => stateMachine?.Update();
+    protected override StateMachine<CashierStaffController, CashierStaffStateType> CreateStateMachine() => new CashierStaffStateMachine(this);
 }

@@ -13,7 +13,7 @@ public sealed class CleanPooStaffStateMachine : StateMachine<CleanPooStaffContro
     {
         CleanPooStaffStateType.Standby => new StaffStandbyState<CleanPooStaffController, CleanPooStaffStateType>(this, CleanPooStaffStateType.Standby),
         CleanPooStaffStateType.Idle => new IdleState(this),
-        CleanPooStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
+        CleanPooStaffStateType.MoveToZooSite => new StaffTaskWalkState<CleanPooStaffController, CleanPooStaffStateType>(this, type, static c => c.MoveToZooSite(), CleanPooStaffStateType.CollectPoo, CleanPooStaffStateType.Idle),
         CleanPooStaffStateType.CollectPoo => new CollectPooState(this),
         CleanPooStaffStateType.DiscardHand => new StaffDiscardHandState<CleanPooStaffController, CleanPooStaffStateType>(this, CleanPooStaffStateType.DiscardHand, CleanPooStaffStateType.Idle),
         _ => null,

@@ -13,9 +13,9 @@ public sealed class FeedStaffStateMachine : StateMachine<FeedStaffController, Fe
     {
         FeedStaffStateType.Standby => new StaffStandbyState<FeedStaffController, FeedStaffStateType>(this, FeedStaffStateType.Standby),
         FeedStaffStateType.Idle => new IdleState(this),
-        FeedStaffStateType.MoveToFoodStorage => new MoveToFoodStorageState(this),
+        FeedStaffStateType.MoveToFoodStorage => new StaffTaskWalkState<FeedStaffController, FeedStaffStateType>(this, type, static c => c.MoveToFoodStorageSite(), FeedStaffStateType.FetchFood, FeedStaffStateType.Idle),
         FeedStaffStateType.FetchFood => new FetchFoodState(this),
-        FeedStaffStateType.MoveToZooSite => new MoveToZooSiteState(this),
+        FeedStaffStateType.MoveToZooSite => new StaffTaskWalkState<FeedStaffController, FeedStaffStateType>(this, type, static c => c.MoveToZooSite(), FeedStaffStateType.LoadFood, FeedStaffStateType.Idle),
         FeedStaffStateType.LoadFood => new LoadFoodState(this),
         FeedStaffStateType.DiscardHand => new StaffDiscardHandState<FeedStaffController, FeedStaffStateType>(this, FeedStaffStateType.DiscardHand, FeedStaffStateType.Idle),
         _ => null,

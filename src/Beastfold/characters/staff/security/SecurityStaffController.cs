@@ -7,6 +7,7 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.UI;
 using Beastfold.Zoo;
+using ZooManage.StateMachine;
 
 namespace ZooManage.Staff.Security;
 
@@ -14,7 +15,7 @@ namespace ZooManage.Staff.Security;
 /// A guard: waits at an idle point and, while a thief is in the zoo, runs at it; touching it, the guard turns,
 /// strikes and takes back the money the thief drops. Its speed is its own: the staff upgrades leave it alone.
 /// </summary>
-public sealed class SecurityStaffController : StaffController, IThiefCatcher
+public sealed class SecurityStaffController : StaffController<SecurityStaffController, SecurityStaffConfig, SecurityStaffStateType>, IThiefCatcher
 {
     public const string SecurityStaffTag = "SecurityStaff";
     public const int AvoidancePriority = 5;
@@ -25,13 +26,10 @@ public sealed class SecurityStaffController : StaffController, IThiefCatcher
 
     private static readonly Action nothing = () => { };
 
-    private SecurityStaffStateMachine? stateMachine;
     private TweenSequenceExecutor? catchSequence;
     private Transform? middleBodyPoint;
 
     public override StaffType Type => StaffType.Security;
-
-    public SecurityStaffConfig Config { get; private set; } = new();
 
     /// <summary>Where money taken back from a thief flies to.</summary>
     public Transform MiddleBodyPoint
@@ -48,9 +46,7 @@ public sealed class SecurityStaffController : StaffController, IThiefCatcher
 
     public bool IsFollowingThief { get; private set; }
 
-    public SecurityStaffStateType State => stateMachine?.CurrentStateType ?? SecurityStaffStateType.Idle;
-
-    internal GameplayManager? Coordinator => Zoo;
+    protected override SecurityStaffStateType IdleStateType => SecurityStaffStateType.Idle;
 
     /// <summary>Off, the guard stops where it stands.</summary>
     public void ToggleFollowingThief(bool following)
@@ -64,17 +60,8 @@ public sealed class SecurityStaffController : StaffController, IThiefCatcher
 
     public override void RequestStandbyState()
     {
-        IsStandbyRequested = true;
         ToggleFollowingThief(false);
-        if (stateMachine is { CurrentState: not null, CurrentStateType: SecurityStaffStateType.Idle })
-            stateMachine.ChangeState(SecurityStaffStateType.Idle);
-    }
-
-    public override void DoIdle()
-    {
-        base.DoIdle();
-        if (stateMachine is { CurrentState: not null })
-            stateMachine.ChangeState(SecurityStaffStateType.Idle);
+        base.RequestStandbyState();
     }
 
     public override void OnStateDataChanged()
@@ -99,10 +86,10 @@ public sealed class SecurityStaffController : StaffController, IThiefCatcher
         }
     }
 
-    protected override void OnConfigLoaded()
+    protected override StateMachine<SecurityStaffController, SecurityStaffStateType> CreateStateMachine() => new SecurityStaffStateMachine(this);
+
+    protected override void OnConfigApplied()
     {
-        if (StaffConfig is SecurityStaffConfig config)
-            Config = config;
         if (Agent is { } agent)
             agent.Speed = Math.Max(0f, Config.MovementSpeed);
     }
@@ -111,26 +98,14 @@ public sealed class SecurityStaffController : StaffController, IThiefCatcher
     {
         base.Awake();
         GameObject.Tag = SecurityStaffTag;
-        if (Zoo?.Config.Staff.GetItem(StaffType.Security) is SecurityStaffConfig config)
-            Config = config;
         if (Agent is { } agent)
-        {
-            agent.Speed = Math.Max(0f, Config.MovementSpeed);
             agent.AvoidancePriority = AvoidancePriority;
-        }
-
-        stateMachine = new SecurityStaffStateMachine(this);
         WeaponRoot?.SetActive(true);
         HitFXObject?.SetActive(false);
     }
 
-    protected override void Start() => stateMachine?.Start();
-
-    protected override void OnUpdate() => stateMachine?.Update();
-
     protected override void OnDestroy()
     {
-        stateMachine?.Destroy();
         catchSequence?.Stop();
         Host.Tweens.Kill(Transform);
         Host.Tweens.Kill(this);
