@@ -15,7 +15,7 @@ namespace Beastfold.Desktop;
 /// comma-separated "name@seconds" (unscaled seconds from start): press (a click in the middle of the view),
 /// hover (the pointer rests on the settings button), warning, reward, travel (to the other zoo, behind the loading cover),
 /// rewarded (a rewarded advertisement for 500 coins), closead (its close button), offline (a rewarded request with the
-/// internet unreachable), settings, rating, thief (money on the pile and a money thief after it, unless one is about),
+/// internet unreachable), settings, controls (the keys), gamepad (a gamepad button tapped, so prompts show its glyphs), rating, thief (money on the pile and a money thief after it, unless one is about),
 /// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup),
 /// gift-claim (its gift claimed), keeper and staff (the management popups), pause (the pause panel), ui75 and ui200
 /// (the interface scale), borderless and fullscreen (the window modes), map (the zoo map), zones (its zone row folded
@@ -61,6 +61,13 @@ public static class UiShowcase
             host.Services.Get<RewardedAds>().ShowRewarded("Beastfold_GetATMMoney", _ => { });
         },
         "settings" => () => PopupSetting.Show(),
+        "controls" => () => PopupControls.Show(),
+        // A tap of a button nothing uses, so the prompts turn to the gamepad's.
+        "gamepad" => () =>
+        {
+            host.Input.FeedKey(Engine.Input.Key.GamepadY, true);
+            host.Input.FeedKey(Engine.Input.Key.GamepadY, false);
+        },
         "pause" => () => PopupPause.Show(),
         "ui75" => () => DesktopSettings.Of(host).InterfaceScale = 0.75f,
         "ui200" => () => DesktopSettings.Of(host).InterfaceScale = 2f,

@@ -14,6 +14,9 @@ public sealed class PlatformInfo
     /// <summary>Whether the internet is reachable; a setting on the desktop so offline paths can be tried.</summary>
     public bool InternetReachable { get; set; } = true;
 
+    /// <summary>The names of the connected displays, in the system's order; the desktop backend keeps it current.</summary>
+    public IReadOnlyList<string> Displays { get; set; } = [];
+
     /// <summary>Whether a gamepad is connected; the desktop backend keeps it current.</summary>
     public bool GamepadConnected { get; set; }
 

@@ -22,6 +22,7 @@ public sealed class InputSystem
     private readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysBefore = new bool[Enum.GetValues<Key>().Length];
     private Vector2 fedPointer;
+    private Vector2 lastFedPointer;
     private bool fedHeld;
     private bool fedPressed;
     private float fedScroll;
@@ -38,6 +39,18 @@ public sealed class InputSystem
     internal GameHost Host { get; }
 
     public VirtualJoystick Joystick { get; } = new();
+
+    /// <summary>The player's keys; the walking axes, the zoom and every action read through them.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The device the player touched last: a key, the mouse, or a gamepad button or stick.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>
+    /// On while a popup takes the arrows, the D-pad and the stick to move between its buttons: the keys and the
+    /// stick then do not walk. The joystick and injected axes still do.
+    /// </summary>
+    public bool DirectionsToUi { get; set; }
 
     /// <summary>
     /// Off, the <see cref="Horizontal"/> and <see cref="Vertical"/> axes read 0 whatever moves them: keys, a gamepad,
@@ -112,14 +125,59 @@ public sealed class InputSystem
             return 0f;
         if (injectedAxes.TryGetValue(axis, out var injected))
             return injected;
-        fedAxes.TryGetValue(axis, out var fed);
-        var stick = axis switch
+        var walking = axis is Horizontal or Vertical;
+        var fed = walking && DirectionsToUi ? 0f : GetDeviceAxis(axis);
+        var value = axis switch
         {
-            Horizontal => Joystick.Value.X,
-            Vertical => Joystick.Value.Y,
+            Horizontal => Joystick.Value.X + (DirectionsToUi ? 0f : KeyAxis(InputAction.WalkRight, InputAction.WalkLeft)),
+            Vertical => Joystick.Value.Y + (DirectionsToUi ? 0f : KeyAxis(InputAction.WalkUp, InputAction.WalkDown)),
+            Zoom => KeyAxis(InputAction.ZoomOut, InputAction.ZoomIn),
             _ => 0f,
         };
-        return Math.Clamp(fed + stick, -1f, 1f);
+        return Math.Clamp(fed + value, -1f, 1f);
+    }
+
+    /// <summary>What a device fed for the axis (a stick, the triggers), without keys, joystick or injection.</summary>
+    public float GetDeviceAxis(string axis) => fedAxes.TryGetValue(axis, out var fed) ? fed : 0f;
+
+    /// <summary>The action's bound key or one of its fixed keys is held.</summary>
+    public bool GetAction(InputAction action)
+    {
+        if (Bindings[action] != Key.None && keysNow[(int)Bindings[action]])
+            return true;
+        foreach (var key in KeyBindings.FixedKeys(action))
+        {
+            if (keysNow[(int)key])
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The action started this frame: one of its keys went down while none of them was held before.</summary>
+    public bool GetActionDown(InputAction action)
+    {
+        var down = false;
+        var before = false;
+        Check(Bindings[action], ref down, ref before);
+        foreach (var key in KeyBindings.FixedKeys(action))
+            Check(key, ref down, ref before);
+        // Alt+Enter is the fullscreen toggle, not a confirm.
+        if (action == InputAction.Confirm && keysNow[(int)Key.Alt])
+            return false;
+        return down && !before;
+    }
+
+    /// <summary>The first key that went down this frame, for rebinding; <see cref="Key.None"/> when none did.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var i = 1; i < keysNow.Length; i++)
+        {
+            if (keysNow[i] && !keysBefore[i])
+                return (Key)i;
+        }
+
+        return Key.None;
     }
 
     public bool GetKey(Key key) => keysNow[(int)key];
@@ -132,8 +190,23 @@ public sealed class InputSystem
     {
         Array.Copy(keysNow, keysBefore, keysNow.Length);
         for (var i = 0; i < keysNow.Length; i++)
+        {
             keysNow[i] = keysFed[i] || keysTapped[i];
+            if (keysNow[i] && !keysBefore[i] && i != (int)Key.None)
+                LastDevice = KeyBindings.IsGamepad((Key)i) ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+        }
+
         Array.Clear(keysTapped);
+        foreach (var fed in fedAxes.Values)
+        {
+            if (MathF.Abs(fed) > 0.5f)
+                LastDevice = InputDevice.Gamepad;
+        }
+
+        // A mouse that moves or presses takes the prompts back from the gamepad.
+        if (fedPressed || Vector2.DistanceSquared(fedPointer, lastFedPointer) > 4f)
+            LastDevice = InputDevice.KeyboardMouse;
+        lastFedPointer = fedPointer;
         // A press already let go again is held for this one step, so its release is seen on the next.
         var held = injectedPointer is null ? fedHeld || fedPressed : injectedHeld;
         fedPressed = false;
@@ -146,6 +219,17 @@ public sealed class InputSystem
         fedScroll = 0;
         PointerOverUi = false;
     }
+
+    private void Check(Key key, ref bool down, ref bool before)
+    {
+        if (key == Key.None)
+            return;
+        down |= keysNow[(int)key] && !keysBefore[(int)key];
+        before |= keysBefore[(int)key];
+    }
+
+    private float KeyAxis(InputAction positive, InputAction negative) =>
+        (GetAction(positive) ? 1f : 0f) - (GetAction(negative) ? 1f : 0f);
 
     /// <summary>Runs after the UI has claimed the pointer, so presses on buttons don't start the joystick.</summary>
     internal void UpdateJoystick() => Joystick.Update(this);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Beastfold.Engine;
+using Beastfold.Engine.Input;
 using Beastfold.Engine.Storage;
 
 namespace Beastfold.App;
@@ -37,7 +38,13 @@ public sealed class DesktopSettings
 
     public int? WindowY { get; set; }
 
+    /// <summary>The display the window opens on, by its index; <see cref="MonitorName"/> finds it again if the order changed.</summary>
     public int Monitor { get; set; }
+
+    public string? MonitorName { get; set; }
+
+    /// <summary>The player's keys by action name; an action left out keeps its default.</summary>
+    public Dictionary<string, string> Keys { get; set; } = new();
 
     public float InterfaceScale { get; set; } = 1f;
 
@@ -49,6 +56,7 @@ public sealed class DesktopSettings
         {
             settings.loaded = true;
             settings.CopyFrom(Load(host.Preferences));
+            settings.ApplyKeys(host.Input.Bindings);
         }
 
         return settings;
@@ -77,6 +85,49 @@ public sealed class DesktopSettings
         return read;
     }
 
+    /// <summary>
+    /// The display to use among those connected: the stored one found by name, else by index, else the first,
+    /// so a window whose display was unplugged opens on one that is there.
+    /// </summary>
+    public static int PickMonitor(int index, string? name, IReadOnlyList<string> connected)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            // With two alike displays the stored index tells them apart.
+            if (index >= 0 && index < connected.Count && connected[index] == name)
+                return index;
+            for (var i = 0; i < connected.Count; i++)
+            {
+                if (connected[i] == name)
+                    return i;
+            }
+        }
+
+        return index >= 0 && index < connected.Count ? index : 0;
+    }
+
+    /// <summary>Puts the stored keys on the bindings; unknown names and keys that cannot be bound keep the defaults.</summary>
+    public void ApplyKeys(KeyBindings bindings)
+    {
+        bindings.Reset();
+        foreach (var action in KeyBindings.Rebindable)
+        {
+            if (Keys.TryGetValue(action.ToString(), out var name) && Enum.TryParse<Key>(name, out var key) && key.ToString() == name)
+                bindings.Bind(action, key, out _);
+        }
+    }
+
+    /// <summary>Takes the bindings' keys to be stored; a default key is left out, so a later default change reaches it.</summary>
+    public void KeepKeys(KeyBindings bindings)
+    {
+        Keys.Clear();
+        foreach (var action in KeyBindings.Rebindable)
+        {
+            if (bindings[action] != KeyBindings.DefaultKey(action))
+                Keys[action.ToString()] = bindings[action].ToString();
+        }
+    }
+
     public void Save(PreferenceStore store) => store.SetString(Key, JsonSerializer.Serialize(this, json));
 
     private void Clamp()
@@ -86,6 +137,7 @@ public sealed class DesktopSettings
         WindowWidth = Math.Max(MinWindowWidth, WindowWidth);
         WindowHeight = Math.Max(MinWindowHeight, WindowHeight);
         Monitor = Math.Max(0, Monitor);
+        Keys ??= new Dictionary<string, string>();
         InterfaceScale = float.IsFinite(InterfaceScale) ? Math.Clamp(InterfaceScale, MinInterfaceScale, MaxInterfaceScale) : 1f;
     }
 
@@ -99,6 +151,8 @@ public sealed class DesktopSettings
         WindowX = other.WindowX;
         WindowY = other.WindowY;
         Monitor = other.Monitor;
+        MonitorName = other.MonitorName;
+        Keys = new Dictionary<string, string>(other.Keys);
         InterfaceScale = other.InterfaceScale;
     }
 }

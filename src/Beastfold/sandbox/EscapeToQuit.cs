@@ -8,7 +8,7 @@ public sealed class EscapeToQuit : Component
 {
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.Escape))
+        if (Host.Input.GetActionDown(InputAction.Back))
             Host.Quit();
     }
 }

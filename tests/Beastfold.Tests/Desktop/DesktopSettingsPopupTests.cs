@@ -30,10 +30,35 @@ public sealed class DesktopSettingsPopupTests
         Assert.Equal(1.5f, GUIManager.Instance!.Root.ScaleFactor, 3);
     }
 
+    [Fact]
+    public void TheDisplayRowStepsThroughTheConnectedDisplaysAndTheGraphicsRowAppliesAtOnce()
+    {
+        using var game = new GameFixture();
+        game.UntilLoaded();
+        game.Host.Platform.Displays = ["Left", "Right"];
+        var popup = PopupSetting.Show()!;
+        Assert.Equal("1: Left", popup.DisplayLabel!.Text);
+
+        popup.DisplayButton!.OnClick.Invoke();
+        var stored = DesktopSettings.Load(game.Host.Preferences);
+        Assert.Equal((1, "Right"), (stored.Monitor, stored.MonitorName));
+        Assert.Equal("2: Right", popup.DisplayLabel.Text);
+        popup.DisplayButton.OnClick.Invoke();
+        Assert.Equal("1: Left", popup.DisplayLabel.Text);
+
+        Assert.Equal("High: 60 fps", popup.GraphicsLabel!.Text);
+        popup.GraphicsButton!.OnClick.Invoke();
+        Assert.Equal(30, game.Host.Clock.TargetFrameRate);
+        Assert.Equal(0.5f, game.Host.Platform.RenderScale);
+        Assert.StartsWith("Low", popup.GraphicsLabel.Text, StringComparison.Ordinal);
+        popup.OnCloseButtonClicked();
+        Assert.Contains("\"HighPerformance\":false", game.Host.Preferences.GetString(Database.Key), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1280, 720, 0.75f, 0.75f, 1f)]
-    [InlineData(1920, 1080, 2f, 3f, 0.4686f)]
-    [InlineData(720, 1280, 1f, 1f, 0.9556f)]
+    [InlineData(1920, 1080, 2f, 3f, 0.5125f)]
+    [InlineData(720, 1280, 1f, 1f, 0.5831f)]
     public void InterfaceScaleMultipliesTheWindowsAndPopupsShrinkToFit(int w, int h, float scale, float canvasScale, float cardScale)
     {
         using var game = new GameFixture();

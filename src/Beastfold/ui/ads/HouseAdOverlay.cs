@@ -125,7 +125,7 @@ public sealed class HouseAdOverlay : TkComponent
         {
             Tick(showing);
             // The keyboard's way to the close button, once it is there.
-            if (showing.CanClose && (Host.Input.GetKeyDown(Key.Enter) || Host.Input.GetKeyDown(Key.Space) || Host.Input.GetKeyDown(Key.Escape)))
+            if (showing.CanClose && (Host.Input.GetActionDown(InputAction.Confirm) || Host.Input.GetActionDown(InputAction.Back)))
                 OnCloseClicked();
         }
         var banner = network.BannerVisible ? network.BannerCard : null;

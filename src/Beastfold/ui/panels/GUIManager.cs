@@ -275,16 +275,16 @@ public sealed class GUIManager : Singleton<GUIManager>
         LoadingUI.GameObject.SetActive(false);
     }
 
-    /// <summary>Escape closes the top popup, as a phone's back button would; P or the gamepad's Start pauses.</summary>
+    /// <summary>Back (Escape, the gamepad's B) closes the top popup, as a phone's back button would; P or Start pauses.</summary>
     protected override void Update()
     {
         // An advertisement on screen takes the keys itself.
         ApplyInterfaceScale(DesktopSettings.Of(Host).InterfaceScale);
-        if (LocalAdNetwork.Of(Host).Showing is not null)
+        if (LocalAdNetwork.Of(Host).Showing is not null || PopupControls.IsListening)
             return;
-        if (Host.Input.GetKeyDown(Key.Escape))
+        if (Host.Input.GetActionDown(InputAction.Back))
             DismissTopPopup();
-        else if (Host.Input.GetKeyDown(Key.P) || Host.Input.GetKeyDown(Key.GamepadStart))
+        else if (Host.Input.GetActionDown(InputAction.Pause))
             PopupPause.Toggle();
     }
 

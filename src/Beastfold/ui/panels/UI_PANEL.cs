@@ -20,4 +20,5 @@ public enum UI_PANEL
     NotificationOverlay = 15,
     Tk_Place_Holder = 16,
     PopupPause = 17,
+    PopupControls = 18,
 }

@@ -16,6 +16,7 @@ public static class GamePanels
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupStaffHerbivore, PopupStaffManage.HerbivoreTemplate));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupSetting, PopupSetting.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupPause, PopupPause.Template));
+        list.Instances.Add(new PanelTemplate(UI_PANEL.PopupControls, PopupControls.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupRating, PopupRating.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupGift, PopupGift.Template));
         list.Instances.Add(new PanelTemplate(UI_PANEL.PopupOfflineIncome, PopupOfflineIncome.Template));

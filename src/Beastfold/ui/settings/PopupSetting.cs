@@ -7,14 +7,17 @@ using Beastfold.Services;
 namespace Beastfold.UI;
 
 /// <summary>
-/// Music and sound volume, haptics and the desktop's advertising switch, then the desktop's own: muting and
-/// pausing in the background, the window mode and the interface scale. Every change is applied at once; the global
-/// record is saved when the popup closes, the desktop settings as they change. It also says where the save and
-/// the logs are kept.
+/// Two columns. Sound and play: music and sound volume, rumble and shake (the phone's haptics: a gamepad's rumble and
+/// the strong screen shakes), the advertising switch, the graphics quality and the controls (the keys). Window: the
+/// window mode, the display, the interface scale, and muting and pausing in the background. Every change is applied
+/// at once; the global record is saved when the popup closes, the desktop settings as they change. It also says
+/// where the save and the logs are kept.
 /// </summary>
 public sealed class PopupSetting : UIPopupPanel
 {
     public const string OnlyRequestedAdsText = "Only the advertisements I ask for";
+
+    private const float CardWidth = 1180f;
 
     private Action<float>? onMusic;
     private Action<float>? onSound;
@@ -45,6 +48,16 @@ public sealed class PopupSetting : UIPopupPanel
     public Button? WindowModeButton { get; set; }
 
     public Label? WindowModeLabel { get; set; }
+
+    public Button? DisplayButton { get; set; }
+
+    public Label? DisplayLabel { get; set; }
+
+    public Button? GraphicsButton { get; set; }
+
+    public Label? GraphicsLabel { get; set; }
+
+    public Button? ControlsButton { get; set; }
 
     public Slider? InterfaceScaleSlider { get; set; }
 
@@ -105,6 +118,9 @@ public sealed class PopupSetting : UIPopupPanel
         if (PauseOnFocusLossToggleButton is not null)
             PauseOnFocusLossToggleButton.StateUpdated += OnPauseOnFocusLossChanged;
         WindowModeButton?.OnClick.AddListener(OnWindowModeClicked);
+        DisplayButton?.OnClick.AddListener(OnDisplayClicked);
+        GraphicsButton?.OnClick.AddListener(OnGraphicsClicked);
+        ControlsButton?.OnClick.AddListener(OnControlsClicked);
         InterfaceScaleSlider?.OnValueChanged.AddListener(OnInterfaceScaleChanged);
     }
 
@@ -129,6 +145,9 @@ public sealed class PopupSetting : UIPopupPanel
         if (PauseOnFocusLossToggleButton is not null)
             PauseOnFocusLossToggleButton.StateUpdated -= OnPauseOnFocusLossChanged;
         WindowModeButton?.OnClick.RemoveListener(OnWindowModeClicked);
+        DisplayButton?.OnClick.RemoveListener(OnDisplayClicked);
+        GraphicsButton?.OnClick.RemoveListener(OnGraphicsClicked);
+        ControlsButton?.OnClick.RemoveListener(OnControlsClicked);
         InterfaceScaleSlider?.OnValueChanged.RemoveListener(OnInterfaceScaleChanged);
     }
 
@@ -175,6 +194,43 @@ public sealed class PopupSetting : UIPopupPanel
 
     /// <summary>Windowed, then borderless fullscreen, then exclusive fullscreen; the window follows at once.</summary>
     public void OnWindowModeClicked() => ChangeDesktop(s => s.WindowMode = (WindowMode)(((int)s.WindowMode + 1) % 3));
+
+    /// <summary>The next connected display; with one display there is nothing to choose.</summary>
+    public void OnDisplayClicked()
+    {
+        var displays = Host.Platform.Displays;
+        if (displays.Count == 0)
+            return;
+        ChangeDesktop(s =>
+        {
+            var next = (DesktopSettings.PickMonitor(s.Monitor, s.MonitorName, displays) + 1) % displays.Count;
+            s.Monitor = next;
+            s.MonitorName = displays[next];
+        });
+    }
+
+    /// <summary>High and low quality, applied at once through the same broadcast that applies the stored one at start.</summary>
+    public void OnGraphicsClicked()
+    {
+        if (Setting is not { } setting)
+            return;
+        setting.HighPerformance = !setting.HighPerformance;
+        AudioAssistant.Shot(TYPE_SOUND.BUTTON);
+        Broadcast();
+        ShowDesktopValues();
+    }
+
+    public void OnControlsClicked()
+    {
+        AudioAssistant.Shot(TYPE_SOUND.BUTTON);
+        PopupControls.Show();
+    }
+
+    public static string DisplayText(IReadOnlyList<string> displays, int index) =>
+        displays.Count == 0 ? "This display" : (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + displays[index];
+
+    /// <summary>What each quality does, said plainly: the low one draws half as often and the zoo at half the resolution.</summary>
+    public static string GraphicsText(bool high) => high ? "High: 60 fps" : "Low: 30 fps, half res.";
 
     /// <summary>Kept in steps of 5 %, so a drag lands on a round figure.</summary>
     public void OnInterfaceScaleChanged(float value) => ChangeDesktop(s => s.InterfaceScale =
@@ -223,11 +279,27 @@ public sealed class PopupSetting : UIPopupPanel
         var desktop = DesktopSettings.Of(Host);
         if (WindowModeLabel is not null)
             WindowModeLabel.Text = WindowModeText(desktop.WindowMode);
+        if (DisplayLabel is not null)
+        {
+            var displays = Host.Platform.Displays;
+            DisplayLabel.Text = DisplayText(displays, DesktopSettings.PickMonitor(desktop.Monitor, desktop.MonitorName, displays));
+        }
+
+        if (GraphicsLabel is not null && Setting is { } setting)
+            GraphicsLabel.Text = GraphicsText(setting.HighPerformance);
         if (InterfaceScaleLabel is not null)
             InterfaceScaleLabel.Text = "Interface " + MathF.Round(desktop.InterfaceScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
     private static void Broadcast() => EventGlobalManager.Instance?.OnUpdateSetting.Dispatch();
+
+    private static Transform Column(RectTransform card, string name, float x, string heading)
+    {
+        var column = UiKit.Element(card.Transform, name, new Vector2(x, 1f), new Vector2(0, -96), new Vector2(CardWidth * 0.5f, 400));
+        column.Pivot = new Vector2(0f, 1f);
+        UiKit.Text(UiKit.Element(column.Transform, "Heading", new Vector2(0f, 1f), new Vector2(40, 0), new Vector2(400, 36)), heading, 26, UiKit.Sky, UiAlignment.MiddleLeft);
+        return column.Transform;
+    }
 
     private static void Build(GameObject obj)
     {
@@ -238,26 +310,33 @@ public sealed class PopupSetting : UIPopupPanel
         shade.GameObject.AddComponent<Image>().Color = UiKit.Shade;
         panel.CloseButtons.Add(shade.GameObject.AddComponent<Button>());
 
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(720, 700));
+        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, 640));
         UiKit.Card(card, UiKit.Cream, 34f);
-        UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 64)), "Settings", 46, UiKit.Ink, outline: 1f);
+        UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 64)), "Settings", 46, UiKit.Ink, outline: 1f);
         var close = UiKit.Element(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(68, 68));
         panel.CloseButtons.Add(UiKit.Button(close, UiKit.Berry));
         UiKit.Icon(UiKit.Fill(close.Transform, "Icon", 18f), "close");
 
-        panel.MusicSlider = SettingsWidgets.VolumeSlider(card.Transform, "Music", -96, "Music", "music");
-        panel.SoundSlider = SettingsWidgets.VolumeSlider(card.Transform, "Sound", -160, "Sound", "sound");
-        panel.HapticToggleButton = SettingsWidgets.Switch(card.Transform, "Haptics", -224, "Vibration", "vibrate");
-        panel.OnlyRequestedAdsToggleButton = SettingsWidgets.Switch(card.Transform, "Ads", -288, OnlyRequestedAdsText, "ad");
-        panel.MuteOnFocusLossToggleButton = SettingsWidgets.Switch(card.Transform, "Mute", -352, "Mute in the background", "sound");
-        panel.PauseOnFocusLossToggleButton = SettingsWidgets.Switch(card.Transform, "Pause", -416, "Pause in the background", "clock");
-        (panel.WindowModeButton, panel.WindowModeLabel) = SettingsWidgets.Choice(card.Transform, "Window", -480, "Window", "home");
-        panel.InterfaceScaleSlider = SettingsWidgets.VolumeSlider(card.Transform, "Scale", -544, "Interface", "plus");
+        var play = Column(card, "Play", 0f, "Sound and play");
+        panel.MusicSlider = SettingsWidgets.VolumeSlider(play, "Music", -60, "Music", "music");
+        panel.SoundSlider = SettingsWidgets.VolumeSlider(play, "Sound", -124, "Sound", "sound");
+        panel.HapticToggleButton = SettingsWidgets.Switch(play, "Haptics", -188, "Rumble and shake", "vibrate");
+        panel.OnlyRequestedAdsToggleButton = SettingsWidgets.Switch(play, "Ads", -252, OnlyRequestedAdsText, "ad");
+        (panel.GraphicsButton, panel.GraphicsLabel) = SettingsWidgets.Choice(play, "Graphics", -316, "Graphics", "star");
+        (panel.ControlsButton, _) = SettingsWidgets.Choice(play, "Controls", -380, "Controls", "hand");
+        SettingsWidgets.RowValue(play, "Controls").Text = "Keys and buttons";
+
+        var window = Column(card, "Window", 0.5f, "Window");
+        (panel.WindowModeButton, panel.WindowModeLabel) = SettingsWidgets.Choice(window, "Window", -60, "Mode", "home");
+        (panel.DisplayButton, panel.DisplayLabel) = SettingsWidgets.Choice(window, "Display", -124, "Display", "map");
+        panel.InterfaceScaleSlider = SettingsWidgets.VolumeSlider(window, "Scale", -188, "Interface", "plus");
         panel.InterfaceScaleSlider.MinValue = DesktopSettings.MinInterfaceScale;
         panel.InterfaceScaleSlider.MaxValue = DesktopSettings.MaxInterfaceScale;
-        panel.InterfaceScaleLabel = SettingsWidgets.RowLabel(card.Transform, "Scale");
+        panel.InterfaceScaleLabel = SettingsWidgets.RowLabel(window, "Scale");
+        panel.MuteOnFocusLossToggleButton = SettingsWidgets.Switch(window, "Mute", -252, "Mute in the background", "sound");
+        panel.PauseOnFocusLossToggleButton = SettingsWidgets.Switch(window, "Pause", -316, "Pause in the background", "clock");
 
-        var folders = UiKit.Element(card.Transform, "Folders", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(660, 76));
+        var folders = UiKit.Element(card.Transform, "Folders", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(CardWidth - 60, 64));
         UiKit.Card(folders, UiKit.CardEdge, 18f, 0f, blocks: false);
         panel.FolderLabel = UiKit.Text(UiKit.Fill(folders.Transform, "Text", 8f), "", 16, UiKit.Ink, UiAlignment.MiddleLeft);
         panel.FolderLabel.WordWrap = true;

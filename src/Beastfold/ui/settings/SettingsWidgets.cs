@@ -5,13 +5,18 @@ using Beastfold.Engine.UI;
 
 namespace Beastfold.UI;
 
-/// <summary>Builders of the settings popup's rows: a labelled slider and a labelled on/off switch.</summary>
+/// <summary>Builders of the settings popup's rows in a column 590 wide: a labelled slider, on/off switch or choice.</summary>
 internal static class SettingsWidgets
 {
+    private const float ColumnWidth = 590f;
+    private const float LabelX = 92f;
+    private const float WidgetWidth = 240f;
+    private const float Margin = 32f;
+
     public static Slider VolumeSlider(Transform parent, string name, float y, string label, string icon)
     {
-        Label(parent, name, y, label, icon);
-        var track = UiKit.Element(parent, name + " Slider", new Vector2(1f, 1f), new Vector2(-40, y - 8), new Vector2(300, 26));
+        Label(parent, name, y, label, icon, WidgetWidth);
+        var track = UiKit.Element(parent, name + " Slider", new Vector2(1f, 1f), new Vector2(-Margin - 10, y - 16), new Vector2(WidgetWidth - 20, 26));
         var back = UiKit.Card(track, UiKit.CardEdge, 13f, 0f);
         var fill = UiKit.Fill(track.Transform, "Fill");
         UiKit.Card(fill, UiKit.Sky, 13f, 0f, blocks: false);
@@ -28,8 +33,8 @@ internal static class SettingsWidgets
 
     public static OnOffToggleButton Switch(Transform parent, string name, float y, string label, string icon)
     {
-        Label(parent, name, y, label, icon);
-        var rect = UiKit.Element(parent, name + " Switch", new Vector2(1f, 1f), new Vector2(-40, y), new Vector2(132, 58));
+        Label(parent, name, y, label, icon, 132);
+        var rect = UiKit.Element(parent, name + " Switch", new Vector2(1f, 1f), new Vector2(-Margin, y), new Vector2(132, 58));
         UiKit.Card(rect, UiKit.CardEdge, 29f, 6f);
         var on = UiKit.Fill(rect.Transform, "On", 4f);
         UiKit.Card(on, UiKit.Leaf, 25f, 0f, blocks: false);
@@ -49,8 +54,8 @@ internal static class SettingsWidgets
     /// <summary>A labelled button that shows the current choice and steps to the next one.</summary>
     public static (Button Button, Label Value) Choice(Transform parent, string name, float y, string label, string icon)
     {
-        Label(parent, name, y, label, icon);
-        var rect = UiKit.Element(parent, name + " Choice", new Vector2(1f, 1f), new Vector2(-40, y), new Vector2(300, 58));
+        Label(parent, name, y, label, icon, WidgetWidth);
+        var rect = UiKit.Element(parent, name + " Choice", new Vector2(1f, 1f), new Vector2(-Margin, y), new Vector2(WidgetWidth, 58));
         var button = UiKit.Button(rect, UiKit.Sky, 29f);
         var value = UiKit.Text(UiKit.Fill(rect.Transform, "Text", 6f), "", 24, UiKit.Cream);
         value.AutoSize = true;
@@ -62,10 +67,15 @@ internal static class SettingsWidgets
     public static Label RowLabel(Transform parent, string name) =>
         parent.Find(name + " Label")?.GameObject.GetComponent<Label>() ?? throw new InvalidOperationException("no label for " + name);
 
-    private static void Label(Transform parent, string name, float y, string label, string icon)
+    /// <summary>The text on a choice's button.</summary>
+    public static Label RowValue(Transform parent, string name) =>
+        parent.Find(name + " Choice")?.Find("Text")?.GameObject.GetComponent<Label>() ?? throw new InvalidOperationException("no choice for " + name);
+
+    private static void Label(Transform parent, string name, float y, string label, string icon, float widgetWidth)
     {
-        UiKit.Icon(UiKit.Element(parent, name + " Icon", new Vector2(0f, 1f), new Vector2(40, y), new Vector2(52, 52)), icon, UiKit.Ink);
-        var text = UiKit.Text(UiKit.Element(parent, name + " Label", new Vector2(0f, 1f), new Vector2(106, y), new Vector2(420, 58)), label, 28, UiKit.Ink, UiAlignment.MiddleLeft);
+        UiKit.Icon(UiKit.Element(parent, name + " Icon", new Vector2(0f, 1f), new Vector2(32, y - 3), new Vector2(52, 52)), icon, UiKit.Ink);
+        var width = ColumnWidth - LabelX - widgetWidth - Margin - 12f;
+        var text = UiKit.Text(UiKit.Element(parent, name + " Label", new Vector2(0f, 1f), new Vector2(LabelX, y), new Vector2(width, 58)), label, 28, UiKit.Ink, UiAlignment.MiddleLeft);
         text.AutoSize = true;
         text.MinFontSize = 18;
     }
