@@ -290,8 +290,17 @@ public sealed class GameplayData : IDisposable
         });
         if (config is not null)
         {
-            data.AnimalCount = Math.Min(data.AnimalCount, Math.Max(0, config.MaxAnimalCount));
+            var max = Math.Max(0, config.MaxAnimalCount);
+            data.AnimalCount = Math.Min(data.AnimalCount, max);
             data.FoodContainerSlotCount = Math.Min(data.FoodContainerSlotCount, Math.Max(1, config.FoodContainerMaxCapacity));
+            // The enclosure may hold more or fewer animals than when the record was saved: offer the next one at
+            // no more than its price, or nothing once it is full.
+            var costs = config.AnimalUnlockCosts;
+            var next = data.CurrentAnimalUnlockState;
+            var full = data.AnimalCount < costs.Length ? costs[data.AnimalCount] : next.UnlockPrice;
+            data.CurrentAnimalUnlockState = data.AnimalCount >= max ? new UnlockState(true, 0)
+                : next.Unlocked ? UnlockState.Locked(full)
+                : UnlockState.Locked(Math.Min(next.UnlockPrice, full));
         }
 
         return (config, data);

@@ -77,8 +77,9 @@ public sealed class ShippedZooContentTests
         }
 
         Assert.Equal(forSale.Order(), bought.Order());
-        // Each purchase offers exactly the next: no two sites share a level, so the zoo opens one step at a time.
-        var levels = forSale.Select(id => table.GetProgressUnlockInfo(id).RequiredProgressLevel).ToList();
+        // Each purchase that raises the level offers exactly the next: no two share a level, so the zoo opens one
+        // step at a time (animals that raise nothing are offered beside them).
+        var levels = forSale.Select(id => table.GetProgressUnlockInfo(id)).Where(i => i.CanUpdateProgress).Select(i => i.RequiredProgressLevel).ToList();
         Assert.Equal(levels.Count, levels.Distinct().Count());
         var nextZoo = config.ZoneProgressUnlockIDs[1].Value.Value;
         Assert.True(level >= table.GetProgressUnlockInfo(nextZoo).RequiredProgressLevel, $"Level {level} never opens the second zoo.");

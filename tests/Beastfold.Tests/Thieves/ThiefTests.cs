@@ -1,5 +1,6 @@
 using System.Numerics;
 
+using Beastfold.Sites;
 using Beastfold.Tests.Visitors;
 using ZooManage.Animal;
 using ZooManage.Thief;
@@ -11,7 +12,7 @@ public sealed class ThiefTests
     [Fact]
     public void AnAnimalThiefWithEveryViewingPointTakenGoesAtOnceAndStealsNothing()
     {
-        using var zoo = new VisitorFixture(maxVisitors: 5);
+        using var zoo = new VisitorFixture(maxVisitors: ZooSite.MaxVisitPoints);
         var lion = zoo.Enclosure(AnimalType.Lion, 2, new Vector3(0, 0, 8));
         var held = new List<IDisposable>();
         while (lion.ReserveVisitSlot(out _, out var reservation))

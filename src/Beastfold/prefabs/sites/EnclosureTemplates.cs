@@ -27,6 +27,9 @@ public static class EnclosureTemplates
 
     public const int SlotCount = 3;
 
+    /// <summary>The most animals the yard has homes for: each gets its own cage point and wander points.</summary>
+    public const int AnimalRoom = 4;
+
     public const int PooCapacity = 5;
 
     private static readonly Color denStone = Color.FromHex("8D99AE");
@@ -40,15 +43,17 @@ public static class EnclosureTemplates
     private const float TroughZ = -2.3f;
     private const float EatPointZ = -1.2f;
 
-    // Three wander points per animal, spread over the yard between the den and the trough.
+    // Three wander points per animal, spread over the yard between the den and the trough, clear of the pool.
     private static readonly Vector3[][] idlePoints =
     [
         [new(-2.6f, 0, -0.5f), new(0.6f, 0, 0.7f), new(-0.8f, 0, -1.7f)],
         [new(-1.4f, 0, 0.5f), new(2.4f, 0, -0.2f), new(0.0f, 0, -1.0f)],
         [new(1.2f, 0, -0.4f), new(-2.8f, 0, 0.7f), new(-1.8f, 0, -1.6f)],
+        [new(0.9f, 0, 1.3f), new(-3.0f, 0, -1.5f), new(0.6f, 0, -1.8f)],
     ];
 
-    private static readonly float[] visitX = [-1.6f, -0.8f, 0f, 0.8f, 1.6f];
+    // Viewing places along the front fence: room for a crowd at a full enclosure.
+    private static readonly float[] visitX = [-2.4f, -1.6f, -0.8f, 0f, 0.8f, 1.6f, 2.4f];
 
     /// <summary>What the advertisement ring gives.</summary>
     public const string FoodSlotCaption = "+1 slot";
@@ -64,7 +69,7 @@ public static class EnclosureTemplates
     private const float FoodRingX = 3.2f;
 
     private const float DenCenterX = -2.1f;
-    private const float CageSpacing = 1.0f;
+    private const float CageSpacing = 0.8f;
 
     public static ZooSite BuildZoo(GameObject obj, GameObject working, SiteSpec spec, Vector2 size)
     {
@@ -89,19 +94,27 @@ public static class EnclosureTemplates
         food.ItemExchangeThrottleDuration = ExchangePace;
         site.FoodContainer = food;
         var locks = new LockModel[SlotCount];
-        var entries = new AnimalSiteConfigEntry[SlotCount];
-        for (var i = 0; i < SlotCount; i++)
+        // Entry i serves animal i and food slot i: one for every home and every slot.
+        var entries = new AnimalSiteConfigEntry[Math.Max(SlotCount, AnimalRoom)];
+        for (var i = 0; i < entries.Length; i++)
         {
-            var local = new Vector3(slotX[i] - slotX[1], 0.33f, 0);
-            var slot = Child(trough.Transform, $"Food Eat Point {i}", local).Transform;
-            food.ItemSlots.Add(slot);
-            var padlock = Child(trough.Transform, $"Slot Lock {i}", local + new Vector3(0, 0.25f, 0));
-            padlock.Transform.LocalScale = new Vector3(0.4f);
-            locks[i] = LockTemplates.BuildPadlock(padlock);
+            entries[i] = new AnimalSiteConfigEntry();
+            if (i < SlotCount)
+            {
+                var local = new Vector3(slotX[i] - slotX[1], 0.33f, 0);
+                var slot = Child(trough.Transform, $"Food Eat Point {i}", local).Transform;
+                food.ItemSlots.Add(slot);
+                var padlock = Child(trough.Transform, $"Slot Lock {i}", local + new Vector3(0, 0.25f, 0));
+                padlock.Transform.LocalScale = new Vector3(0.4f);
+                locks[i] = LockTemplates.BuildPadlock(padlock);
 
-            var eat = Child(working.Transform, $"Eat Point {i}", new Vector3(slotX[i], 0, EatPointZ));
-            eat.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
-            var cage = Child(working.Transform, $"Cage Point {i}", new Vector3(DenCenterX + (i - 1) * CageSpacing, 0, 1.75f));
+                var eat = Child(working.Transform, $"Eat Point {i}", new Vector3(slotX[i], 0, EatPointZ));
+                eat.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
+                entries[i].EatPoint = eat.Transform;
+                entries[i].FoodEatPoint = slot;
+            }
+
+            var cage = Child(working.Transform, $"Cage Point {i}", new Vector3(DenCenterX + (i - (AnimalRoom - 1) * 0.5f) * CageSpacing, 0, 1.75f));
             cage.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
             var idle = new Transform[idlePoints[i].Length];
             for (var k = 0; k < idle.Length; k++)
@@ -111,7 +124,8 @@ public static class EnclosureTemplates
                 idle[k] = point.Transform;
             }
 
-            entries[i] = new AnimalSiteConfigEntry { EatPoint = eat.Transform, FoodEatPoint = slot, CagePoint = cage.Transform, IdlePoints = idle };
+            entries[i].CagePoint = cage.Transform;
+            entries[i].IdlePoints = idle;
         }
 
         site.FoodContainerSlotLocks = locks;
