@@ -19,7 +19,9 @@ namespace Beastfold.Desktop;
 /// boost (a free peak hour and a paid x-income offered), boost-run (both taken), gift (the gift popup),
 /// gift-claim (its gift claimed), keeper and staff (the management popups), pause (the pause panel), ui75 and ui200
 /// (the interface scale), borderless and fullscreen (the window modes), map (the zoo map), zones (its zone row folded
-/// out), nextzoo (the zoo raised to the car's level and the keeper set on its ring, so the car drives off).
+/// out), nextzoo (the zoo raised to the car's level and the keeper set on its ring, so the car drives off),
+/// lineup (every animal kind and figure in rows beyond the grounds, the view on them), lineup-near and lineup-near-right
+/// (zoomed in on the animals' left or right half), lineup-top and lineup-top-right (the same, looking nearly straight down).
 /// </summary>
 public static class UiShowcase
 {
@@ -95,8 +97,50 @@ public static class UiShowcase
         "map" => () => PopupMap.Show(),
         "zones" => () => PopupMap.Instance?.ZoneSelect?.OnZoneSelectButtonClicked(),
         "nextzoo" => () => NextZoo(host),
+        "lineup" => () => Lineup(host, 1f, 0f, null),
+        "lineup-near" => () => Lineup(host, 0.6f, 0f, Prefabs.LooksLineup.AnimalRowsLeftName),
+        "lineup-near-right" => () => Lineup(host, 0.6f, 0f, Prefabs.LooksLineup.AnimalRowsRightName),
+        "lineup-top" => () => Lineup(host, 0.6f, 85f, Prefabs.LooksLineup.AnimalRowsLeftName),
+        "lineup-top-right" => () => Lineup(host, 0.6f, 85f, Prefabs.LooksLineup.AnimalRowsRightName),
+        "watch" => () => Watch(host),
         _ => null,
     };
+
+    /// <summary>Every animal and figure in rows beyond the grounds, the view following them at <paramref name="zoom"/> of its size.</summary>
+    private static void Lineup(GameHost host, float zoom, float pitch, string? part)
+    {
+        var scene = host.Scenes.ActiveScene;
+        var cameras = new List<Engine.Cameras.VirtualCamera>();
+        scene.FindObjectsOfType(cameras);
+        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view)
+            return;
+        // Rows square to the view, so each row reads across the screen.
+        var lineup = Prefabs.LooksLineup.Build(scene, new Vector3(0f, 0f, -70f), view.FixedRotation?.Y ?? 0f);
+        view.Follow = part is null ? lineup.Transform : lineup.Transform.Find(part);
+        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
+            wheel.Enabled = false;
+        view.OrthographicSize *= zoom;
+        if (pitch > 0f && view.FixedRotation is { } euler)
+        {
+            view.FixedRotation = euler with { X = pitch };
+            view.FollowOffset = -Vector3.Transform(Vector3.UnitZ, Engine.Mathematics.MathUtil.Euler(pitch, euler.Y, 0f)) * view.FollowOffset.Length();
+        }
+    }
+
+    /// <summary>The view follows the first animal, zoomed in, for a close look at how it moves.</summary>
+    private static void Watch(GameHost host)
+    {
+        var scene = host.Scenes.ActiveScene;
+        var cameras = new List<Engine.Cameras.VirtualCamera>();
+        scene.FindObjectsOfType(cameras);
+        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view
+            || scene.FindObjectOfType<ZooManage.Animal.AnimalController>() is not { } animal)
+            return;
+        view.Follow = animal.Transform;
+        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
+            wheel.Enabled = false;
+        view.OrthographicSize *= 0.4f;
+    }
 
     private static void NextZoo(GameHost host)
     {

@@ -19,124 +19,138 @@ internal static class AnimalLooks
 
     public static float Lion(GameObject o)
     {
+        const float size = 1.25f;
         var fur = Color.FromHex("E3AA52");
-        var mane = Color.FromHex("8E4F1C");
+        var mane = Color.FromHex("93461B");
         var pale = Color.FromHex("F4DBA8");
-        var b = new AnimalRigBuilder(o, 0.62f);
-        b.Lying(b.Body, fur, 0.62f, 1.6f, new Vector3(0, 0.04f, 0), height: 0.6f);
-        FourLegs(b, 0.2f, 0.52f, -0.5f, 0.2f, fur, pale);
-        var head = CatHead(b, new Vector3(0, 0.24f, 0.74f), 0.5f, fur, pale, noseDark);
-        b.Shape(head, ShapeKind.Sphere, mane, new Vector3(0.92f, 0.9f, 0.5f), new Vector3(0, 0.04f, -0.02f));
-        RoundEars(b, head, 0.5f, mane);
-        Tail(b, new Vector3(0, 0.14f, -0.78f), fur, 0.07f, new Vector3(0, -0.34f, -0.56f), mane, 0.17f);
+        var b = new AnimalRigBuilder(o, 0.6f, size);
+        b.Lying(b.Body, fur, 0.58f, 1.45f, new Vector3(0, 0.05f, -0.08f), height: 0.56f);
+        // Legs stand out at the body's sides, so from the high camera it is plainly on four feet.
+        FourLegs(b, 0.21f, 0.45f, -0.52f, 0.22f, fur, pale);
+        // The mane is a ruff over the shoulders as well as round the face: from above, a dark disc at the front end.
+        b.Shape(b.Body, ShapeKind.Sphere, mane, new Vector3(0.8f, 0.74f, 0.66f), new Vector3(0, 0.2f, 0.5f));
+        var head = CatHead(b, new Vector3(0, 0.3f, 0.78f), 0.5f, fur, pale, noseDark);
+        b.Shape(head, ShapeKind.Sphere, mane, new Vector3(1.04f, 0.98f, 0.72f), new Vector3(0, 0.04f, -0.08f));
+        Tail(b, new Vector3(0, 0.14f, -0.8f), fur, 0.08f, new Vector3(0, -0.26f, -0.62f), mane, 0.2f);
         b.Finish(new AnimalGait { StepFrequency = 1.6f, Stride = 26f, TailWag = 18f });
-        return 1.6f;
+        return 1.6f * size;
     }
 
     public static float Tiger(GameObject o)
     {
+        const float size = 1.3f;
         var fur = Color.FromHex("F28A2A");
         var stripe = Color.FromHex("2A2424");
-        var b = new AnimalRigBuilder(o, 0.6f);
-        b.Lying(b.Body, fur, 0.6f, 1.75f, new Vector3(0, 0.04f, 0), height: 0.58f);
-        FourLegs(b, 0.19f, 0.55f, -0.55f, 0.2f, fur, cream);
-        foreach (var z in (ReadOnlySpan<float>)[-0.48f, -0.24f, 0f, 0.24f, 0.46f])
-            Ring(b, b.Body, stripe, 0.6f, 0.58f, new Vector3(0, 0.04f, z), 0.07f);
-        var head = CatHead(b, new Vector3(0, 0.22f, 0.8f), 0.48f, fur, cream, noseDark);
-        b.Shape(head, ShapeKind.Box, stripe, new Vector3(0.05f, 0.03f, 0.2f), new Vector3(0, 0.44f * 0.48f, 0.33f), new Vector3(-20f, 0, 0));
-        RoundEars(b, head, 0.48f, fur);
-        Tail(b, new Vector3(0, 0.14f, -0.85f), fur, 0.075f, new Vector3(0, -0.3f, -0.6f), stripe, 0.12f);
+        var b = new AnimalRigBuilder(o, 0.58f, size);
+        b.Lying(b.Body, fur, 0.58f, 1.7f, new Vector3(0, 0.04f, 0), height: 0.56f);
+        FourLegs(b, 0.21f, 0.55f, -0.55f, 0.2f, fur, cream);
+        foreach (var z in (ReadOnlySpan<float>)[-0.5f, -0.25f, 0f, 0.25f, 0.5f])
+            Ring(b, b.Body, stripe, 0.58f, 0.56f, new Vector3(0, 0.04f, z), 0.09f);
+        var head = CatHead(b, new Vector3(0, 0.22f, 0.8f), 0.5f, fur, cream, noseDark);
+        // White cheek ruffs either side of the face.
+        b.Shape(head, ShapeKind.Sphere, cream, new Vector3(0.62f, 0.28f, 0.26f), new Vector3(0, -0.08f, 0.26f));
+        b.Shape(head, ShapeKind.Box, stripe, new Vector3(0.06f, 0.04f, 0.22f), new Vector3(0, 0.44f * 0.5f, 0.14f), new Vector3(-20f, 0, 0));
+        RoundEars(b, head, 0.5f, fur);
+        Tail(b, new Vector3(0, 0.14f, -0.85f), fur, 0.08f, new Vector3(0, -0.3f, -0.62f), stripe, 0.13f);
         b.Finish(new AnimalGait { StepFrequency = 1.6f, Stride = 26f, TailWag = 18f });
-        return 1.75f;
+        return 1.75f * size;
     }
 
     public static float Leopard(GameObject o)
     {
-        var fur = Color.FromHex("E9C262");
-        var spot = Color.FromHex("4A3320");
-        var b = new AnimalRigBuilder(o, 0.55f);
-        b.Lying(b.Body, fur, 0.5f, 1.5f, new Vector3(0, 0.04f, 0), height: 0.5f);
-        FourLegs(b, 0.16f, 0.48f, -0.47f, 0.17f, fur, null);
-        Spots(b, spot, 0.5f, 0.5f, 0.04f, 0.12f, [(-0.45f, 0f), (-0.2f, 0.7f), (0.05f, -0.6f), (0.3f, 0.2f), (-0.35f, -1.2f), (0.45f, -0.9f), (0.1f, 1.3f), (-0.05f, 0.1f)]);
-        var head = CatHead(b, new Vector3(0, 0.2f, 0.68f), 0.42f, fur, Color.FromHex("F7E4B5"), noseDark);
-        RoundEars(b, head, 0.42f, fur);
-        Tail(b, new Vector3(0, 0.12f, -0.72f), fur, 0.065f, new Vector3(0, -0.2f, -0.7f), spot, 0.1f);
+        const float size = 1.1f;
+        var fur = Color.FromHex("E3AE4E");
+        var spot = Color.FromHex("3A2616");
+        var b = new AnimalRigBuilder(o, 0.5f, size);
+        // Low and stocky beside the long-legged cheetah, with rings for spots.
+        b.Lying(b.Body, fur, 0.54f, 1.5f, new Vector3(0, 0.04f, 0), height: 0.52f);
+        FourLegs(b, 0.19f, 0.48f, -0.47f, 0.18f, fur, null);
+        Rosettes(b, spot, 0.54f, 0.52f, 0.04f, 0.15f, [(-0.5f, 0.35f), (-0.2f, -0.5f), (0.1f, 0.45f), (0.4f, -0.2f), (-0.35f, -1.25f), (0.3f, 1.2f), (-0.05f, 0f)]);
+        var head = CatHead(b, new Vector3(0, 0.2f, 0.7f), 0.46f, fur, Color.FromHex("F7E4B5"), noseDark);
+        RoundEars(b, head, 0.46f, fur);
+        Tail(b, new Vector3(0, 0.12f, -0.72f), fur, 0.075f, new Vector3(0, -0.12f, -0.75f), spot, 0.11f);
         b.Finish(new AnimalGait { StepFrequency = 1.8f, Stride = 28f });
-        return 1.5f;
+        return 1.5f * size;
     }
 
     public static float Cheetah(GameObject o)
     {
-        var fur = Color.FromHex("F0C870");
-        var spot = Color.FromHex("2E2418");
-        var b = new AnimalRigBuilder(o, 0.72f);
-        b.Lying(b.Body, fur, 0.42f, 1.45f, new Vector3(0, 0.05f, 0), height: 0.44f);
-        FourLegs(b, 0.13f, 0.48f, -0.46f, 0.13f, fur, null);
-        Spots(b, spot, 0.42f, 0.44f, 0.05f, 0.09f, [(-0.45f, 0.2f), (-0.15f, -0.6f), (0.15f, 0.6f), (0.4f, -0.1f), (-0.3f, 1.1f), (0.25f, -1.1f)]);
-        var s = 0.36f;
-        var head = CatHead(b, new Vector3(0, 0.2f, 0.7f), s, fur, cream, noseDark);
+        const float size = 1.15f;
+        var fur = Color.FromHex("F2D48C");
+        var spot = Color.FromHex("231A12");
+        var b = new AnimalRigBuilder(o, 0.76f, size);
+        b.Lying(b.Body, fur, 0.4f, 1.4f, new Vector3(0, 0.05f, 0), pitch: 4f, height: 0.42f);
+        b.Lying(b.Body, cream, 0.3f, 1.0f, new Vector3(0, -0.1f, 0.05f), height: 0.26f);
+        FourLegs(b, 0.14f, 0.48f, -0.46f, 0.13f, fur, null);
+        Spots(b, spot, 0.4f, 0.42f, 0.05f, 0.09f, [(-0.45f, 0.2f), (-0.15f, -0.6f), (0.15f, 0.6f), (0.4f, -0.1f), (-0.3f, 1.1f), (0.25f, -1.1f), (0.05f, 0f)]);
+        var s = 0.34f;
+        var head = CatHead(b, new Vector3(0, 0.22f, 0.7f), s, fur, cream, noseDark);
         // The tear marks: dark lines from the inner eye to the mouth.
         foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Segment(head, ShapeKind.Capsule, spot, 0.035f, new Vector3(x * 0.15f * s, 0.16f * s, 0.8f * s), new Vector3(x * 0.24f * s, -0.2f * s, 0.86f * s));
+            b.Segment(head, ShapeKind.Capsule, spot, 0.04f, new Vector3(x * 0.15f * s, 0.16f * s, 0.8f * s), new Vector3(x * 0.24f * s, -0.2f * s, 0.86f * s));
         RoundEars(b, head, s, fur);
-        Tail(b, new Vector3(0, 0.1f, -0.7f), fur, 0.055f, new Vector3(0, -0.25f, -0.75f), spot, 0.09f);
+        Tail(b, new Vector3(0, 0.1f, -0.7f), fur, 0.055f, new Vector3(0, -0.3f, -0.8f), Color.White, 0.1f);
         b.Finish(new AnimalGait { StepFrequency = 1.9f, Stride = 30f });
-        return 1.45f;
+        return 1.45f * size;
     }
 
     public static float Panther(GameObject o)
     {
+        const float size = 1.1f;
         var fur = Color.FromHex("2C2C33");
         var face = Color.FromHex("3C3C45");
         var eyes = Color.FromHex("D8E84A");
-        var b = new AnimalRigBuilder(o, 0.56f);
+        var b = new AnimalRigBuilder(o, 0.56f, size);
         b.Lying(b.Body, fur, 0.52f, 1.55f, new Vector3(0, 0.04f, 0), height: 0.5f);
-        FourLegs(b, 0.17f, 0.5f, -0.48f, 0.17f, fur, face);
-        var head = CatHead(b, new Vector3(0, 0.2f, 0.7f), 0.44f, fur, face, Color.FromHex("151518"), eyes, 1.35f);
-        RoundEars(b, head, 0.44f, fur);
-        Tail(b, new Vector3(0, 0.12f, -0.74f), fur, 0.07f, new Vector3(0, -0.18f, -0.78f), face, 0.1f);
+        FourLegs(b, 0.18f, 0.5f, -0.48f, 0.17f, fur, face);
+        var head = CatHead(b, new Vector3(0, 0.2f, 0.7f), 0.46f, fur, face, Color.FromHex("151518"), eyes, 1.5f);
+        RoundEars(b, head, 0.46f, fur);
+        Tail(b, new Vector3(0, 0.12f, -0.74f), fur, 0.075f, new Vector3(0, 0.1f, -0.8f), face, 0.11f);
         b.Finish(new AnimalGait { StepFrequency = 1.7f, Stride = 28f });
-        return 1.55f;
+        return 1.55f * size;
     }
 
     public static float Wolf(GameObject o)
     {
+        const float size = 1.15f;
         var fur = Color.FromHex("9BA2A9");
         var dark = Color.FromHex("4C525A");
         var pale = Color.FromHex("DDE1E5");
-        var b = new AnimalRigBuilder(o, 0.6f);
+        var b = new AnimalRigBuilder(o, 0.6f, size);
         b.Lying(b.Body, fur, 0.48f, 1.35f, new Vector3(0, 0.04f, 0), height: 0.52f);
         b.Shape(b.Body, ShapeKind.Sphere, dark, new Vector3(0.44f, 0.2f, 0.9f), new Vector3(0, 0.22f, -0.05f));
         FourLegs(b, 0.15f, 0.44f, -0.42f, 0.15f, fur, pale);
         var head = DogHead(b, new Vector3(0, 0.24f, 0.64f), 0.44f, fur, pale, Color.FromHex("E0A03A"));
-        PointedEars(b, head, 0.44f, dark, 1.1f);
+        PointedEars(b, head, 0.44f, dark, 1.3f);
         Tail(b, new Vector3(0, 0.12f, -0.64f), fur, 0.2f, new Vector3(0, -0.4f, -0.42f), dark, 0.14f);
         b.Finish(new AnimalGait { StepFrequency = 2f, Stride = 28f, TailWag = 16f });
-        return 1.35f;
+        return 1.35f * size;
     }
 
     public static float Fox(GameObject o)
     {
+        const float size = 1.05f;
         var fur = Color.FromHex("EA6C28");
         var socks = Color.FromHex("3A2720");
-        var b = new AnimalRigBuilder(o, 0.4f);
+        var b = new AnimalRigBuilder(o, 0.4f, size);
         b.Lying(b.Body, fur, 0.36f, 0.95f, new Vector3(0, 0.03f, 0), height: 0.36f);
         b.Shape(b.Body, ShapeKind.Sphere, cream, new Vector3(0.26f, 0.3f, 0.26f), new Vector3(0, -0.02f, 0.38f));
         FourLegs(b, 0.11f, 0.3f, -0.3f, 0.1f, socks, null);
         var head = DogHead(b, new Vector3(0, 0.17f, 0.46f), 0.34f, fur, cream, eyeDark);
         PointedEars(b, head, 0.34f, fur, 1.45f);
         // The bushy tail ends in white.
-        Tail(b, new Vector3(0, 0.08f, -0.46f), fur, 0.2f, new Vector3(0, -0.1f, -0.62f), cream, 0.2f);
+        Tail(b, new Vector3(0, 0.08f, -0.46f), fur, 0.27f, new Vector3(0, -0.08f, -0.66f), cream, 0.25f);
         b.Finish(new AnimalGait { StepFrequency = 2.4f, Stride = 30f, TailWag = 14f });
-        return 0.95f;
+        return 0.95f * size;
     }
 
     public static float Bear(GameObject o)
     {
+        const float size = 1.25f;
         var fur = Color.FromHex("7B5232");
         var dark = Color.FromHex("3E2A1B");
         var muzzle = Color.FromHex("B48A62");
-        var b = new AnimalRigBuilder(o, 0.5f);
+        var b = new AnimalRigBuilder(o, 0.5f, size);
         b.Lying(b.Body, fur, 0.95f, 1.6f, new Vector3(0, 0.16f, 0), height: 0.88f);
         b.Shape(b.Body, ShapeKind.Sphere, fur, new Vector3(0.86f, 0.7f, 0.7f), new Vector3(0, 0.42f, 0.36f));
         FourLegs(b, 0.3f, 0.5f, -0.5f, 0.3f, fur, dark);
@@ -150,18 +164,19 @@ internal static class AnimalLooks
         b.AddTail(new Vector3(0, 0.2f, -0.86f));
         b.Shape(b.Tail!, ShapeKind.Sphere, fur, new Vector3(0.2f), Vector3.Zero);
         b.Finish(new AnimalGait { StepFrequency = 1.3f, Stride = 20f, Bob = 0.08f, Sway = 4f, HeadDip = 50f, TailWag = 8f });
-        return 1.6f;
+        return 1.6f * size;
     }
 
     public static float Hyena(GameObject o)
     {
+        const float size = 1.1f;
         var fur = Color.FromHex("C9AA7A");
         var spot = Color.FromHex("5A4632");
         var muzzle = Color.FromHex("3E3026");
-        var b = new AnimalRigBuilder(o, 0.58f);
+        var b = new AnimalRigBuilder(o, 0.58f, size);
         // The back slopes down from high shoulders to low hips.
         b.Lying(b.Body, fur, 0.5f, 1.3f, new Vector3(0, 0.03f, 0), pitch: -11f, height: 0.54f);
-        b.Segment(b.Body, ShapeKind.Capsule, muzzle, 0.1f, new Vector3(0, 0.38f, 0.45f), new Vector3(0, 0.22f, -0.2f), 0.12f);
+        b.Segment(b.Body, ShapeKind.Capsule, muzzle, 0.16f, new Vector3(0, 0.32f, 0.5f), new Vector3(0, 0.24f, 0f), 0.12f);
         b.AddLeg(new Vector3(-0.15f, 0.1f, 0.45f), 0.15f, fur);
         b.AddLeg(new Vector3(0.15f, 0.1f, 0.45f), 0.15f, fur);
         b.AddLeg(new Vector3(-0.15f, -0.1f, -0.42f), 0.15f, fur);
@@ -171,15 +186,16 @@ internal static class AnimalLooks
         RoundEars(b, head, 0.44f, spot, 1.2f);
         Tail(b, new Vector3(0, -0.02f, -0.64f), fur, 0.07f, new Vector3(0, -0.34f, -0.28f), muzzle, 0.12f);
         b.Finish(new AnimalGait { StepFrequency = 1.9f, Stride = 26f, TailWag = 12f });
-        return 1.3f;
+        return 1.3f * size;
     }
 
     public static float Crocodile(GameObject o)
     {
+        const float size = 1.15f;
         var skin = Color.FromHex("5E8D3A");
         var dark = Color.FromHex("35531F");
         var belly = Color.FromHex("B9C98A");
-        var b = new AnimalRigBuilder(o, 0.26f);
+        var b = new AnimalRigBuilder(o, 0.26f, size);
         b.Lying(b.Body, skin, 0.76f, 1.7f, new Vector3(0, 0.02f, 0), height: 0.36f);
         b.Lying(b.Body, belly, 0.64f, 1.5f, new Vector3(0, -0.06f, 0), height: 0.26f);
         foreach (var z in (ReadOnlySpan<float>)[-0.5f, -0.17f, 0.17f, 0.5f])
@@ -201,7 +217,7 @@ internal static class AnimalLooks
         foreach (var z in (ReadOnlySpan<float>)[-0.2f, -0.55f, -0.9f])
             b.Segment(b.Tail!, ShapeKind.Cone, dark, 0.09f, new Vector3(0, 0.08f, z), new Vector3(0, 0.18f, z - 0.04f));
         b.Finish(new AnimalGait { StepFrequency = 2.2f, Stride = 30f, Bob = 0.02f, LowDrop = 0.5f, HeadDip = 10f, HeadDrop = 0.15f, EatLean = 0f, TailWag = 16f, Sway = 10f });
-        return 1.7f;
+        return 1.7f * size;
     }
 
     public static float TRex(GameObject o)
@@ -402,6 +418,16 @@ internal static class AnimalLooks
         {
             var p = new Vector3(MathF.Sin(angle) * width * 0.49f, centreY + MathF.Cos(angle) * height * 0.49f, z);
             b.Shape(b.Body, ShapeKind.Sphere, color, new Vector3(size, size * 0.6f, size), p);
+        }
+    }
+
+    /// <summary>Dark rings lying on the body's surface, at (z along the body, angle around it from the top in radians).</summary>
+    private static void Rosettes(AnimalRigBuilder b, Color color, float width, float height, float centreY, float size, ReadOnlySpan<(float Z, float Angle)> at)
+    {
+        foreach (var (z, angle) in at)
+        {
+            var p = new Vector3(MathF.Sin(angle) * width * 0.48f, centreY + MathF.Cos(angle) * height * 0.48f, z);
+            b.Shape(b.Body, ShapeKind.Torus, color, new Vector3(size, size * 0.3f, size), p, new Vector3(0, 0, -angle * 180f / MathF.PI));
         }
     }
 }

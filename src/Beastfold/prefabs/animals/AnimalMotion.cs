@@ -146,7 +146,8 @@ public sealed class AnimalMotion : Component
 
         if (head is not null)
         {
-            var sink = (eatWeight * gait.HeadDrop + lowWeight * 0.15f) * hip;
+            // The head hangs in the body's own units, which the body pivot scales to the kind's size.
+            var sink = (eatWeight * gait.HeadDrop + lowWeight * 0.15f) * hip / MathF.Max(Body.LocalScale.Y, 1e-3f);
             head.LocalPosition = headRest + new Vector3(0f, -sink, 0.2f * sink);
             var nibble = eatWeight * 7f * MathF.Sin(clock * 9f);
             var nod = walkWeight * 3f * MathF.Sin(phase * 2f);

@@ -8,7 +8,8 @@ namespace Beastfold.Prefabs.Animals;
 
 /// <summary>
 /// Builds an animal's posable parts under its root: a body pivot at hip height, and under it the head, tail and
-/// leg pivots that the motion component turns. The root faces +Z with its origin between the feet.
+/// leg pivots that the motion component turns. The root faces +Z with its origin between the feet. Parts are built
+/// in the kind's own units and the body pivot carries the kind's size, so a kind grows without redrawing it.
 /// </summary>
 internal sealed class AnimalRigBuilder
 {
@@ -16,14 +17,20 @@ internal sealed class AnimalRigBuilder
     private readonly List<Transform> legs = new();
     private readonly List<Transform> arms = new();
 
-    public AnimalRigBuilder(GameObject root, float hipHeight)
+    public AnimalRigBuilder(GameObject root, float hipHeight, float size = 1f)
     {
         this.root = root;
         HipHeight = hipHeight;
-        Body = Part("Body", root, new Vector3(0, hipHeight, 0));
+        Size = size;
+        Body = Part("Body", root, new Vector3(0, hipHeight * size, 0));
+        Body.Transform.LocalScale = new Vector3(size);
     }
 
+    /// <summary>Height of the hips in the kind's own units, before <see cref="Size"/>.</summary>
     public float HipHeight { get; }
+
+    /// <summary>How much larger than its own units the kind stands in the zoo.</summary>
+    public float Size { get; }
 
     public GameObject Body { get; }
 
@@ -103,7 +110,7 @@ internal sealed class AnimalRigBuilder
         motion.Tail = Tail?.Transform;
         motion.Legs = legs.ToArray();
         motion.Arms = arms.ToArray();
-        motion.HipHeight = HipHeight;
+        motion.HipHeight = HipHeight * Size;
         motion.Gait = gait;
         return motion;
     }
