@@ -36,5 +36,11 @@ public sealed class MapCameraController : Component
             float.Lerp(YBounds.X, YBounds.Y, normalizedPosition.Y));
     }
 
+    /// <summary>The normalized spot of the bounds over <paramref name="world"/>, clamped to them; a bounds of no size gives its middle.</summary>
+    public Vector2 NormalizedOf(Vector3 world) => new(Fraction(XBounds, world.X), Fraction(YBounds, world.Z));
+
     protected override void Awake() => GameObject.SetActive(false);
+
+    private static float Fraction(Vector2 bounds, float value) =>
+        bounds.Y > bounds.X ? Math.Clamp((value - bounds.X) / (bounds.Y - bounds.X), 0f, 1f) : 0.5f;
 }

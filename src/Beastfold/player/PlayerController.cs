@@ -47,6 +47,8 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     private readonly Dictionary<InteractRegion, CompositeDisposable> interactEventSubscriptions = new();
     private readonly Dictionary<ItemContainer, Routine> exchangingItemContainerLookup = new();
     private readonly List<InteractRegion> regionScratch = new();
+    private readonly HashSet<Collider> touchedWhileChasing = new();
+    private readonly List<Collider> touchedScratch = new();
     private readonly CompositeDisposable handSubscriptions = new();
     private Transform? middleBodyPoint;
     private CharacterMover? characterController;
@@ -129,6 +131,32 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
         }
 
         isInThiefMode = on;
+        if (!on)
+            ResumeWhereStanding();
+    }
+
+    /// <summary>
+    /// The chase is over where the keeper stands: the regions it never left hear it again, and what it stepped on
+    /// during the chase is entered now, or standing on a bin or a pile after a chase would do nothing until stepping off.
+    /// </summary>
+    private void ResumeWhereStanding()
+    {
+        regionScratch.Clear();
+        regionScratch.AddRange(interactEventSubscriptions.Keys);
+        foreach (var region in regionScratch)
+        {
+            if (!region.IsDestroyed)
+                region.OnEnter();
+        }
+
+        touchedScratch.Clear();
+        touchedScratch.AddRange(touchedWhileChasing);
+        touchedWhileChasing.Clear();
+        foreach (var other in touchedScratch)
+        {
+            if (!other.IsDestroyed && other.GameObject.ActiveInHierarchy)
+                Touch(other);
+        }
     }
 
     /// <summary>Shows or hides the body; with <paramref name="playFX"/> a puff marks the spot.</summary>
@@ -186,7 +214,13 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (isInThiefMode)
-            return;
+            touchedWhileChasing.Add(other);
+        else
+            Touch(other);
+    }
+
+    private void Touch(Collider other)
+    {
         var obj = other.GameObject;
         if (obj.CompareTag(InteractRegion.RegionTag))
         {
@@ -206,6 +240,7 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
 
     void ITriggerListener.OnTriggerExit(Collider other)
     {
+        touchedWhileChasing.Remove(other);
         var obj = other.GameObject;
         if (!obj.CompareTag(InteractRegion.RegionTag) || obj.GetComponent<InteractRegion>() is not { } region)
             return;

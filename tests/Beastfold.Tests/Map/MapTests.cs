@@ -48,6 +48,24 @@ public sealed class MapTests
         Assert.All(markers, m => Assert.False(m.GameObject.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(0f, -16f)]
+    [InlineData(-9f, 10f)]
+    [InlineData(60f, -60f)]
+    public void TheMapOpensOverTheKeeperHeldInsideItsBounds(float x, float z)
+    {
+        using var game = new ZooSceneFixture();
+        game.Keeper.Transform.Position = new Vector3(x, 0f, z);
+
+        var map = Open(game);
+
+        var camera = game.Zoo.MapCamera!;
+        var expected = new Vector2(Math.Clamp(x, camera.XBounds.X, camera.XBounds.Y), Math.Clamp(z, camera.YBounds.X, camera.YBounds.Y));
+        Assert.True(Vector2.Distance(expected, Flat(camera.MapCameraTransform.Position)) < 0.01f, $"camera at {camera.MapCameraTransform.Position}, keeper at {x}, {z}");
+        // The scroll view agrees, so the first drag moves on from there rather than jumping.
+        Assert.True(Vector2.Distance(camera.NormalizedOf(new Vector3(x, 0f, z)), map.ScrollRect!.NormalizedPosition) < 0.001f);
+    }
+
     [Fact]
     public void ALockedZoneAndTheCurrentZooDoNothingAnUnlockedZoneTravelsAndTheSecondZoosMapLeadsBack()
     {

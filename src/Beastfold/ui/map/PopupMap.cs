@@ -59,7 +59,10 @@ public sealed class PopupMap : UIPopupPanel
         if (MapCameraController is { } map && ScrollRect?.Content is { } content)
         {
             content.SizeDelta = ContentSize(map.GetBoundsSize());
-            map.SetPositiion(ScrollRect.NormalizedPosition);
+            // The map opens over the keeper, so the player sees where they are at once.
+            var at = GameplayManager.Instance?.Player is { IsDestroyed: false } keeper ? map.NormalizedOf(keeper.Transform.Position) : new Vector2(0.5f);
+            ScrollRect.NormalizedPosition = at;
+            map.SetPositiion(at);
         }
 
         MapCameraController?.SetActiveState(true);
