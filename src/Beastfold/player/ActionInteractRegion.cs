@@ -44,11 +44,14 @@ public class ActionInteractRegion : InteractRegion
 
     public bool IsInteracting { get; private set; }
 
-    public Observable<float> HoldPercentObservable => holdPercentSubject;
+    /// <summary>The ring's fill, 0 to 1, at every change; never completes.</summary>
+    public Observable<float> HoldPercentObservable => IsDestroyed ? Observable.Never<float>() : holdPercentSubject;
 
-    public Observable<Unit> HoldCompletedObservable => holdCompletedSubject;
+    /// <summary>One value per full hold; never completes, so the region's end is never taken for a hold.</summary>
+    public Observable<Unit> HoldCompletedObservable => IsDestroyed ? Observable.Never<Unit>() : holdCompletedSubject;
 
-    public Observable<bool> InteractingObservable => interactingSubject;
+    /// <summary>Whether the keeper stands on the ring, at every change; never completes.</summary>
+    public Observable<bool> InteractingObservable => IsDestroyed ? Observable.Never<bool>() : interactingSubject;
 
     public void Show()
     {
@@ -123,11 +126,12 @@ public class ActionInteractRegion : InteractRegion
         Host.Tweens.Kill(this);
     }
 
+    // The streams never complete: a destroyed ring releases its subscribers silently, as a completion could read as a finished hold.
     protected override void OnDestroy()
     {
-        holdPercentSubject.Dispose();
-        holdCompletedSubject.Dispose();
-        interactingSubject.Dispose();
+        holdPercentSubject.Dispose(callOnCompleted: false);
+        holdCompletedSubject.Dispose(callOnCompleted: false);
+        interactingSubject.Dispose(callOnCompleted: false);
     }
 
     private void ScaleContent(float scale)

@@ -49,4 +49,26 @@ public sealed class ActionRegionTests
         Assert.Equal((false, 0f, false), (region.GameObject.ActiveSelf, region.GetHoldPercent(), region.IsInteracting));
         Assert.Equal([true, false], states);
     }
+
+    [Fact]
+    public void ItsStreamsOnlyEverEmitDestroyingTheRegionReleasesTheirSubscribersWithoutACompletion()
+    {
+        using var zoo = new SiteFixture();
+        var region = RegionTemplates.ActionRegion(SpriteKeys.Icon("paw"), "+1").Instantiate(zoo.Scene).GetComponent<Player.ActionInteractRegion>()!;
+        var (holds, ends) = (0, 0);
+        using var held = region.HoldCompletedObservable.Subscribe(_ => holds++, _ => ends++);
+        using var percent = region.HoldPercentObservable.Subscribe(_ => { }, _ => ends++);
+        using var interacting = region.InteractingObservable.Subscribe(_ => { }, _ => ends++);
+        region.OnEnter();
+        zoo.Frames(30);
+
+        // Destroyed half-way through a hold: a waiting owner must not read that as a finished hold.
+        region.Destroy();
+        zoo.Frames(120);
+
+        Assert.Equal((0, 0), (holds, ends));
+        var late = 0;
+        using var afterwards = region.HoldCompletedObservable.Subscribe(_ => late++, _ => late++);
+        Assert.Equal(0, late);
+    }
 }

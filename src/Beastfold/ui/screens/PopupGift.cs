@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Beastfold.App;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
@@ -220,8 +221,15 @@ public sealed class PopupGift : UIPopupPanel
         if (extra)
             amount *= 2;
 
+        // A zoo left while the coins fly would take them along unpaid: leaving pays at once, before the zoo saves.
+        var paid = false;
+        var relays = EventGlobalManager.Instance;
         void Pay()
         {
+            if (paid)
+                return;
+            paid = true;
+            relays?.OnStartLoadScene.RemoveListener(Pay);
             data.AddMoney(amount);
             data.ResetGift();
             if (!IsDestroyed && IsInited)
@@ -229,9 +237,14 @@ public sealed class PopupGift : UIPopupPanel
         }
 
         if (NotificationOverlay.Instance is { IsDestroyed: false } overlay)
+        {
+            relays?.OnStartLoadScene.AddListener(Pay);
             overlay.SpawnRewardAnnouncement(RewardType.Money, amount, extra, Pay);
+        }
         else
+        {
             Pay();
+        }
     }
 
     private void ShowClaimScreen()
