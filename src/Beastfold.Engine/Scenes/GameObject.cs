@@ -90,9 +90,11 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -112,8 +114,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -209,8 +212,9 @@ public sealed class GameObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
-            child.GameObject.SetSceneRecursive(scene);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.SetSceneRecursive(scene);
     }
 
     private Component Attach(Component component)
@@ -282,9 +286,12 @@ public sealed class GameObject
     private void DestroyTree()
     {
         IsDestroyed = true;
-        foreach (var child in Transform.Children.ToArray())
+        var kids = SnapshotBuffers<Transform>.Rent(Transform.Children);
+        foreach (var child in kids)
             child.GameObject.DestroyTree();
-        foreach (var c in components.ToArray())
+        SnapshotBuffers<Transform>.Return(kids);
+        var comps = SnapshotBuffers<Component>.Rent(components);
+        foreach (var c in comps)
         {
             if (c.IsDestroyed)
                 continue;
@@ -292,5 +299,7 @@ public sealed class GameObject
             if (c.Awoken)
                 c.OnDestroy();
         }
+
+        SnapshotBuffers<Component>.Return(comps);
     }
 }

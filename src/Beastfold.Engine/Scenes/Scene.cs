@@ -28,8 +28,10 @@ public sealed class Scene
     /// <summary>Every component of type <typeparamref name="T"/> in this scene, active or not.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var r in roots.ToArray())
+        var snapshot = SnapshotBuffers<GameObject>.Rent(roots);
+        foreach (var r in snapshot)
             r.GetComponentsInChildren(results, includeInactive);
+        SnapshotBuffers<GameObject>.Return(snapshot);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

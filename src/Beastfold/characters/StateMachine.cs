@@ -12,11 +12,13 @@ public abstract class StateMachine<TContext, TStateType>
 {
     private readonly Dictionary<TStateType, StateBase> statesLookup = new();
     private readonly BehaviorSubject<TStateType> stateTypeSubject;
+    private readonly TStateType initialStateType;
     private bool destroyed;
 
     protected StateMachine(TContext context, TStateType initialStateType)
     {
         Context = context;
+        this.initialStateType = initialStateType;
         CurrentStateType = initialStateType;
         stateTypeSubject = new BehaviorSubject<TStateType>(initialStateType);
     }
@@ -55,6 +57,20 @@ public abstract class StateMachine<TContext, TStateType>
         destroyed = true;
         stateTypeSubject.Dispose();
         CurrentState?.OnDestroy();
+    }
+
+    /// <summary>
+    /// Back to the initial type for a pooled owner's next life: the current state releases what it holds as on
+    /// <see cref="Destroy"/>, but the stream stays open; <see cref="Start"/> enters the initial state and publishes it.
+    /// </summary>
+    public void Reset()
+    {
+        if (destroyed)
+            return;
+        var current = CurrentState;
+        CurrentState = null;
+        CurrentStateType = initialStateType;
+        current?.OnDestroy();
     }
 
     public void ChangeState(TStateType type)

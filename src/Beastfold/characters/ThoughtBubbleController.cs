@@ -16,6 +16,7 @@ public sealed class ThoughtBubbleController : Component
     private static readonly Color bubbleWhite = new(1f, 1f, 1f, 0.95f);
     private static readonly Color markRed = Color.FromHex("F25757");
 
+    private Action? hide;
     private bool isVisible;
 
     public enum EmoteType
@@ -103,7 +104,9 @@ public sealed class ThoughtBubbleController : Component
         }
         else
         {
-            group.DOFade(0f, FadeDuration).OnComplete(() => group.GameObject.SetActive(false));
+            // One delegate for every fade-out, so hiding allocates nothing.
+            hide ??= () => BubbleCanvasGroup?.GameObject.SetActive(false);
+            group.DOFade(0f, FadeDuration).OnComplete(hide);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Beastfold.Engine;
 using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Scenes;
@@ -41,8 +42,11 @@ public static class PoolHelper
     }
 
     public static ObjectPool GetPool(PoolName pool, Prefab template) =>
-        GameHost.RequireCurrent().Pools.GetOrCreatePool(EnginePoolName(pool, template.Name), template);
+        GameHost.RequireCurrent().Pools.GetOrCreatePool(EnginePoolName(pool, template), template);
 
-    private static string EnginePoolName(PoolName pool, string templateName) =>
-        pool == PoolName.Item ? ItemPoolName + "/" + templateName : templateName;
+    // Kept per template, so a spawn does not build the name again; hosts on other threads share it.
+    private static readonly ConditionalWeakTable<Prefab, string> itemPoolNames = new();
+
+    private static string EnginePoolName(PoolName pool, Prefab template) =>
+        pool == PoolName.Item ? itemPoolNames.GetValue(template, static t => ItemPoolName + "/" + t.Name) : template.Name;
 }

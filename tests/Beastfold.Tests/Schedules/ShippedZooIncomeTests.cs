@@ -36,7 +36,9 @@ public sealed class ShippedZooIncomeTests(ITestOutputHelper output)
 
         var earned = 0;
         var last = pile.Count;
-        var visitors = new HashSet<VisitorController>();
+        // Visitors come back from a pool, so an arrival is a visitor present now that was not a step ago.
+        var arrivals = 0;
+        var present = new HashSet<VisitorController>();
         var list = new List<VisitorController>();
         var walletBefore = zoo.Data.Money;
         var frames = (int)(Minutes * 60 / GameHost.HeadlessDelta);
@@ -45,12 +47,18 @@ public sealed class ShippedZooIncomeTests(ITestOutputHelper output)
             game.Host.Step();
             earned += Math.Max(0, pile.Count - last);
             last = pile.Count;
-            if (f % 30 == 0)
+            list.Clear();
+            game.Host.Scenes.ActiveScene.FindObjectsOfType(list);
+            foreach (var v in list)
             {
-                Care(game);
-                game.Host.Scenes.ActiveScene.FindObjectsOfType(list);
-                visitors.UnionWith(list);
+                if (!present.Contains(v))
+                    arrivals++;
             }
+
+            present.Clear();
+            present.UnionWith(list);
+            if (f % 30 == 0)
+                Care(game);
 
             if (f % 3600 == 1800)
             {
@@ -65,8 +73,8 @@ public sealed class ShippedZooIncomeTests(ITestOutputHelper output)
         var perMinute = earned / Minutes;
         output.WriteLine(
             $"level {level}: {zoo.ZooSites.Count} enclosure(s), {zoo.ZooSites.Sum(s => s.AnimalCount)} animal(s), "
-            + $"{visitors.Count} visitors in {Minutes} min, {earned} paid ({perMinute:0.#}/min), {collected} collected by the keeper");
-        Assert.InRange(visitors.Count, Minutes * 60 / 35 - 1, Minutes * 60 / 30 + 2);
+            + $"{arrivals} visitors in {Minutes} min, {earned} paid ({perMinute:0.#}/min), {collected} collected by the keeper");
+        Assert.InRange(arrivals, Minutes * 60 / 35 - 1, Minutes * 60 / 30 + 2);
         Assert.True(perMinute > 20, $"{perMinute}/min");
         Assert.True(collected > 0);
 

@@ -38,9 +38,41 @@ public sealed class VisitorTests
 
         zoo.RunUntil(() => visitor.State == VisitorStateType.Leave, 30, "paid");
         zoo.RunUntil(() => zoo.Pile == 20, 2, "the money on the pile");
-        zoo.RunUntil(() => visitor.IsDestroyed, 30, "gone at the gate");
+        zoo.RunUntil(() => !visitor.GameObject.ActiveSelf, 30, "gone at the gate");
         Assert.Equal(
             [VisitorStateType.Idle, VisitorStateType.MoveToZooSite, VisitorStateType.ObserveZooSite, VisitorStateType.Checkout, VisitorStateType.Leave],
+            Changes(states));
+    }
+
+    [Fact]
+    public void VisitorBackFromThePoolArrivesAsANewOneAndPaysOnlyForItsOwnVisit()
+    {
+        using var zoo = new VisitorFixture();
+        var lions = zoo.Enclosure(AnimalType.Lion, 1, lionAt);
+        var first = zoo.Visitor();
+        zoo.RunUntil(() => first.State == VisitorStateType.ObserveZooSite, 20, "watching");
+        zoo.RunUntil(() => !first.GameObject.ActiveSelf, 60, "gone at the gate");
+        Assert.Equal(20, zoo.Pile);
+
+        var again = zoo.Visitor();
+        Assert.Same(first, again);
+        Assert.Equal(0f, Vector3.Distance(VisitorFixture.GatePosition, again.Transform.Position), 0.3f);
+        Assert.False(again.GraphicsRoot!.ActiveSelf);
+        Assert.False(again.ThoughtBubbleController!.IsVisible);
+        Assert.Empty(again.VisitedZooSites);
+        Assert.Equal(0f, again.AccumulatedVisitFee);
+        Assert.Equal(VisitorStateType.Idle, again.State);
+        var states = new List<VisitorStateType>();
+        using var _ = again.StateObservable.Subscribe(s => states.Add(s));
+
+        zoo.Frames();
+        Assert.True(again.GraphicsRoot.ActiveSelf);
+        Assert.Equal(1, lions.VisitorCount);
+        zoo.RunUntil(() => !again.GameObject.ActiveSelf, 60, "gone again");
+        Assert.Equal(40, zoo.Pile);
+        Assert.Equal((0, 0), (lions.VisitorCount, lions.ObservingVisitorCount));
+        Assert.Equal(
+            [VisitorStateType.Leave, VisitorStateType.MoveToZooSite, VisitorStateType.ObserveZooSite, VisitorStateType.Checkout, VisitorStateType.Leave],
             Changes(states));
     }
 
@@ -53,7 +85,7 @@ public sealed class VisitorTests
         var states = new List<VisitorStateType>();
         using var _ = visitor.StateObservable.Subscribe(s => states.Add(s));
 
-        zoo.RunUntil(() => visitor.IsDestroyed, 2, "gone");
+        zoo.RunUntil(() => !visitor.GameObject.ActiveSelf, 2, "gone");
 
         Assert.False(visitor.GraphicsRoot!.ActiveSelf);
         Assert.DoesNotContain(VisitorStateType.MoveToZooSite, states);

@@ -19,7 +19,7 @@ internal sealed class LeaveState : VisitorStateMachine.StateBase
     public override void Update()
     {
         if (Context.IsDestinationReached())
-            Context.GameObject.Destroy();
+            Context.Leave();
     }
 
     public override void OnExit()

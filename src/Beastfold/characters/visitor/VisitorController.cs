@@ -1,7 +1,9 @@
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Navigation;
+using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
+using Beastfold.Items;
 using Beastfold.Sites;
 using Beastfold.Support;
 using Beastfold.Zoo;
@@ -14,7 +16,7 @@ namespace ZooManage.Visitor;
 /// A visitor: plans how many enclosures to see, watches each from a reserved viewing place while the enclosure
 /// satisfies, pays at the checkout for what it saw and walks back out through the gate.
 /// </summary>
-public sealed class VisitorController : Component
+public sealed class VisitorController : Component, IPoolable
 {
     /// <summary>Squared speed above which the walk animation plays.</summary>
     public const float WalkingSpeedSq = 0.0001f;
@@ -26,6 +28,9 @@ public sealed class VisitorController : Component
     private IDisposable? stateSubscription;
     private GameplayManager? zoo;
     private float accumulatedVisitFee;
+    private int avoidancePriority;
+    private bool startPending;
+    private bool spent;
 
     /// <summary>Set on the template.</summary>
     public VisitorType Type { get; set; }
@@ -124,6 +129,28 @@ public sealed class VisitorController : Component
 
     internal void MoveTo(Transform? point) => Agent?.SetDestination((point ?? Transform).Position);
 
+    /// <summary>Gone from the zoo: back to the visitor pool, or destroyed when no pool made it.</summary>
+    internal void Leave() => PoolHelper.Despawn(GameObject, PoolName.None, true);
+
+    /// <summary>A visitor taken again from the pool arrives as a new one: a fresh plan, no visits, bubble and body hidden.</summary>
+    void IPoolable.OnSpawned()
+    {
+        if (!spent)
+            return;
+        spent = false;
+        BeginVisit();
+    }
+
+    void IPoolable.OnDespawned()
+    {
+        spent = true;
+        EndVisit();
+        stateMachine?.Reset();
+        Host.Tweens.Kill(Transform);
+        AnimationController?.SetWalking(false);
+        ThoughtBubbleController?.SetVisibilityImmediate(false);
+    }
+
     internal static string ZooSiteIcon(ZooSite site) =>
         site.Config is { Icon.Length: > 0 } config ? config.Icon
         : site.AnimalConfigs.Count > 0 ? site.AnimalConfigs[0].Icon
@@ -132,6 +159,7 @@ public sealed class VisitorController : Component
     protected override void Awake()
     {
         Agent = GetComponent<NavAgent>();
+        avoidancePriority = Agent?.AvoidancePriority ?? 0;
         GraphicsRoot?.SetActive(false);
         zoo = GameplayManager.Instance;
         if (zoo is null)
@@ -141,9 +169,8 @@ public sealed class VisitorController : Component
         Data = zoo.Data.GetVisitorStateData();
         // The record's stream replays, so the speed is set at once.
         stateSubscription = Data.ObservableState.Subscribe(this, static (_, v) => v.OnStateDataChanged());
-        PlannedZooSiteVisitCount = RandomUtils.RandomValueVector2MinMax(Config.ZooSiteVisitCountMinMax);
         stateMachine = new VisitorStateMachine(this);
-        accumulatedVisitFee = 0f;
+        BeginVisit();
     }
 
     protected override void Start()
@@ -155,13 +182,18 @@ public sealed class VisitorController : Component
             return;
         }
 
-        stateMachine.Start();
     }
 
     protected override void Update()
     {
         if (stateMachine is null)
             return;
+        if (startPending)
+        {
+            startPending = false;
+            stateMachine.Start();
+        }
+
         AnimationController?.SetWalking(Agent is { } agent && agent.Velocity.LengthSquared() > WalkingSpeedSq);
         stateMachine.Update();
     }
@@ -171,6 +203,22 @@ public sealed class VisitorController : Component
         stateMachine?.Destroy();
         stateSubscription?.Dispose();
         // A visitor removed mid-visit (the scene ends) gives its place back.
+        EndVisit();
+    }
+
+    private void BeginVisit()
+    {
+        GraphicsRoot?.SetActive(false);
+        PlannedZooSiteVisitCount = RandomUtils.RandomValueVector2MinMax(Config.ZooSiteVisitCountMinMax);
+        accumulatedVisitFee = 0f;
+        visitedZooSites.Clear();
+        if (Agent is { } agent)
+            agent.AvoidancePriority = avoidancePriority;
+        startPending = true;
+    }
+
+    private void EndVisit()
+    {
         CurrentVisitContext?.Dispose();
         CurrentVisitContext = null;
     }

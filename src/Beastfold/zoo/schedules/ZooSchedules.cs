@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Beastfold.Engine.Routines;
+using Beastfold.Items;
 using Beastfold.Engine.Scenes;
 using Beastfold.Sites;
 using Beastfold.Sites.Truck;
@@ -53,13 +54,13 @@ public sealed class ZooSchedules : IZooSchedules
             SpawnVisitor(zoo);
     }
 
-    /// <summary>A visitor of a weighted-random kind at the gate; null when the catalogue has none.</summary>
+    /// <summary>A visitor of a weighted-random kind at the gate, from the kind's pool; null when the catalogue has none.</summary>
     public GameObject? SpawnVisitor(GameplayManager zoo)
     {
         if (zoo.Config.Visitor.GetRandomWeightedItem(zoo.Host.Random) is not { } kind)
             return null;
         var at = (zoo.GatePoint ?? zoo.Transform).Position;
-        return kind.ObjectTemplate.Instantiate(zoo.GameObject.Scene, null, at, Quaternion.Identity);
+        return PoolHelper.Spawn(kind.ObjectTemplate, at, Quaternion.Identity, PoolName.None).GameObject;
     }
 
     /// <summary>Sends a truck along the zoo's route when there is a food source to fill.</summary>
