@@ -44,7 +44,8 @@ public sealed class ShippedZooStaffTests(ITestOutputHelper output)
         var paid = new int[windows];
         var lastTrough = lion.FoodContainer.Count;
         var visitors = new List<VisitorController>();
-        var counted = new HashSet<VisitorController>();
+        // Visitors come back from a pool, so a payment is a visitor seen leaving that was not leaving when last seen.
+        var leaving = new HashSet<VisitorController>();
         var dirtySince = enclosures.ToDictionary(e => e, _ => -1.0);
         var longestDirty = 0.0;
         var hungryEmptyFrames = 0;
@@ -74,10 +75,13 @@ public sealed class ShippedZooStaffTests(ITestOutputHelper output)
             if (f % 30 == 0)
             {
                 // Paid as each visitor leaves the checkout: a pile nobody empties stops growing at its capacity.
+                visitors.Clear();
                 game.Host.Scenes.ActiveScene.FindObjectsOfType(visitors);
                 foreach (var v in visitors)
                 {
-                    if (v.State == VisitorStateType.Leave && counted.Add(v))
+                    if (v.State != VisitorStateType.Leave)
+                        leaving.Remove(v);
+                    else if (leaving.Add(v))
                         paid[w] += v.GetCheckoutMoney();
                 }
             }

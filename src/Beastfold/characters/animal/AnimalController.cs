@@ -42,7 +42,11 @@ public sealed class AnimalController : Component
     private static readonly Action nothing = static () => { };
 
     private AnimalStateMachine? stateMachine;
-    private TweenSequenceExecutor? runningSequence;
+    private TweenStepRunner? steps;
+    private Transform? stepPoint;
+    private bool stepToCage;
+    private ZooSite? mealSite;
+    private int mealSlot = -1;
     private ItemConfig? pooItemConfig;
     private Item? reservedFoodItem;
     private Transform animalTransform = null!;
@@ -75,7 +79,7 @@ public sealed class AnimalController : Component
     public AnimalStateType State => Machine.CurrentStateType;
 
     /// <summary>True while a scripted move or meal is under way.</summary>
-    public bool IsMoving => runningSequence is { IsRunning: true };
+    public bool IsMoving => steps is { IsRunning: true };
 
     public float PooSpawnTimer => pooSpawnTimer;
 
@@ -106,8 +110,13 @@ public sealed class AnimalController : Component
     }
 
     /// <summary>Walks to <paramref name="point"/> and takes its heading; a move already running is not stopped.</summary>
-    public void BeginMoveTo(Transform point, Action done, bool walkToCage) =>
-        runningSequence = TweenSequenceExecutor.Execute(MoveSteps(point, walkToCage)).OnComplete(done);
+    public void BeginMoveTo(Transform point, Action done, bool walkToCage)
+    {
+        stepPoint = point;
+        stepToCage = walkToCage;
+        mealSite = null;
+        Steps.Run(done);
+    }
 
     /// <summary>
     /// Walks to the eating place of food slot <paramref name="eatPointIndex"/>, eats and consumes the slot's item.
@@ -122,14 +131,14 @@ public sealed class AnimalController : Component
             return;
         }
 
-        runningSequence = TweenSequenceExecutor.Execute(EatSteps(site, eatPoint, eatPointIndex)).OnComplete(done);
+        stepPoint = eatPoint;
+        stepToCage = false;
+        mealSite = site;
+        mealSlot = eatPointIndex;
+        Steps.Run(done);
     }
 
-    public void StopCurrentMovement()
-    {
-        runningSequence?.Stop();
-        runningSequence = null;
-    }
+    public void StopCurrentMovement() => steps?.Stop();
 
     public void PlayAnimation(AnimalAnimationType type)
     {
@@ -213,28 +222,51 @@ public sealed class AnimalController : Component
             obj.Destroy();
     }
 
-    private IEnumerator MoveSteps(Transform point, bool walkToCage)
-    {
-        PlayAnimation(AnimalAnimationType.IdleA);
-        yield return animalTransform.DOLookAt(point.Position, TurnSpeed, aroundYOnly: true).SetSpeedBased().SetEase(Ease.Linear);
-        PlayAnimation(walkToCage ? AnimalAnimationType.WalkLow : AnimalAnimationType.Walk);
-        yield return animalTransform.DOMove(point.Position, WalkSpeed).SetSpeedBased().SetEase(Ease.Linear);
-        PlayAnimation(AnimalAnimationType.IdleA);
-        yield return animalTransform.DORotateQuaternion(point.Rotation, TurnSpeed).SetSpeedBased().SetEase(Ease.Linear);
-    }
+    private TweenStepRunner Steps => steps ??= new TweenStepRunner(Step);
 
-    private IEnumerator EatSteps(ZooSite site, Transform eatPoint, int eatPointIndex)
+    /// <summary>A walk: turn to the point, walk there, take its heading; a meal then pauses, eats and takes the slot's item.</summary>
+    private bool Step(int index, out Tween wait)
     {
-        var move = MoveSteps(eatPoint, walkToCage: false);
-        while (move.MoveNext())
-            yield return move.Current;
-        yield return Host.Tweens.DelayedCall(EatApproachPause, nothing).SetTarget(animalTransform);
-        PlayAnimation(AnimalAnimationType.Eat);
-        yield return Host.Tweens.DelayedCall(Config.EatDuration, nothing).SetTarget(animalTransform);
-        if (site.FoodContainer.RemoveItemAt(eatPointIndex, out var food))
+        wait = default;
+        var point = stepPoint!;
+        switch (index)
         {
-            reservedFoodItem = food;
-            food.DestroyItem(true);
+            case 0:
+                PlayAnimation(AnimalAnimationType.IdleA);
+                wait = animalTransform.DOLookAt(point.Position, TurnSpeed, aroundYOnly: true).SetSpeedBased().SetEase(Ease.Linear);
+                return true;
+            case 1:
+                PlayAnimation(stepToCage ? AnimalAnimationType.WalkLow : AnimalAnimationType.Walk);
+                wait = animalTransform.DOMove(point.Position, WalkSpeed).SetSpeedBased().SetEase(Ease.Linear);
+                return true;
+            case 2:
+                PlayAnimation(AnimalAnimationType.IdleA);
+                wait = animalTransform.DORotateQuaternion(point.Rotation, TurnSpeed).SetSpeedBased().SetEase(Ease.Linear);
+                return true;
+        }
+
+        if (mealSite is not { } site)
+            return false;
+        switch (index)
+        {
+            case 3:
+                wait = Host.Tweens.DelayedCall(EatApproachPause, nothing).SetTarget(animalTransform);
+                return true;
+            case 4:
+                PlayAnimation(AnimalAnimationType.Eat);
+                wait = Host.Tweens.DelayedCall(Config.EatDuration, nothing).SetTarget(animalTransform);
+                return true;
+            case 5:
+                mealSite = null;
+                if (site.FoodContainer.RemoveItemAt(mealSlot, out var food))
+                {
+                    reservedFoodItem = food;
+                    food.DestroyItem(true);
+                }
+
+                return true;
+            default:
+                return false;
         }
     }
 }

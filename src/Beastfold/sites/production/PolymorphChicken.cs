@@ -33,7 +33,9 @@ public sealed class PolymorphChicken : Component
     private Transform[] wanderPoints = [];
     private Action<PolymorphChicken>? eggHatchedAction;
     private Action<PolymorphChicken>? pickedUpAction;
-    private TweenSequenceExecutor? sequence;
+    private static readonly Action nothing = static () => { };
+    private TweenStepRunner? sequence;
+    private Transform? wanderPoint;
     private IDisposable? pickupSubscription;
     private int currentIdlePointIndex;
 
@@ -155,24 +157,41 @@ public sealed class PolymorphChicken : Component
             return;
         var r = RandomUtils.Source.Next(0, Math.Max(1, n - 1));
         currentIdlePointIndex = (currentIdlePointIndex + r + 1) % n;
-        sequence = WanderSteps(wanderPoints[currentIdlePointIndex]).Execute();
+        wanderPoint = wanderPoints[currentIdlePointIndex];
+        (sequence ??= new TweenStepRunner(WanderStep)).Run(null);
     }
 
-    private IEnumerator WanderSteps(Transform point)
+    /// <summary>Turn toward the point, walk there, turn to its heading, look a moment, then peck.</summary>
+    private bool WanderStep(int index, out Tween wait)
     {
-        Trigger(AnimationType.IdleA);
-        var toPoint = MathUtil.Flat(point.Position - chickenTransform.Position);
-        if (toPoint.LengthSquared() > 1e-6f)
-            yield return TurnTo(MathUtil.LookRotation(toPoint));
-
-        Trigger(AnimationType.Walk);
-        var distance = Vector3.Distance(chickenTransform.Position, point.Position);
-        yield return chickenTransform.DOMove(point.Position, distance / WalkSpeed).SetEase(Ease.Linear).SetTarget(this);
-
-        Trigger(AnimationType.IdleA);
-        yield return TurnTo(point.Rotation);
-        yield return Host.Tweens.Sequence().AppendInterval(LookPause).SetTarget(this);
-        Trigger(AnimationType.Eat);
+        wait = default;
+        var point = wanderPoint!;
+        switch (index)
+        {
+            case 0:
+                Trigger(AnimationType.IdleA);
+                var toPoint = MathUtil.Flat(point.Position - chickenTransform.Position);
+                if (toPoint.LengthSquared() > 1e-6f)
+                    wait = TurnTo(MathUtil.LookRotation(toPoint));
+                return true;
+            case 1:
+                Trigger(AnimationType.Walk);
+                var distance = Vector3.Distance(chickenTransform.Position, point.Position);
+                wait = chickenTransform.DOMove(point.Position, distance / WalkSpeed).SetEase(Ease.Linear).SetTarget(this);
+                return true;
+            case 2:
+                Trigger(AnimationType.IdleA);
+                wait = TurnTo(point.Rotation);
+                return true;
+            case 3:
+                wait = Host.Tweens.DelayedCall(LookPause, nothing).SetTarget(this);
+                return true;
+            case 4:
+                Trigger(AnimationType.Eat);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private Tween TurnTo(Quaternion rotation)
