@@ -27,6 +27,7 @@ internal static class Props
             case DecorationKind.Fountain: Fountain(obj); break;
             case DecorationKind.PicnicTable: PicnicTable(obj, variant); break;
             case DecorationKind.Balloons: Balloons(obj, variant); break;
+            default: PrehistoricProps.Build(obj, kind, variant); break;
         }
     }
 

@@ -18,4 +18,13 @@ public enum DecorationKind
     Fountain,
     PicnicTable,
     Balloons,
+
+    // The dinosaur park's own props.
+    Volcano,
+    Fern,
+    Cycad,
+    Boulders,
+    EggNest,
+    DisplayDome,
+    RobotPylon,
 }

@@ -10,6 +10,10 @@ namespace Beastfold.Zoo.Layout;
 /// </summary>
 public sealed class ZooLayout
 {
+    /// <summary>The name over the gate.</summary>
+    [JsonInclude]
+    public string Title { get; init; } = ZooSceneBuilder.ZooTitle;
+
     [JsonInclude]
     public LayoutCamera Camera { get; init; } = new();
 

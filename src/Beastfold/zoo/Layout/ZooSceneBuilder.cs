@@ -62,7 +62,7 @@ public static class ZooSceneBuilder
 
         var grounds = scene.CreateObject("Grounds");
         SceneryTemplates.Ground(scene, layout.GroundCenter, layout.GroundSize, grounds.Transform);
-        var gate = SceneryTemplates.Gate(scene, layout.Gate, layout.GateYaw, ZooTitle, grounds.Transform);
+        var gate = SceneryTemplates.Gate(scene, layout.Gate, layout.GateYaw, layout.Title, grounds.Transform);
         BuildGroup(scene, layout.Grounds, grounds.Transform);
 
         var sitesRoot = scene.CreateObject("Sites");
