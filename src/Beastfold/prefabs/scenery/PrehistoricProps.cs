@@ -170,7 +170,7 @@ internal static class PrehistoricProps
     /// </summary>
     private static void RobotPylon(GameObject obj, int variant)
     {
-        Add(obj, ShapeKind.Box, steelDark, new Vector3(1.2f, 0.3f, 1.2f), new Vector3(0, 0.15f, 0));
+        Add(obj, ShapeKind.Box, steelDark, new Vector3(0.8f, 0.3f, 0.8f), new Vector3(0, 0.15f, 0));
         Add(obj, ShapeKind.Cylinder, steel, new Vector3(0.35f, 3.4f, 0.35f), new Vector3(0, 1.9f, 0));
         Add(obj, ShapeKind.Box, steelDark, new Vector3(0.7f, 0.45f, 0.7f), new Vector3(0, 3.2f, 0));
         // The folded arm: an upper and a lower segment with a joint between them.
@@ -180,8 +180,8 @@ internal static class PrehistoricProps
         Add(obj, ShapeKind.Cone, steel, new Vector3(0.9f, 0.35f, 0.9f), new Vector3(0, 3.7f, 0), MathUtil.Euler(180f - 30f, variant * 40f, 0));
         Add(obj, ShapeKind.Sphere, variant % 2 == 0 ? signalRed : signalGreen, new Vector3(0.22f), new Vector3(0.28f, 3.5f, -0.28f), castShadow: false);
         Add(obj, ShapeKind.Sphere, variant % 2 == 0 ? signalGreen : domeLight, new Vector3(0.22f), new Vector3(-0.28f, 3.5f, -0.28f), castShadow: false);
-        Add(obj, ShapeKind.Cylinder, steelDark, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(-0.8f, 0.25f, 0.3f), MathUtil.Euler(90f, 0, 0));
-        Add(obj, ShapeKind.Torus, lavaGlow, new Vector3(0.62f, 0.08f, 0.62f), new Vector3(-0.8f, 0.25f, 0.3f), MathUtil.Euler(90f, 0, 0));
-        Block(obj, new Vector3(1.2f, 2.5f, 1.2f));
+        Add(obj, ShapeKind.Cylinder, steelDark, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(-0.55f, 0.2f, 0.25f), MathUtil.Euler(90f, 0, 0));
+        Add(obj, ShapeKind.Torus, lavaGlow, new Vector3(0.52f, 0.08f, 0.52f), new Vector3(-0.55f, 0.2f, 0.25f), MathUtil.Euler(90f, 0, 0));
+        Block(obj, new Vector3(0.8f, 2.5f, 0.8f));
     }
 }
