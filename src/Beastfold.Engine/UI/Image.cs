@@ -31,6 +31,9 @@ public sealed class Image : Graphic
     /// <summary>Sliced images keep corners this many reference units wide; also the rounded corners' radius.</summary>
     public float SliceBorder { get; set; } = 12f;
 
+    /// <summary>The thickness of a <see cref="SpriteKeys.Frame"/>, in reference units.</summary>
+    public float BorderWidth { get; set; } = 6f;
+
     /// <summary>Draw the sprite square (its natural aspect) centred in the rectangle instead of stretched.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -37,6 +37,9 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     /// <summary>The pointer is over it.</summary>
     public bool IsHovered { get; private set; }
 
+    /// <summary>The keyboard or gamepad focus is on it (<see cref="UiFocus"/>); it shows as if the pointer were over it.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>A press that started on it has not ended yet.</summary>
     public bool IsPressed { get; private set; }
 
@@ -79,7 +82,7 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
             return DisabledColor;
         if (IsPressed && IsHovered)
             return PressedColor;
-        return IsHovered ? HighlightedColor : NormalColor;
+        return IsHovered || IsFocused ? HighlightedColor : NormalColor;
     }
 
     protected virtual void OnPressed(PointerEventData pointer)
@@ -100,5 +103,6 @@ public abstract class Selectable : Component, IPointerPressHandler, IPointerHove
     {
         IsPressed = false;
         IsHovered = false;
+        IsFocused = false;
     }
 }

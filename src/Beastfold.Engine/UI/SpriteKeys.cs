@@ -25,6 +25,9 @@ public static class SpriteKeys
     /// <summary>A soft round shadow, opaque in the middle and clear at the edge.</summary>
     public const string Glow = "glow";
 
+    /// <summary>The outline of a rounded rectangle, <see cref="Image.BorderWidth"/> thick, corners as <see cref="Rounded"/>.</summary>
+    public const string Frame = "frame";
+
     public const string IconPrefix = "icon/";
 
     public static string Icon(string name) => IconPrefix + name;

@@ -46,7 +46,11 @@ public sealed class UiSystem
     internal UiSystem(GameHost host)
     {
         Host = host;
+        Focus = new UiFocus(this);
     }
+
+    /// <summary>The keyboard and gamepad focus; the game sets its scope to the panel on top.</summary>
+    public UiFocus Focus { get; }
 
     public ITextMeasurer TextMeasurer
     {

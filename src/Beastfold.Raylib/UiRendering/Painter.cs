@@ -198,6 +198,23 @@ internal sealed class Painter
         }
     }
 
+    /// <summary>The band between a rounded rectangle and the same inset by <paramref name="width"/>: a frame.</summary>
+    public void Frame(Rect r, float radius, float width)
+    {
+        width = Math.Clamp(width, 0.5f, MathF.Min(r.Width, r.Height) * 0.5f);
+        radius = MathF.Max(radius, width + 0.5f);
+        var n = RoundedRect(r.X + width, r.Y + width, r.Width - (width * 2f), r.Height - (width * 2f), radius - width);
+        scratch.AsSpan(0, n).CopyTo(inner);
+        var m = RoundedRect(r.X, r.Y, r.Width, r.Height, radius);
+        if (m != n)
+            return;
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Quad(inner[i], scratch[i], scratch[j], inner[j]);
+        }
+    }
+
     /// <summary>A line of a given thickness.</summary>
     public void Line(Vector2 a, Vector2 b, float thickness)
     {

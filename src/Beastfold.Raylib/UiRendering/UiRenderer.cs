@@ -131,6 +131,13 @@ internal sealed class UiRenderer
             return;
         }
 
+        if (key == SpriteKeys.Frame)
+        {
+            painter.Frame(r, image.SliceBorder, image.BorderWidth);
+            painter.End();
+            return;
+        }
+
         var count = key switch
         {
             SpriteKeys.Rounded => painter.RoundedRect(r.X, r.Y, r.Width, r.Height, image.SliceBorder),

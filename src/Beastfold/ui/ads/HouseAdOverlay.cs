@@ -94,6 +94,7 @@ public sealed class HouseAdOverlay : TkComponent
         var close = UiKit.Element(full.Transform, "Close", new Vector2(1f, 1f), new Vector2(-36, -30), new Vector2(96, 96));
         overlay.CloseButton = UiKit.Button(close, UiKit.Berry);
         UiKit.Icon(UiKit.Fill(close.Transform, "Icon", 24f), "close");
+        InputPrompt.Create(close.Transform, InputAction.Back, new Vector2(0.5f, 0f), new Vector2(0, -50), 40f);
 
 
         full.GameObject.SetActive(false);

@@ -36,6 +36,17 @@ public sealed class InputPrompt : Component
         return prompt;
     }
 
+    /// <summary>A prompt with a word after it ("[Esc] Back"), the prompt's left edge at <paramref name="position"/>.</summary>
+    public static InputPrompt Hint(Transform parent, InputAction action, string text, Vector2 anchor, Vector2 position, float height = 40f, Color? color = null)
+    {
+        var prompt = Create(parent, action, anchor, position, height);
+        var rect = RectTransform.Of(prompt.GameObject);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        var label = UiKit.Text(UiKit.Element(prompt.Transform, "Word", new Vector2(1f, 0.5f), new Vector2(10, 0), new Vector2(160, height)), text, height * 0.7f, color ?? UiKit.Ink, UiAlignment.MiddleLeft);
+        RectTransform.Of(label.GameObject).Pivot = new Vector2(0f, 0.5f);
+        return prompt;
+    }
+
     /// <summary>The button of the action on a gamepad, or none.</summary>
     public static Key GamepadButton(InputAction action)
     {

@@ -273,6 +273,7 @@ public sealed class GUIManager : Singleton<GUIManager>
         LayerLoading = Layer("LayerLoading", 4);
         LoadingUI = UILoading.Build(LayerLoading.Transform);
         LoadingUI.GameObject.SetActive(false);
+        GameObject.AddComponent<PanelNavigator>();
     }
 
     /// <summary>Back (Escape, the gamepad's B) closes the top popup, as a phone's back button would; P or Start pauses.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastfold.App;
+using Beastfold.Engine.Input;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
@@ -132,12 +133,16 @@ public sealed class PopupPause : UIPopupPanel
         shade.GameObject.AddComponent<Image>().Color = UiKit.Shade;
         panel.ResumeButtons.Add(shade.GameObject.AddComponent<Button>());
 
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 460));
+        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 480));
         UiKit.Card(card, UiKit.Cream, 34f);
         UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(440, 64)), TitleText, 46, UiKit.Ink, outline: 1f);
         panel.ResumeButtons.Add(Row(card, "Resume", -120, "Resume", UiKit.Leaf));
         panel.SettingsButton = Row(card, "Settings", -220, "Settings", UiKit.Sky);
         panel.QuitButton = Row(card, "Quit", -320, "Quit", UiKit.Berry);
+        // The keys or buttons that work here, in the style of the device in hand.
+        InputPrompt.Create(card.Transform.Find("Resume")!, InputAction.Pause, new Vector2(1f, 0.5f), new Vector2(-46, 0), 40f);
+        InputPrompt.Hint(card.Transform, InputAction.Confirm, "Select", new Vector2(0.5f, 0f), new Vector2(-170, 32), 36f);
+        InputPrompt.Hint(card.Transform, InputAction.Back, "Back", new Vector2(0.5f, 0f), new Vector2(40, 32), 36f);
     }
 
     private static Button Row(RectTransform card, string name, float y, string text, Color color)
