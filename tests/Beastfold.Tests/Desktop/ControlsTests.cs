@@ -20,6 +20,8 @@ public sealed class ControlsTests
 
         Assert.Null(popup.Listening);
         Assert.Equal("I", popup.KeyLabels[InputAction.WalkUp].Text);
+        popup.OnCloseClicked();
+        game.Frames(1);
         game.Host.Input.FeedKey(Key.I, true);
         game.Host.Step();
         Assert.Equal(1f, game.Host.Input.GetAxis(InputSystem.Vertical));
