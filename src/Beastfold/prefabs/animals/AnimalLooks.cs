@@ -19,7 +19,7 @@ internal static class AnimalLooks
 
     public static float Lion(GameObject o)
     {
-        const float size = 1.25f;
+        const float size = 1.15f;
         var fur = Color.FromHex("E3AA52");
         var mane = Color.FromHex("93461B");
         var pale = Color.FromHex("F4DBA8");
@@ -27,11 +27,12 @@ internal static class AnimalLooks
         b.Lying(b.Body, fur, 0.58f, 1.45f, new Vector3(0, 0.05f, -0.08f), height: 0.56f);
         // Legs stand out at the body's sides, so from the high camera it is plainly on four feet.
         FourLegs(b, 0.21f, 0.45f, -0.52f, 0.22f, fur, pale);
-        // The mane is a ruff over the shoulders as well as round the face: from above, a dark disc at the front end.
-        b.Shape(b.Body, ShapeKind.Sphere, mane, new Vector3(0.8f, 0.74f, 0.66f), new Vector3(0, 0.2f, 0.5f));
-        var head = CatHead(b, new Vector3(0, 0.3f, 0.78f), 0.5f, fur, pale, noseDark);
-        b.Shape(head, ShapeKind.Sphere, mane, new Vector3(1.04f, 0.98f, 0.72f), new Vector3(0, 0.04f, -0.08f));
-        Tail(b, new Vector3(0, 0.14f, -0.8f), fur, 0.08f, new Vector3(0, -0.26f, -0.62f), mane, 0.2f);
+        // The mane is a low, wide ruff over the shoulders as well as round the face: from above, a dark disc at the
+        // front end. Kept hardly higher than the back, or from behind it towers like the head of a figure standing up.
+        b.Shape(b.Body, ShapeKind.Sphere, mane, new Vector3(0.84f, 0.52f, 0.72f), new Vector3(0, 0.13f, 0.48f));
+        var head = CatHead(b, new Vector3(0, 0.22f, 0.8f), 0.5f, fur, pale, noseDark);
+        b.Shape(head, ShapeKind.Sphere, mane, new Vector3(1f, 0.8f, 0.62f), new Vector3(0, 0.02f, -0.04f));
+        Tail(b, new Vector3(0, 0.14f, -0.8f), fur, 0.08f, new Vector3(0, -0.34f, -0.56f), mane, 0.2f);
         b.Finish(new AnimalGait { StepFrequency = 1.6f, Stride = 26f, TailWag = 18f });
         return 1.6f * size;
     }

@@ -146,6 +146,7 @@ internal static class Props
         Add(obj, ShapeKind.Cylinder, Water, new Vector3(1.3f, 0.04f, 1.3f), new Vector3(0, 2.08f, 0), castShadow: false);
         Add(obj, ShapeKind.Cone, WaterLight, new Vector3(0.5f, 0.9f, 0.5f), new Vector3(0, 2.5f, 0), castShadow: false);
         Add(obj, ShapeKind.Sphere, WaterLight, new Vector3(0.35f), new Vector3(0, 3.0f, 0), castShadow: false);
+        obj.AddComponent<FountainSpray>();
         Block(obj, new Vector3(3.8f, 1f, 3.8f));
     }
 

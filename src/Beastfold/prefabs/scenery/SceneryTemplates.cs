@@ -108,7 +108,10 @@ public static class SceneryTemplates
             Add(pillar, ShapeKind.Box, Cream, new Vector3(1.6f, 0.35f, 1.6f), new Vector3(0, 4.37f, 0));
             Add(pillar, ShapeKind.Sphere, GateYellow, new Vector3(0.7f), new Vector3(0, 4.85f, 0));
             Add(pillar, ShapeKind.Cylinder, LampPost, new Vector3(0.08f, 1.6f, 0.08f), new Vector3(0, 5.8f, 0));
-            Add(pillar, ShapeKind.Box, side < 0 ? GateRed : Blossoms[3], new Vector3(0.05f, 0.5f, 0.8f), new Vector3(0, 6.3f, 0.42f));
+            // The flag swings about its pole, so it is a moving shape rather than baked into the scenery.
+            var flag = Child(pillar, "Flag", new Vector3(0, 6.3f, 0));
+            flag.AddShape(ShapeKind.Box, side < 0 ? GateRed : Blossoms[3], new Vector3(0.05f, 0.5f, 0.8f), new Vector3(0, 0, 0.42f));
+            flag.AddComponent<FlagWave>().Phase = side * 1.3f;
             Block(pillar, new Vector3(1.3f, 4.2f, 1.3f));
         }
 

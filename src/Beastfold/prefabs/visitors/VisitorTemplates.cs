@@ -61,22 +61,24 @@ public static class VisitorTemplates
         animation.CharacterAnimator = animator;
         var gesture = root.AddComponent<VisitorGesture>();
         gesture.Animator = animator;
+        var pastime = root.AddComponent<VisitorPastime>();
+        pastime.Animator = animator;
 
         var graphics = new GameObject("Graphics", root.Transform);
         var random = Beastfold.Support.RandomUtils.Source;
         switch (type)
         {
             case VisitorType.Single:
-                Person(graphics, animator, gesture, Vector3.Zero, Height(random), false);
+                Person(graphics, animator, gesture, pastime, Vector3.Zero, Height(random), false);
                 break;
             case VisitorType.Couple:
-                Person(graphics, animator, gesture, new Vector3(-0.36f, 0f, 0f), Height(random), false);
-                Person(graphics, animator, gesture, new Vector3(0.36f, 0f, 0f), Height(random), false);
+                Person(graphics, animator, gesture, pastime, new Vector3(-0.36f, 0f, 0f), Height(random), false);
+                Person(graphics, animator, gesture, pastime, new Vector3(0.36f, 0f, 0f), Height(random), false);
                 break;
             default:
-                Person(graphics, animator, gesture, new Vector3(-0.5f, 0f, -0.1f), Height(random), false);
-                Person(graphics, animator, gesture, new Vector3(0.5f, 0f, -0.1f), Height(random), false);
-                Person(graphics, animator, gesture, new Vector3(0f, 0f, 0.3f), ChildScale, true);
+                Person(graphics, animator, gesture, pastime, new Vector3(-0.5f, 0f, -0.1f), Height(random), false);
+                Person(graphics, animator, gesture, pastime, new Vector3(0.5f, 0f, -0.1f), Height(random), false);
+                Person(graphics, animator, gesture, pastime, new Vector3(0f, 0f, 0.3f), ChildScale, true);
                 break;
         }
 
@@ -91,7 +93,7 @@ public static class VisitorTemplates
     private static float Height(Random random) => 0.9f + ((float)random.NextDouble() * 0.15f);
 
     /// <summary>One person, feet at <paramref name="at"/>; a child always carries a balloon, adults draw their own accessories.</summary>
-    private static void Person(GameObject graphics, Animator animator, VisitorGesture gesture, Vector3 at, float scale, bool child)
+    private static void Person(GameObject graphics, Animator animator, VisitorGesture gesture, VisitorPastime pastime, Vector3 at, float scale, bool child)
     {
         var person = new GameObject(child ? "Child" : "Adult", graphics.Transform);
         person.Transform.LocalPosition = at;
@@ -117,9 +119,12 @@ public static class VisitorTemplates
         head.AddShape(ShapeKind.Sphere, eye, new Vector3(0.06f), new Vector3(0.09f, 0.03f, 0.205f)).CastShadow = false;
         outfit.HairShapes.Add(head.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.49f, 0.3f, 0.49f), new Vector3(0f, 0.11f, -0.03f)));
 
-        rig.ArmLeft = Arm(torso, outfit, -0.37f).Transform;
+        var armLeft = Arm(torso, outfit, -0.37f);
+        rig.ArmLeft = armLeft.Transform;
         var armRight = Arm(torso, outfit, 0.37f);
         rig.ArmRight = armRight.Transform;
+        // A child's right hand holds its balloon.
+        pastime.Equip(head, child ? armLeft : armRight, child);
 
         var accessories = person.AddComponent<CharacterAccessoriesController>();
         accessories.Catalogue = VisitorAccessories.Catalogue;

@@ -110,6 +110,7 @@ public static class ZooSceneBuilder
         fader.RegionRoot = sitesRoot.Transform;
         fader.Keeper = keeper.Transform;
 
+        Birds(scene, layout, keeper.Transform);
         var popups = scene.CreateObject("Money Popups").AddComponent<MoneyPopups>();
         popups.Checkout = sites.OfType<Sites.CheckoutSite>().FirstOrDefault();
         popups.Keeper = keeper.GetComponent<Player.PlayerController>();
@@ -144,6 +145,17 @@ public static class ZooSceneBuilder
             for (var i = 0; i <= gaps; i++)
                 SceneryTemplates.Decoration(scene, row.Kind, Vector3.Lerp(from, to, (float)i / gaps), row.Yaw, row.Scale, variant++, parent);
         }
+    }
+
+    /// <summary>A flock over the lawn that comes down on the paths and plazas.</summary>
+    private static void Birds(Scene scene, ZooLayout layout, Transform keeper)
+    {
+        var birds = scene.CreateObject("Birds").AddComponent<AmbientBirds>();
+        birds.AreaCentre = layout.GroundCenter;
+        birds.AreaHalfSize = layout.GroundSize * 0.5f;
+        birds.Keeper = keeper;
+        foreach (var path in layout.Grounds.Paths)
+            birds.LandingSpots.Add((path.From.ToVector3() + path.To.ToVector3()) * 0.5f);
     }
 
     /// <summary>

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Beastfold.Engine.Animation;
+using Beastfold.Engine.Mathematics;
+using Beastfold.Engine.Rendering;
+using Beastfold.Engine.Scenes;
+using ZooManage;
+using ZooManage.Visitor;
+
+namespace Beastfold.Prefabs.Visitors;
+
+/// <summary>
+/// What a group does while it watches an enclosure: some raise cameras once per enclosure and take a picture (a
+/// flash), some get out ice creams and keep them until they leave, some just watch. The props are built with the
+/// figure and only shown or hidden; the choice is drawn again every time the group is switched on, so a visitor
+/// taken from a pool starts clean.
+/// </summary>
+public sealed class VisitorPastime : Component
+{
+    /// <summary>Seconds into a watch when the cameras come up, how long they stay up, and when the flash goes.</summary>
+    public const float PhotoStart = 0.8f;
+
+    public const float PhotoLength = 1.8f;
+
+    public const float FlashAt = 0.9f;
+
+    public const float FlashLength = 0.15f;
+
+    private static readonly Color cameraBody = Color.FromHex("2F3440");
+    private static readonly Color lens = Color.FromHex("9FB4C7");
+    private static readonly Color cone = Color.FromHex("E0B070");
+    private static readonly Color[] scoops = [Color.FromHex("FF9EC4"), Color.FromHex("FFF3D6"), Color.FromHex("8B5A3C")];
+
+    private readonly List<ShapeRenderer> cameras = new();
+    private readonly List<ShapeRenderer> flashes = new();
+    private readonly List<ShapeRenderer> snacks = new();
+    private readonly List<ShapeRenderer> scoopShapes = new();
+    private VisitorController? visitor;
+    private float watchClock = -1f;
+    private bool photoTaken;
+
+    public enum Kind
+    {
+        Watch,
+        Photo,
+        Snack,
+    }
+
+    public Animator? Animator { get; set; }
+
+    /// <summary>This visit's pastime, drawn when the group is switched on.</summary>
+    public Kind Choice { get; private set; }
+
+    public bool CamerasUp => cameras.Count > 0 && cameras[0].Visible;
+
+    public bool Snacking => snacks.Count > 0 && snacks[0].Visible;
+
+    /// <summary>Gives one person a camera at its face (adults only) and an ice cream for its hand.</summary>
+    public void Equip(GameObject head, GameObject arm, bool child)
+    {
+        if (!child)
+        {
+            var camera = new GameObject("Camera", head.Transform);
+            camera.Transform.LocalPosition = new Vector3(0f, -0.04f, 0.32f);
+            cameras.Add(camera.AddShape(ShapeKind.Box, cameraBody, new Vector3(0.3f, 0.18f, 0.1f), Vector3.Zero));
+            var glass = camera.AddShape(ShapeKind.Cylinder, lens, new Vector3(0.1f, 0.08f, 0.1f), new Vector3(0f, 0f, 0.08f));
+            glass.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+            cameras.Add(glass);
+            flashes.Add(camera.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.28f), new Vector3(0.08f, 0.14f, 0.06f)));
+        }
+
+        var snack = new GameObject("Ice Cream", arm.Transform);
+        snack.Transform.LocalPosition = new Vector3(0f, -0.62f, 0.1f);
+        var holder = snack.AddShape(ShapeKind.Cone, cone, new Vector3(0.12f, 0.22f, 0.12f), new Vector3(0f, 0.1f, 0f));
+        holder.LocalRotation = MathUtil.Euler(180f, 0f, 0f);
+        snacks.Add(holder);
+        var scoop = snack.AddShape(ShapeKind.Sphere, scoops[0], new Vector3(0.16f), new Vector3(0f, 0.24f, 0f));
+        snacks.Add(scoop);
+        scoopShapes.Add(scoop);
+        Hide();
+    }
+
+    /// <summary>Puts every prop away, lowers the arms and draws a new pastime.</summary>
+    public void ResetPastime()
+    {
+        Hide();
+        watchClock = -1f;
+        photoTaken = false;
+        if (Animator is not null && Animator.GetLayerWeight(CharacterAnimationController.CarryLayer) > 0f)
+            Animator.SetLayerWeight(CharacterAnimationController.CarryLayer, 0f);
+        var roll = Host.Random.NextDouble();
+        Choice = roll < 0.45 ? Kind.Photo : roll < 0.8 ? Kind.Snack : Kind.Watch;
+        var flavour = scoops[Host.Random.Next(scoops.Length)];
+        foreach (var scoop in scoopShapes)
+            scoop.Color = flavour;
+    }
+
+    protected override void Awake() => visitor = GetComponent<VisitorController>();
+
+    protected override void OnEnable() => ResetPastime();
+
+    protected override void OnDisable() => ResetPastime();
+
+    protected override void LateUpdate()
+    {
+        // A pastime only shows; a host nobody sees skips it.
+        if (Host.IsUnseen || visitor is null)
+            return;
+        if (visitor.State != VisitorStateType.ObserveZooSite)
+        {
+            if (watchClock >= 0f)
+                EndWatch();
+            return;
+        }
+
+        if (watchClock < 0f)
+        {
+            watchClock = 0f;
+            photoTaken = false;
+            if (Choice == Kind.Snack)
+                Show(snacks, true);
+        }
+
+        watchClock += Time.DeltaTime;
+        if (Choice != Kind.Photo || photoTaken)
+            return;
+        var t = watchClock - PhotoStart;
+        if (t < 0f)
+            return;
+        if (t >= PhotoLength)
+        {
+            LowerCameras();
+            photoTaken = true;
+            return;
+        }
+
+        if (!CamerasUp)
+        {
+            Show(cameras, true);
+            Animator?.SetLayerWeight(CharacterAnimationController.CarryLayer, 1f);
+        }
+
+        Show(flashes, t >= FlashAt && t < FlashAt + FlashLength);
+    }
+
+    private void EndWatch()
+    {
+        watchClock = -1f;
+        if (CamerasUp)
+            LowerCameras();
+    }
+
+    private void LowerCameras()
+    {
+        Show(cameras, false);
+        Show(flashes, false);
+        Animator?.SetLayerWeight(CharacterAnimationController.CarryLayer, 0f);
+    }
+
+    private void Hide()
+    {
+        Show(cameras, false);
+        Show(flashes, false);
+        Show(snacks, false);
+    }
+
+    private static void Show(List<ShapeRenderer> shapes, bool visible)
+    {
+        foreach (var shape in shapes)
+            shape.Visible = visible;
+    }
+}
