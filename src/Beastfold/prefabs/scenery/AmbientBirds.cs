@@ -8,7 +8,7 @@ namespace Beastfold.Prefabs.Scenery;
 /// <summary>
 /// A small flock of doves over the lawn: it circles high, glides down to a spot on the grounds, hops and pecks there
 /// for a while and takes off again, early if the keeper walks up. Built the first time it is seen, so a headless zoo
-/// never carries it; after that it allocates nothing.
+/// never carries it; after that it allocates nothing. Its chance is its own, so watching never shifts the game's draws.
 /// </summary>
 public sealed class AmbientBirds : Component
 {
@@ -118,7 +118,7 @@ public sealed class AmbientBirds : Component
         }
 
         circleCentre = RandomSpot(4f) + new Vector3(0f, CircleHeight, 0f);
-        circleAngle = (float)Host.Random.NextDouble() * MathF.Tau;
+        circleAngle = (float)Random.Shared.NextDouble() * MathF.Tau;
         Begin(Stage.Circling, Draw(6f, 12f));
         Circle(0f);
     }
@@ -154,7 +154,7 @@ public sealed class AmbientBirds : Component
 
     private void BeginLanding()
     {
-        landing = LandingSpots.Count > 0 ? LandingSpots[Host.Random.Next(LandingSpots.Count)] : RandomSpot(3f);
+        landing = LandingSpots.Count > 0 ? LandingSpots[Random.Shared.Next(LandingSpots.Count)] : RandomSpot(3f);
         for (var i = 0; i < FlockSize; i++)
         {
             from[i] = birds[i].Position;
@@ -203,7 +203,7 @@ public sealed class AmbientBirds : Component
             {
                 // A short hop to a spot near its own, then a pause to peck.
                 hopFrom[i] = bird.Position;
-                var step = new Vector3((float)Host.Random.NextDouble() - 0.5f, 0f, (float)Host.Random.NextDouble() - 0.5f) * 0.8f;
+                var step = new Vector3((float)Random.Shared.NextDouble() - 0.5f, 0f, (float)Random.Shared.NextDouble() - 0.5f) * 0.8f;
                 spots[i] = Vector3.Lerp(spots[i] + step, landing, 0.25f);
                 hopClock[i] = HopTime + Draw(0.6f, 1.6f);
                 var heading = MathUtil.Flat(spots[i] - hopFrom[i]);
@@ -251,9 +251,9 @@ public sealed class AmbientBirds : Component
     {
         var hx = MathF.Max(0f, AreaHalfSize.X - margin);
         var hz = MathF.Max(0f, AreaHalfSize.Y - margin);
-        var r = Host.Random;
+        var r = Random.Shared;
         return new Vector3(AreaCentre.X + ((float)r.NextDouble() * 2f - 1f) * hx, AreaCentre.Y, AreaCentre.Z + ((float)r.NextDouble() * 2f - 1f) * hz);
     }
 
-    private float Draw(float min, float max) => min + (float)Host.Random.NextDouble() * (max - min);
+    private float Draw(float min, float max) => min + (float)Random.Shared.NextDouble() * (max - min);
 }

@@ -87,9 +87,10 @@ public sealed class VisitorPastime : Component
         photoTaken = false;
         if (Animator is not null && Animator.GetLayerWeight(CharacterAnimationController.CarryLayer) > 0f)
             Animator.SetLayerWeight(CharacterAnimationController.CarryLayer, 0f);
-        var roll = Host.Random.NextDouble();
+        // Its own chance, not the game's: a pastime only shows, and must not shift the draws the game's rules make.
+        var roll = Random.Shared.NextDouble();
         Choice = roll < 0.45 ? Kind.Photo : roll < 0.8 ? Kind.Snack : Kind.Watch;
-        var flavour = scoops[Host.Random.Next(scoops.Length)];
+        var flavour = scoops[Random.Shared.Next(scoops.Length)];
         foreach (var scoop in scoopShapes)
             scoop.Color = flavour;
     }
