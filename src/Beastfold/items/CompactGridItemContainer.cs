@@ -68,6 +68,11 @@ public class CompactGridItemContainer : GridLayoutItemContainer
 
     public override IEnumerator<Item> GetEnumerator() => visualItems.GetEnumerator();
 
+    // Static done actions with the container as state, so a landing item allocates no closure.
+    private static readonly Action<Item, object> attach = static (item, c) => item.SetParentTransform(((CompactGridItemContainer)c).Transform, false);
+    private static readonly Action<Item, object> absorbMoney = static (item, c) => ((CompactGridItemContainer)c).Absorb(item, true);
+    private static readonly Action<Item, object> absorbItem = static (item, c) => ((CompactGridItemContainer)c).Absorb(item, false);
+
     private void PlaceVisual(Item item, ItemMoveOption option, bool isMoney)
     {
         var i = visualItems.Count;
@@ -82,7 +87,7 @@ public class CompactGridItemContainer : GridLayoutItemContainer
                 currentIndex = visualItems.Count - 1;
             }
 
-            item.MoveToFixed(GetGridPosition(i), Transform.Rotation, option, () => item.SetParentTransform(Transform, false));
+            item.MoveToFixed(GetGridPosition(i), Transform.Rotation, option, attach, this);
             return;
         }
 
@@ -92,7 +97,7 @@ public class CompactGridItemContainer : GridLayoutItemContainer
             i = currentIndex;
         }
 
-        item.MoveToFixed(GetClampedGridPosition(i), Transform.Rotation, option, () => Absorb(item, isMoney));
+        item.MoveToFixed(GetClampedGridPosition(i), Transform.Rotation, option, isMoney ? absorbMoney : absorbItem, this);
     }
 
     private void Absorb(Item item, bool isMoney)

@@ -3,6 +3,10 @@ namespace Beastfold.Items;
 /// <summary>A grid pile: one object per unit, those past the visual capacity hidden on the top layer.</summary>
 public class GridItemContainer : GridLayoutItemContainer
 {
+    // Static done actions with the container as state, so a landing item allocates no closure.
+    private static readonly Action<Item, object> attach = static (item, c) => item.SetParentTransform(((GridItemContainer)c).Transform, false);
+    private static readonly Action<Item, object> attachHidden = static (item, c) => ((GridItemContainer)c).AttachHidden(item);
+
     private readonly List<Item> items = new();
 
     public override int Count => items.Count;
@@ -14,9 +18,9 @@ public class GridItemContainer : GridLayoutItemContainer
         var index = items.Count;
         items.Add(item);
         if (index < VisualItemCapacity)
-            item.MoveToFixed(GetGridPosition(index), Transform.Rotation, option, () => item.SetParentTransform(Transform, false));
+            item.MoveToFixed(GetGridPosition(index), Transform.Rotation, option, attach, this);
         else
-            item.MoveToFixed(GetClampedGridPosition(index), Transform.Rotation, option, () => AttachHidden(item));
+            item.MoveToFixed(GetClampedGridPosition(index), Transform.Rotation, option, attachHidden, this);
         NotifyStateChange();
         return true;
     }

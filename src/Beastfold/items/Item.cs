@@ -20,6 +20,8 @@ public class Item : Component
     private Quaternion targetRotation;
     private ItemMoveOption moveOption;
     private Action? moveDone;
+    private Action<Item, object>? moveDoneWith;
+    private object? moveDoneState;
     private double delayEnd;
     private double endTime;
     private Vector3 startPosition;
@@ -73,6 +75,15 @@ public class Item : Component
         BeginMove(option, doneAction);
     }
 
+    /// <summary>As <see cref="MoveTo(Transform, ItemMoveOption, Action?)"/>, with a done action that gets the item and <paramref name="state"/>: a static one allocates nothing.</summary>
+    public void MoveTo(Transform target, ItemMoveOption option, Action<Item, object> doneAction, object state)
+    {
+        moveTarget = target;
+        targetPosition = target.Position;
+        targetRotation = target.Rotation;
+        BeginMove(option, null, doneAction, state);
+    }
+
     /// <summary>Arcs to a fixed world pose and stays unattached there.</summary>
     public void MoveToFixed(Vector3 position, Quaternion rotation, ItemMoveOption option, Action? doneAction = null)
     {
@@ -80,6 +91,15 @@ public class Item : Component
         targetPosition = position;
         targetRotation = rotation;
         BeginMove(option, doneAction);
+    }
+
+    /// <summary>As <see cref="MoveToFixed(Vector3, Quaternion, ItemMoveOption, Action?)"/>, with a done action that gets the item and <paramref name="state"/>.</summary>
+    public void MoveToFixed(Vector3 position, Quaternion rotation, ItemMoveOption option, Action<Item, object> doneAction, object state)
+    {
+        moveTarget = null;
+        targetPosition = position;
+        targetRotation = rotation;
+        BeginMove(option, null, doneAction, state);
     }
 
     /// <summary>Removes the item at once, or after shrinking it away; pooled items go back to the pool.</summary>
@@ -141,11 +161,13 @@ public class Item : Component
         removing = false;
     }
 
-    private void BeginMove(ItemMoveOption option, Action? doneAction)
+    private void BeginMove(ItemMoveOption option, Action? doneAction, Action<Item, object>? doneWith = null, object? state = null)
     {
         moveVersion++;
         moveOption = option;
         moveDone = doneAction;
+        moveDoneWith = doneWith;
+        moveDoneState = state;
         if (option.Delay > 0f)
         {
             phase = MovePhase.Waiting;
@@ -175,6 +197,8 @@ public class Item : Component
     {
         var target = moveTarget;
         var done = moveDone;
+        var doneWith = moveDoneWith;
+        var doneState = moveDoneState;
         var destroyAfter = moveOption.DestroyAfterMove;
         var version = moveVersion;
         StopMove();
@@ -193,6 +217,7 @@ public class Item : Component
 
         Transform.LocalScale = Vector3.One;
         done?.Invoke();
+        doneWith?.Invoke(this, doneState!);
         // The callback may have sent the item on another move; that move owns it now.
         if (destroyAfter && version == moveVersion)
             DestroyItem(false);
@@ -203,6 +228,8 @@ public class Item : Component
         phase = MovePhase.Idle;
         moveTarget = null;
         moveDone = null;
+        moveDoneWith = null;
+        moveDoneState = null;
     }
 
     private void Remove()

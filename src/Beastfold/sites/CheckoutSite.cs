@@ -61,6 +61,9 @@ public class CheckoutSite : Site
             MoneyAdded?.Invoke(added, spawnPoint);
     }
 
+    // The coin keeps its value until it lands; a static action allocates nothing.
+    private static readonly Action<Item, object> credit = static (item, _) => Data?.AddMoney(item.Value);
+
     /// <summary>Empties the pile towards <paramref name="collector"/>; each coin's value reaches the wallet when it lands.</summary>
     public void CollectMoney(Transform collector)
     {
@@ -71,8 +74,7 @@ public class CheckoutSite : Site
         {
             if (item is null)
                 continue;
-            var value = item.Value;
-            item.MoveTo(collector, flight, () => Data?.AddMoney(value));
+            item.MoveTo(collector, flight, credit, this);
         }
     }
 

@@ -45,10 +45,10 @@ public class StorageSite : Site, IItemSource
         var missing = shelf.Capacity - shelf.Count;
         for (var i = 0; i < missing; i++)
         {
-            var obj = template.Instantiate(GameObject.Scene, null, Transform.Position, System.Numerics.Quaternion.Identity);
+            var obj = PoolHelper.Spawn(template, Transform.Position, System.Numerics.Quaternion.Identity, PoolName.Item).GameObject;
             if (obj.GetComponent<Item>() is not { } item || !shelf.AddItem(item))
             {
-                obj.Destroy();
+                PoolHelper.Despawn(obj, PoolName.Item, true);
                 return;
             }
         }

@@ -209,17 +209,16 @@ public sealed class AnimalController : Component
         if (ContainingZooSite?.PooContainer is not { } container || container.IsFull || pooItemConfig?.ObjectTemplate is not { } template)
             return;
         var at = (PooSpawnPoint ?? animalTransform).Position;
-        var obj = template.Instantiate(GameObject.Scene, container.Transform, at, Quaternion.Identity);
+        var obj = PoolHelper.Spawn(template, at, Quaternion.Identity, container.Transform, PoolName.Item).GameObject;
         if (obj.GetComponent<PickupableItem>() is not { } item)
         {
-            obj.Destroy();
+            PoolHelper.Despawn(obj, PoolName.Item, true);
             return;
         }
 
-        item.Initialize(false);
         item.SetPickupableState(true);
         if (!container.AddItem(item))
-            obj.Destroy();
+            PoolHelper.Despawn(obj, PoolName.Item, true);
     }
 
     private TweenStepRunner Steps => steps ??= new TweenStepRunner(Step);

@@ -69,11 +69,13 @@ public class ChickenMeatProductionSite : ProductionSite
 
     private IEnumerator ProductionLoop()
     {
+        var wait = new WaitForSeconds(ProductionInterval);
         while (true)
         {
             TryLayEgg();
             // A zero interval still waits a frame, so a bad table cannot hang the loop.
-            yield return new WaitForSeconds(ProductionInterval);
+            wait.Seconds = ProductionInterval;
+            yield return wait;
         }
     }
 

@@ -123,12 +123,14 @@ public sealed class ZooSchedules : IZooSchedules
 
     private IEnumerator VisitorSpawnSchedule(GameplayManager zoo)
     {
-        yield return new WaitForSeconds(FirstVisitorDelay);
+        var wait = new WaitForSeconds(FirstVisitorDelay);
+        yield return wait;
         while (true)
         {
             SpawnVisitor(zoo);
             var range = zoo.BuffPeakHourState ? zoo.Config.Buff.VisitorSpawnDurationMinMax : zoo.Config.VisitorSpawnDurationMinMax;
-            yield return new WaitForSeconds(RandomUtils.RandomValueVector2MinMax(range, zoo.Host.Random));
+            wait.Seconds = RandomUtils.RandomValueVector2MinMax(range, zoo.Host.Random);
+            yield return wait;
         }
     }
 
