@@ -15,6 +15,7 @@ public sealed class TweenStepRunner
     private Tween current;
     private int next;
     private int run;
+    private bool delayCallsBack;
 
     public TweenStepRunner(StepFunc step)
     {
@@ -38,6 +39,13 @@ public sealed class TweenStepRunner
         Advance();
     }
 
+    /// <summary>A pause for a step to return; the delay calls the runner itself, so no second callback is combined onto it.</summary>
+    public Tween Delay(TweenRunner tweens, float seconds, object target)
+    {
+        delayCallsBack = true;
+        return tweens.DelayedCall(seconds, advance).SetTarget(target);
+    }
+
     public void Stop()
     {
         if (!IsRunning)
@@ -53,6 +61,7 @@ public sealed class TweenStepRunner
         var thisRun = run;
         while (IsRunning && thisRun == run)
         {
+            delayCallsBack = false;
             if (!step(next++, out var wait))
             {
                 IsRunning = false;
@@ -66,7 +75,8 @@ public sealed class TweenStepRunner
             if (wait.IsActive && !wait.IsComplete)
             {
                 current = wait;
-                wait.OnComplete(advance);
+                if (!delayCallsBack)
+                    wait.OnComplete(advance);
                 return;
             }
         }

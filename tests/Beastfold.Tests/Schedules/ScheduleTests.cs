@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Prefabs.Keeper;
@@ -178,7 +179,7 @@ public sealed class ScheduleTests
         route.TruckTemplate = new Prefab("Counted Truck", obj =>
         {
             obj.AddComponent<DeliveryTruck>();
-            spawned();
+            obj.AddComponent<SpawnCounter>().Spawned = spawned;
         });
         return route;
     }
@@ -187,6 +188,18 @@ public sealed class ScheduleTests
     {
         zoo.Schedules.MoneyThiefTemplate = Prefabs.Thief.ThiefTemplates.Money;
         zoo.Schedules.AnimalThiefTemplate = Prefabs.Thief.ThiefTemplates.Animal;
+    }
+
+    /// <summary>Counts every time its object leaves the pool, the first time included.</summary>
+    private sealed class SpawnCounter : Component, IPoolable
+    {
+        public Action? Spawned { get; set; }
+
+        public void OnSpawned() => Spawned?.Invoke();
+
+        public void OnDespawned()
+        {
+        }
     }
 
     private sealed class TestGuide : IGuideFocus

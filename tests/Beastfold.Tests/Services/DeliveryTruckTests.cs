@@ -73,7 +73,7 @@ public sealed class DeliveryTruckTests
         Assert.InRange(reachedLast, 2.35, 2.42);
         Assert.Equal(90f, MathUtil.Angle(Quaternion.Identity, truck.Transform.Rotation), 0.5f);
 
-        Assert.True(zoo.StepUntil(() => truck.IsDestroyed, 0.6));
+        Assert.True(zoo.StepUntil(() => !truck.GameObject.ActiveSelf, 0.6));
         Assert.InRange(zoo.Now - start - reachedLast, DeliveryTruck.EndWait - 0.02, DeliveryTruck.EndWait + 0.03);
         Assert.Equal((12, 0), (first.ItemContainer.Count, atStart.ItemContainer.Count)); // the start point is never a stop
     }
@@ -89,13 +89,14 @@ public sealed class DeliveryTruckTests
         route.LoadPointEntries.Add(new LoadPointEntry(open, 1));
 
         var truck = route.TrySpawnDeliveryTruck()!;
-        Assert.True(zoo.StepUntil(() => truck.IsDestroyed, 2));
+        Assert.True(zoo.StepUntil(() => !truck.GameObject.ActiveSelf, 2));
         Assert.Equal((0, 12), (locked.ItemContainer.Count, open.ItemContainer.Count));
 
         zoo.Zoo.Data.UpdateUnlockProgress(5); // the free shelf is bought and opens
         Assert.True(zoo.StepUntil(() => locked.IsRegistered, 2));
         var again = route.TrySpawnDeliveryTruck()!;
-        Assert.True(zoo.StepUntil(() => again.IsDestroyed, 2));
+        Assert.Same(truck, again); // back from the pool, on a new delivery
+        Assert.True(zoo.StepUntil(() => !again.GameObject.ActiveSelf, 2));
         Assert.Equal(12, locked.ItemContainer.Count);
     }
 
@@ -192,7 +193,7 @@ public sealed class DeliveryTruckTests
         zoo.StepUntil(
             () =>
             {
-                if (truck.IsDestroyed)
+                if (!truck.GameObject.ActiveSelf)
                     return true;
                 walkerInside = MathF.Max(walkerInside, Inside(truck.Transform, walker.Transform.Position, agent.Radius));
                 keeperInside = MathF.Max(keeperInside, Inside(truck.Transform, keeper.Transform.Position, KeeperTemplate.MoverRadius));
@@ -205,7 +206,7 @@ public sealed class DeliveryTruckTests
             },
             10);
 
-        Assert.True(truck.IsDestroyed);
+        Assert.True(!truck.GameObject.ActiveSelf);
         // Pushed aside within a hand's breadth, never run over.
         Assert.InRange(walkerInside, 0f, 0.25f);
         Assert.InRange(keeperInside, 0f, 0.25f);

@@ -39,8 +39,6 @@ public sealed class AnimalController : Component
     private static readonly AnimalAnimationType[] randomIdleAnimationList =
         [AnimalAnimationType.IdleA, AnimalAnimationType.IdleB, AnimalAnimationType.IdleC, AnimalAnimationType.Spin];
 
-    private static readonly Action nothing = static () => { };
-
     private AnimalStateMachine? stateMachine;
     private TweenStepRunner? steps;
     private Transform? stepPoint;
@@ -249,11 +247,11 @@ public sealed class AnimalController : Component
         switch (index)
         {
             case 3:
-                wait = Host.Tweens.DelayedCall(EatApproachPause, nothing).SetTarget(animalTransform);
+                wait = Steps.Delay(Host.Tweens, EatApproachPause, animalTransform);
                 return true;
             case 4:
                 PlayAnimation(AnimalAnimationType.Eat);
-                wait = Host.Tweens.DelayedCall(Config.EatDuration, nothing).SetTarget(animalTransform);
+                wait = Steps.Delay(Host.Tweens, Config.EatDuration, animalTransform);
                 return true;
             case 5:
                 mealSite = null;

@@ -33,7 +33,6 @@ public sealed class PolymorphChicken : Component
     private Transform[] wanderPoints = [];
     private Action<PolymorphChicken>? eggHatchedAction;
     private Action<PolymorphChicken>? pickedUpAction;
-    private static readonly Action nothing = static () => { };
     private TweenStepRunner? sequence;
     private Transform? wanderPoint;
     private IDisposable? pickupSubscription;
@@ -184,7 +183,7 @@ public sealed class PolymorphChicken : Component
                 wait = TurnTo(point.Rotation);
                 return true;
             case 3:
-                wait = Host.Tweens.DelayedCall(LookPause, nothing).SetTarget(this);
+                wait = sequence!.Delay(Host.Tweens, LookPause, this);
                 return true;
             case 4:
                 Trigger(AnimationType.Eat);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Beastfold.App;
 using Beastfold.Engine.Mathematics;
@@ -6,6 +5,7 @@ using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.Tweens;
+using Beastfold.Items;
 using Beastfold.Zoo;
 using ZooManage;
 
@@ -33,7 +33,9 @@ public sealed class DeliveryTruck : TkComponent
 
     private GameplayManager? gameplayManager;
     private Transform truckTransform = null!;
-    private TweenSequenceExecutor? sequence;
+    private TweenStepRunner? sequence;
+    private Action? finished;
+    private bool spent;
     private CharacterMover? keeper;
     private Vector3 lastPosition;
 
@@ -56,8 +58,7 @@ public sealed class DeliveryTruck : TkComponent
     {
         if (Config is null)
             return;
-        foreach (var site in Config.GetItemSourcesAtStopPointIndex(stopIndex))
-            site.FillStorage();
+        Config.FillItemSourcesAtStopPointIndex(stopIndex);
     }
 
     protected override void Awake()
@@ -78,8 +79,22 @@ public sealed class DeliveryTruck : TkComponent
         }
 
         keeper = gameplayManager.Player?.GetComponent<CharacterMover>();
-        lastPosition = Config.StopPoints[0].Position;
-        sequence = TweenSequenceExecutor.Execute(Drive(Config.StopPoints)).OnComplete(GameObject.Destroy);
+        BeginDrive();
+    }
+
+    /// <summary>A truck taken again from the pool sets out on a new delivery.</summary>
+    public override void OnSpawned()
+    {
+        if (!spent || Config is not { HasRoute: true })
+            return;
+        spent = false;
+        BeginDrive();
+    }
+
+    public override void OnDespawned()
+    {
+        spent = true;
+        EndDrive();
     }
 
     protected override void Update()
@@ -114,9 +129,20 @@ public sealed class DeliveryTruck : TkComponent
             mover.Move(Vector3.Zero);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => EndDrive();
+
+    private void BeginDrive()
+    {
+        lastPosition = Config!.StopPoints[0].Position;
+        // Back to the truck pool at the end, or destroyed when no pool made it.
+        finished ??= () => PoolHelper.Despawn(GameObject, PoolName.None, true);
+        (sequence ??= new TweenStepRunner(DriveStep)).Run(finished);
+    }
+
+    private void EndDrive()
     {
         sequence?.Stop();
+        CurrentStopIndex = -1;
         Host.Tweens.Kill(truckTransform);
         if (Config is null)
             return;
@@ -127,26 +153,46 @@ public sealed class DeliveryTruck : TkComponent
         }
     }
 
-    private IEnumerator Drive(List<Transform> stops)
+    /// <summary>
+    /// Step 0 stands at the start; then two steps a stop: arrive at the last one (fill its shelves) and turn toward the
+    /// next, then drive there; past the last stop, arrive and wait a moment.
+    /// </summary>
+    private bool DriveStep(int index, out Tween wait)
     {
-        truckTransform.SetPositionAndRotation(stops[0].Position, stops[0].Rotation);
-        CurrentStopIndex = 0;
-        for (var i = 1; i < stops.Count; i++)
+        wait = default;
+        var stops = Config!.StopPoints;
+        if (index == 0)
         {
-            var target = stops[i].Position;
-            var heading = MathUtil.Flat(target - truckTransform.Position);
-            if (heading.LengthSquared() > 1e-6f)
-            {
-                yield return truckTransform.DORotateQuaternion(MathUtil.LookRotation(heading), TurnSpeed)
-                    .SetSpeedBased()
-                    .SetEase(Ease.Linear);
-            }
-
-            yield return truckTransform.DOMove(target, DriveSpeed).SetSpeedBased().SetEase(Ease.InOutSine);
-            CurrentStopIndex = i;
-            FillItemSourcesAtStopIndex(i);
+            truckTransform.SetPositionAndRotation(stops[0].Position, stops[0].Rotation);
+            CurrentStopIndex = 0;
+            return true;
         }
 
-        yield return Host.Tweens.DelayedCall(EndWait, static () => { }).SetTarget(truckTransform);
+        var stop = 1 + ((index - 1) / 2);
+        if (stop > stops.Count)
+            return false;
+        if ((index - 1) % 2 == 1)
+        {
+            if (stop < stops.Count)
+                wait = truckTransform.DOMove(stops[stop].Position, DriveSpeed).SetSpeedBased().SetEase(Ease.InOutSine);
+            return stop < stops.Count;
+        }
+
+        if (stop > 1)
+        {
+            CurrentStopIndex = stop - 1;
+            FillItemSourcesAtStopIndex(stop - 1);
+        }
+
+        if (stop == stops.Count)
+        {
+            wait = sequence!.Delay(Host.Tweens, EndWait, truckTransform);
+            return true;
+        }
+
+        var heading = MathUtil.Flat(stops[stop].Position - truckTransform.Position);
+        if (heading.LengthSquared() > 1e-6f)
+            wait = truckTransform.DORotateQuaternion(MathUtil.LookRotation(heading), TurnSpeed).SetSpeedBased().SetEase(Ease.Linear);
+        return true;
     }
 }

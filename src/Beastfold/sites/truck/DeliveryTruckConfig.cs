@@ -1,4 +1,5 @@
 using Beastfold.Engine.Scenes;
+using Beastfold.Items;
 using Beastfold.Prefabs.Sites;
 using Beastfold.Zoo;
 
@@ -36,16 +37,26 @@ public sealed class DeliveryTruckConfig : Component
         }
     }
 
+    /// <summary>Fills every working shelf of stop <paramref name="stopPointIndex"/>; unlike the enumeration, allocates nothing.</summary>
+    public void FillItemSourcesAtStopPointIndex(int stopPointIndex)
+    {
+        foreach (var entry in LoadPointEntries)
+        {
+            if (entry.StopPointIndex == stopPointIndex && entry.StorageSite is { IsDestroyed: false, IsRegistered: true } site)
+                site.FillStorage();
+        }
+    }
+
     /// <summary>Sends a truck along the route when the zoo has a food source to fill; null when it has none or there is no route.</summary>
     public DeliveryTruck? TrySpawnDeliveryTruck()
     {
         if (!HasRoute || GameplayManager.Instance is not { } zoo || !zoo.HasStorageSite())
             return null;
         var start = StopPoints[0];
-        var obj = TruckTemplate.Instantiate(GameObject.Scene, null, start.Position, start.Rotation);
+        var obj = PoolHelper.Spawn(TruckTemplate, start.Position, start.Rotation, PoolName.None).GameObject;
         if (obj.GetComponent<DeliveryTruck>() is not { } truck)
         {
-            obj.Destroy();
+            PoolHelper.Despawn(obj, PoolName.None, true);
             return null;
         }
 
