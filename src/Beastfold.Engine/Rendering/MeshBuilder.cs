@@ -88,6 +88,9 @@ public sealed class MeshBuilder
     public MeshData ToMesh(bool withColors = true) =>
         new(positions.ToArray(), normals.ToArray(), indices.ToArray(), withColors ? colors.ToArray() : null);
 
+    /// <summary>Puts the collected triangles, with colours, into <paramref name="mesh"/>, reusing its arrays.</summary>
+    public void CopyTo(MeshData mesh) => mesh.Refill(positions, normals, indices, colors);
+
     public void Clear()
     {
         positions.Clear();

@@ -11,6 +11,8 @@ public sealed class ShapeBatch
 {
     private readonly List<ShapeRenderer> members = new();
     private readonly List<MeshData> meshes = new();
+    // Meshes of the last build, refilled by the next one so rebuilding allocates nothing in steady state.
+    private readonly List<MeshData> spare = new();
     private Vector3[] shadowCenters = [];
     private Vector3[] shadowHalves = [];
     private int shadowCount;
@@ -75,6 +77,8 @@ public sealed class ShapeBatch
     {
         Dirty = false;
         Revision++;
+        for (var i = meshes.Count - 1; i >= 0; i--)
+            spare.Add(meshes[i]);
         meshes.Clear();
         shadowCount = 0;
         if (shadowCenters.Length < members.Count)
@@ -127,7 +131,19 @@ public sealed class ShapeBatch
     {
         if (builder.VertexCount == 0)
             return;
-        meshes.Add(builder.ToMesh());
+        MeshData mesh;
+        if (spare.Count > 0)
+        {
+            mesh = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            builder.CopyTo(mesh);
+        }
+        else
+        {
+            mesh = builder.ToMesh();
+        }
+
+        meshes.Add(mesh);
         builder.Clear();
     }
 }

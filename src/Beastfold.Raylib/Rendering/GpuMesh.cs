@@ -13,7 +13,7 @@ internal static unsafe class GpuMesh
         // raylib frees these with its own allocator in UnloadMesh, so they must come from MemAlloc.
         mesh.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
+        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(data.IndexCount * sizeof(ushort)));
         for (var i = 0; i < n; i++)
         {
             var p = data.Positions[i];
@@ -39,7 +39,7 @@ internal static unsafe class GpuMesh
             }
         }
 
-        for (var i = 0; i < data.Indices.Length; i++)
+        for (var i = 0; i < data.IndexCount; i++)
             mesh.Indices[i] = (ushort)data.Indices[i];
         Raylib_cs.Raylib.UploadMesh(&mesh, false);
         return mesh;
