@@ -5,6 +5,12 @@ internal enum TweenAccessor
 {
     None,
     Float,
+
+    /// <summary>A float read and written by static functions of the tween's state object: no closure per tween.</summary>
+    FloatOfState,
+
+    /// <summary>A colour read and written by static functions of the tween's state object.</summary>
+    ColorOfState,
     Vector2,
     Vector3,
     Color,

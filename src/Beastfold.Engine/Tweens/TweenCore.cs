@@ -27,6 +27,9 @@ internal sealed class TweenCore
     internal Delegate? Getter;
     internal Delegate? Setter;
 
+    // What the *OfState accessors read and write; apart from the target, which callers may set to anything.
+    internal object? State;
+
     // End value (or offset when relative) as given; the look-at point; the punch vector.
     internal Vector4 Input;
     internal Vector4 Start;
@@ -110,6 +113,7 @@ internal sealed class TweenCore
         Transform = null;
         Getter = null;
         Setter = null;
+        State = null;
         Target = null;
         TargetObject = null;
         TargetComponent = null;
@@ -726,6 +730,10 @@ internal sealed class TweenCore
         {
             case TweenAccessor.Float:
                 return new Vector4(((Func<float>)Getter!)(), 0, 0, 0);
+            case TweenAccessor.FloatOfState:
+                return new Vector4(((Func<object, float>)Getter!)(State!), 0, 0, 0);
+            case TweenAccessor.ColorOfState:
+                return ((Func<object, Color>)Getter!)(State!).ToVector4();
             case TweenAccessor.Vector2:
                 return new Vector4(((Func<Vector2>)Getter!)(), 0, 0);
             case TweenAccessor.Vector3:
@@ -768,6 +776,12 @@ internal sealed class TweenCore
         {
             case TweenAccessor.Float:
                 ((Action<float>)Setter!)(v.X);
+                break;
+            case TweenAccessor.FloatOfState:
+                ((Action<object, float>)Setter!)(State!, v.X);
+                break;
+            case TweenAccessor.ColorOfState:
+                ((Action<object, Color>)Setter!)(State!, new Color(v.X, v.Y, v.Z, v.W));
                 break;
             case TweenAccessor.Vector2:
                 ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y));

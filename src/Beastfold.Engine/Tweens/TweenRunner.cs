@@ -49,6 +49,22 @@ public sealed class TweenRunner
     public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Value(TweenAccessor.Color, getter, setter, endValue.ToVector4(), duration, TweenPlugin.Lerp);
 
+    /// <summary>A float of <paramref name="state"/>; with static getter and setter the tween allocates nothing.</summary>
+    public Tween To(object state, Func<object, float> getter, Action<object, float> setter, float endValue, float duration)
+    {
+        var t = Value(TweenAccessor.FloatOfState, getter, setter, new Vector4(endValue, 0, 0, 0), duration, TweenPlugin.Lerp);
+        t.Core!.State = state;
+        return t;
+    }
+
+    /// <summary>A colour of <paramref name="state"/>; with static getter and setter the tween allocates nothing.</summary>
+    public Tween To(object state, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration)
+    {
+        var t = Value(TweenAccessor.ColorOfState, getter, setter, endValue.ToVector4(), duration, TweenPlugin.Lerp);
+        t.Core!.State = state;
+        return t;
+    }
+
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onValue"/> each frame.</summary>
     public Tween Float(float from, float to, float duration, Action<float> onValue)
     {

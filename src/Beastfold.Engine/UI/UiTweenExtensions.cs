@@ -10,14 +10,16 @@ namespace Beastfold.Engine.UI;
 /// </summary>
 public static class UiTweenExtensions
 {
+    // Fades run all the time (bubbles, cards); static accessors on the faded object keep them free of closures.
     public static Tween DOFade(this CanvasGroup group, float endValue, float duration) =>
-        group.Host.Tweens.To(() => group.Alpha, a => group.Alpha = a, endValue, duration).SetTarget(group);
+        group.Host.Tweens.To(group, static g => ((CanvasGroup)g).Alpha, static (g, a) => ((CanvasGroup)g).Alpha = a, endValue, duration).SetTarget(group);
 
     public static Tween DOFade(this Graphic graphic, float endValue, float duration) =>
-        graphic.Host.Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, endValue, duration).SetTarget(graphic);
+        graphic.Host.Tweens.To(
+            graphic, static g => ((Graphic)g).Color.A, static (g, a) => ((Graphic)g).Color = ((Graphic)g).Color with { A = a }, endValue, duration).SetTarget(graphic);
 
     public static Tween DOColor(this Graphic graphic, Color endValue, float duration) =>
-        graphic.Host.Tweens.To(() => graphic.Color, c => graphic.Color = c, endValue, duration).SetTarget(graphic);
+        graphic.Host.Tweens.To(graphic, static g => ((Graphic)g).Color, static (g, c) => ((Graphic)g).Color = c, endValue, duration).SetTarget(graphic);
 
     public static Tween DOFillAmount(this Image image, float endValue, float duration) =>
         image.Host.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, Math.Clamp(endValue, 0f, 1f), duration).SetTarget(image);

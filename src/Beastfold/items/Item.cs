@@ -28,6 +28,7 @@ public class Item : Component
     private Quaternion startRotation;
     private int moveVersion;
     private bool removing;
+    private Action? remove;
 
     private enum MovePhase
     {
@@ -116,7 +117,7 @@ public class Item : Component
         }
 
         removing = true;
-        Transform.DOScale(0f, VanishDuration).OnComplete(Remove);
+        Transform.DOScale(0f, VanishDuration).OnComplete(remove ??= Remove);
     }
 
     protected override void LateUpdate()
