@@ -20,6 +20,7 @@ public sealed class Label : Graphic
     private float minFontSize = 10f;
     private Vector2 layoutSize = new(float.NaN);
     private int layoutMeasurerVersion = -1;
+    private float layoutFloor;
     private bool dirty = true;
 
     public string Text
@@ -63,7 +64,7 @@ public sealed class Label : Graphic
 
     public override bool RaycastTarget { get; set; }
 
-    /// <summary>The size the text is drawn at after best fit, in reference units.</summary>
+    /// <summary>The size the text is drawn at after best fit and the readable floor, in reference units.</summary>
     public float EffectiveFontSize { get; private set; }
 
     public float LineHeight { get; private set; }
@@ -94,25 +95,32 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Breaks the lines for a rectangle of <paramref name="size"/>; cheap when nothing changed.</summary>
-    internal void EnsureLayout(Vector2 size, ITextMeasurer measurer, int measurerVersion)
+    /// <param name="floor">The smallest size the text may be drawn at, in reference units (a readable minimum).</param>
+    internal void EnsureLayout(Vector2 size, ITextMeasurer measurer, int measurerVersion, float floor = 0f)
     {
-        if (!dirty && size == layoutSize && measurerVersion == layoutMeasurerVersion)
+        // A floor below every size the text could take changes nothing; one that does is kept in half units, so an
+        // element scaling in does not break the lines anew every frame.
+        floor = floor <= (autoSize ? minFontSize : fontSize) ? 0f : MathF.Ceiling(floor * 2f) * 0.5f;
+        if (!dirty && size == layoutSize && measurerVersion == layoutMeasurerVersion && floor == layoutFloor)
             return;
         dirty = false;
         layoutSize = size;
         layoutMeasurerVersion = measurerVersion;
+        layoutFloor = floor;
+        var largest = Math.Max(fontSize, floor);
+        var smallest = Math.Max(minFontSize, floor);
         PreferredWidth = 0f;
         foreach (var paragraph in text.AsSpan().EnumerateLines())
-            PreferredWidth = Math.Max(PreferredWidth, measurer.MeasureWidth(paragraph, fontSize));
+            PreferredWidth = Math.Max(PreferredWidth, measurer.MeasureWidth(paragraph, largest));
 
         var wrapWidth = wordWrap ? size.X : float.PositiveInfinity;
-        var sizeNow = fontSize;
+        var sizeNow = largest;
         BreakLines(measurer, sizeNow, wrapWidth);
         if (autoSize)
         {
-            while (sizeNow > minFontSize && !Fits(size))
+            while (sizeNow > smallest && !Fits(size))
             {
-                sizeNow = Math.Max(minFontSize, sizeNow - 1f);
+                sizeNow = Math.Max(smallest, sizeNow - 1f);
                 BreakLines(measurer, sizeNow, wrapWidth);
             }
         }

@@ -33,6 +33,7 @@ public sealed class UiSystem
     private int batchCount;
     private int sequence;
     private bool rootIsWorld;
+    private float rootScale = 1f;
     private Matrix3x2 rootToScreen;
     private Matrix4x4 rootToWorld;
     private IPointerPressHandler? pressHandler;
@@ -64,6 +65,12 @@ public sealed class UiSystem
 
     /// <summary>The rotation billboard canvases take; set each frame from the main camera.</summary>
     public Quaternion CameraRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>
+    /// The smallest text on a screen canvas, in window pixels: a label that would come out smaller (a small window, a
+    /// small interface scale) is drawn at this size instead. World canvases keep their sizes. 0 sets no floor.
+    /// </summary>
+    public float MinTextPixels { get; set; }
 
     /// <summary>Pixels the pointer must travel before a drag takes over from a press on another widget.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -100,6 +107,7 @@ public sealed class UiSystem
             else
             {
                 rootToScreen = ScreenBase(canvas);
+                rootScale = canvas.ScaleFactor;
             }
 
             var frame = new Frame
@@ -281,6 +289,13 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>How much the element's own scale (a card shrunk to fit, a press) enlarges its text, from its matrix.</summary>
+    private static float TextScale(in Matrix3x2 toCanvas)
+    {
+        var scale = MathF.Sqrt(MathF.Abs(toCanvas.GetDeterminant()));
+        return scale > 0.01f ? scale : 1f;
+    }
+
     private static bool Hits(in UiDrawItem item, Vector2 point)
     {
         if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts)
@@ -450,7 +465,7 @@ public sealed class UiSystem
         var tint = graphic.TintSource is { IsActiveAndEnabled: true } source ? source.CurrentTint(frame.Interactable) : Color.White;
         var color = graphic.Color * tint;
         if (graphic is Label label)
-            label.EnsureLayout(frame.Size, textMeasurer, measurerVersion);
+            label.EnsureLayout(frame.Size, textMeasurer, measurerVersion, rootIsWorld || rootScale <= 0f ? 0f : MinTextPixels / (rootScale * TextScale(frame.ToCanvas)));
         var item = new UiDrawItem
         {
             Graphic = graphic,

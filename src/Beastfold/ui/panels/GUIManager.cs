@@ -22,6 +22,9 @@ public sealed class GUIManager : Singleton<GUIManager>
     public const float MinScaleFactor = 0.75f;
     public const float MaxScaleFactor = 2.25f;
 
+    /// <summary>No text of the interface is drawn smaller than this many pixels, whatever the window and the scale.</summary>
+    public const float MinTextPixels = 14f;
+
     // Room a popup card keeps to the window's edges when it has to shrink to fit.
     private const float PopupMargin = 16f;
 
@@ -263,6 +266,7 @@ public sealed class GUIManager : Singleton<GUIManager>
             return;
         Root = GameObject.AddComponent<Canvas>();
         Root.SortingOrder = BaseSortingOrder;
+        Host.Ui.MinTextPixels = MinTextPixels;
         Root.ReferenceResolution = ReferenceResolution;
         Root.MinScaleFactor = MinScaleFactor;
         Root.MaxScaleFactor = MaxScaleFactor;
