@@ -6,6 +6,7 @@ using Beastfold.Engine.UI;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Support;
+using Beastfold.UI;
 
 namespace Beastfold.Prefabs.Regions;
 
@@ -108,6 +109,7 @@ public static class RegionTemplates
         icon.Sprite = iconSprite;
         icon.PreserveAspect = true;
         region.ExpandableRegionTransform = parts.Content;
+        DirectionBadge(parts.Pivot.GetChild(0), container, side);
         return region;
     }
 
@@ -148,6 +150,22 @@ public static class RegionTemplates
         var content = new GameObject("Content", canvasObj.Transform);
         RectTransform.Of(content).Stretch();
         return new FloorParts(pivot.Transform, content.Transform, fill);
+    }
+
+    /// <summary>An arrow in a dark disc on the ring's far edge that says whether things go in or come out.</summary>
+    private static void DirectionBadge(Transform canvas, ItemContainer container, float side)
+    {
+        var holder = new GameObject("Direction", canvas);
+        RectTransform.Of(holder).Stretch();
+        var badge = holder.AddComponent<TradeDirectionBadge>();
+        badge.Container = container;
+        var disc = Graphic<Image>(holder.Transform, "Disc", new Vector2(0, side * 0.5f), new Vector2(side * 0.32f));
+        disc.Sprite = SpriteKeys.Circle;
+        disc.Color = textOutline;
+        var arrow = Graphic<Image>(disc.Transform, "Arrow", Vector2.Zero, new Vector2(side * 0.2f));
+        arrow.Sprite = SpriteKeys.Arrow;
+        arrow.Color = textColor;
+        badge.Arrow = arrow.Transform;
     }
 
     private static Label Caption(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)

@@ -89,7 +89,12 @@ internal static class ManagePopupKit
         if (money)
         {
             shop.ButtonVisualEntries.Add(new ButtonVisualEntry(ShopButtonType.BuyWithMoney, Visual(rect, UiKit.Leaf)));
-            shop.ButtonVisualEntries.Add(new ButtonVisualEntry(ShopButtonType.InsufficientMoney, Visual(rect, dim)));
+            var shortLook = Visual(rect, dim);
+            shop.ButtonVisualEntries.Add(new ButtonVisualEntry(ShopButtonType.InsufficientMoney, shortLook));
+            // Short of money shows a lock as well as the grey, so it never rests on colour alone.
+            var badge = UiKit.Element(shortLook.Transform, "Lock", new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(34, 34));
+            UiKit.Card(badge, UiKit.Ink, 17f, 0f, blocks: false).Sprite = SpriteKeys.Circle;
+            UiKit.Icon(UiKit.Fill(badge.Transform, "Icon", 6f), "lock", UiKit.Cream);
             UiKit.Icon(UiKit.Element(rect.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(44, 44)), "money");
             shop.PriceInMoneyText = UiKit.Text(UiKit.Element(rect.Transform, "Price", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(108, 56)), "0", 32, Color.White, UiAlignment.MiddleLeft, outline: 1.5f);
         }
