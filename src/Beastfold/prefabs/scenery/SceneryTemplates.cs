@@ -30,13 +30,19 @@ public static class SceneryTemplates
     private const float EdgeWidth = 0.35f;
     private const float PostSpacing = 1.6f;
 
-    /// <summary>The lawn inside and a darker meadow beyond it, so the view never shows the void.</summary>
-    public static GameObject Ground(Scene scene, Vector3 center, Vector2 size, Transform? parent = null)
+    /// <summary>
+    /// The lawn inside and a darker meadow beyond it, so the view never shows the void; <paramref name="lawnHex"/>
+    /// gives a zoo its own ground; empty or not six hex digits keeps the usual green.
+    /// </summary>
+    public static GameObject Ground(Scene scene, Vector3 center, Vector2 size, Transform? parent = null, string lawnHex = "")
     {
         var ground = scene.CreateObject("Ground", parent);
         ground.Transform.Position = center;
-        Add(ground, ShapeKind.Plane, LawnOuter, new Vector3(size.X * 3f, 1f, size.Y * 3f), new Vector3(0, -0.02f, 0), castShadow: false);
-        Add(ground, ShapeKind.Plane, Lawn, new Vector3(size.X, 1f, size.Y), Vector3.Zero, castShadow: false);
+        var own = lawnHex.Length == 6 && uint.TryParse(lawnHex, System.Globalization.NumberStyles.HexNumber, null, out _);
+        var lawn = own ? Color.FromHex(lawnHex) : Lawn;
+        var outer = own ? lawn * new Color(0.86f, 0.88f, 0.86f) : LawnOuter;
+        Add(ground, ShapeKind.Plane, outer, new Vector3(size.X * 3f, 1f, size.Y * 3f), new Vector3(0, -0.02f, 0), castShadow: false);
+        Add(ground, ShapeKind.Plane, lawn, new Vector3(size.X, 1f, size.Y), Vector3.Zero, castShadow: false);
         return ground;
     }
 

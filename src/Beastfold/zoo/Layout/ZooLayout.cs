@@ -24,6 +24,10 @@ public sealed class ZooLayout
     [JsonInclude]
     public LayoutPoint GroundCenter { get; init; }
 
+    /// <summary>The lawn's colour as hex ("8FD16A"); empty keeps the usual green.</summary>
+    [JsonInclude]
+    public string LawnColor { get; init; } = "";
+
     /// <summary>The entrance; its turned +Z points into the zoo.</summary>
     [JsonInclude]
     public LayoutPoint Gate { get; init; }

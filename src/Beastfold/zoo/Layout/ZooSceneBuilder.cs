@@ -61,7 +61,7 @@ public static class ZooSceneBuilder
         });
 
         var grounds = scene.CreateObject("Grounds");
-        SceneryTemplates.Ground(scene, layout.GroundCenter, layout.GroundSize, grounds.Transform);
+        SceneryTemplates.Ground(scene, layout.GroundCenter, layout.GroundSize, grounds.Transform, layout.LawnColor);
         var gate = SceneryTemplates.Gate(scene, layout.Gate, layout.GateYaw, layout.Title, grounds.Transform);
         BuildGroup(scene, layout.Grounds, grounds.Transform);
 
