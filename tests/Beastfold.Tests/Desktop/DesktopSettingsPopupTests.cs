@@ -58,7 +58,7 @@ public sealed class DesktopSettingsPopupTests
     [Theory]
     [InlineData(1280, 720, 0.75f, 0.75f, 1f)]
     [InlineData(1920, 1080, 2f, 3f, 0.5125f)]
-    [InlineData(720, 1280, 1f, 1f, 0.5831f)]
+    [InlineData(720, 1280, 1f, 1f, 1f)]
     public void InterfaceScaleMultipliesTheWindowsAndPopupsShrinkToFit(int w, int h, float scale, float canvasScale, float cardScale)
     {
         using var game = new GameFixture();
@@ -72,5 +72,6 @@ public sealed class DesktopSettingsPopupTests
         Assert.Equal(canvasScale, GUIManager.Instance!.Root.ScaleFactor, 3);
         var card = popup.Transform.Find("Card")!;
         Assert.Equal(cardScale, card.LocalScale.X, 3);
+        Assert.Equal(h > w, popup.IsStacked);
     }
 }

@@ -18,6 +18,16 @@ public sealed class PopupSetting : UIPopupPanel
     public const string OnlyRequestedAdsText = "Only the advertisements I ask for";
 
     private const float CardWidth = 1180f;
+    private const float ColumnTop = -96f;
+
+    // Side by side in a wide window; in a window narrower than that (portrait) the window column goes under the other.
+    private static readonly Vector2 wideCard = new(CardWidth, 640);
+    private static readonly Vector2 tallCard = new(CardWidth * 0.5f + 30f, 1060);
+
+    private RectTransform? card;
+    private RectTransform? windowColumn;
+    private RectTransform? folders;
+    private bool? stacked;
 
     private Action<float>? onMusic;
     private Action<float>? onSound;
@@ -85,6 +95,7 @@ public sealed class PopupSetting : UIPopupPanel
         // Opened by the screens' buttons as well as through Show.
         Instance = this;
         base.OnAppear(0f);
+        Arrange();
         var desktop = DesktopSettings.Of(Host);
         MuteOnFocusLossToggleButton?.SetValueWithoutNotify(desktop.MuteOnFocusLoss);
         PauseOnFocusLossToggleButton?.SetValueWithoutNotify(desktop.PauseOnFocusLoss);
@@ -291,11 +302,33 @@ public sealed class PopupSetting : UIPopupPanel
             InterfaceScaleLabel.Text = "Interface " + MathF.Round(desktop.InterfaceScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
+    /// <summary>The columns stand one under the other.</summary>
+    public bool IsStacked => stacked == true;
+
+    protected override void Update() => Arrange();
+
+    private void Arrange()
+    {
+        if (card is null || windowColumn is null || RectTransform.Of(GameObject).RootCanvas is not { } canvas)
+            return;
+        var units = new Vector2(Host.Platform.ScreenWidth, Host.Platform.ScreenHeight) / canvas.ScaleFactor;
+        var stack = units.X < wideCard.X && units.Y > units.X;
+        if (stack == stacked)
+            return;
+        stacked = stack;
+        card.SizeDelta = stack ? tallCard : wideCard;
+        windowColumn.AnchorMin = windowColumn.AnchorMax = new Vector2(stack ? 0f : 0.5f, 1f);
+        windowColumn.AnchoredPosition = new Vector2(stack ? 15f : 0f, stack ? ColumnTop - 470f : ColumnTop);
+        RectTransform.Of(card.Transform.Find("Play")!.GameObject).AnchoredPosition = new Vector2(stack ? 15f : 0f, ColumnTop);
+        if (folders is not null)
+            folders.SizeDelta = new Vector2(card.SizeDelta.X - 60f, 64f);
+    }
+
     private static void Broadcast() => EventGlobalManager.Instance?.OnUpdateSetting.Dispatch();
 
     private static Transform Column(RectTransform card, string name, float x, string heading)
     {
-        var column = UiKit.Element(card.Transform, name, new Vector2(x, 1f), new Vector2(0, -96), new Vector2(CardWidth * 0.5f, 400));
+        var column = UiKit.Element(card.Transform, name, new Vector2(x, 1f), new Vector2(0, ColumnTop), new Vector2(CardWidth * 0.5f, 400));
         column.Pivot = new Vector2(0f, 1f);
         UiKit.Text(UiKit.Element(column.Transform, "Heading", new Vector2(0f, 1f), new Vector2(40, 0), new Vector2(400, 36)), heading, 26, UiKit.Sky, UiAlignment.MiddleLeft);
         return column.Transform;
@@ -310,7 +343,7 @@ public sealed class PopupSetting : UIPopupPanel
         shade.GameObject.AddComponent<Image>().Color = UiKit.Shade;
         panel.CloseButtons.Add(shade.GameObject.AddComponent<Button>());
 
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, 640));
+        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, wideCard);
         UiKit.Card(card, UiKit.Cream, 34f);
         UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 64)), "Settings", 46, UiKit.Ink, outline: 1f);
         var close = UiKit.Element(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(68, 68));
@@ -327,6 +360,8 @@ public sealed class PopupSetting : UIPopupPanel
         SettingsWidgets.RowValue(play, "Controls").Text = "Keys and buttons";
 
         var window = Column(card, "Window", 0.5f, "Window");
+        panel.card = card;
+        panel.windowColumn = RectTransform.Of(window.GameObject);
         (panel.WindowModeButton, panel.WindowModeLabel) = SettingsWidgets.Choice(window, "Window", -60, "Mode", "home");
         (panel.DisplayButton, panel.DisplayLabel) = SettingsWidgets.Choice(window, "Display", -124, "Display", "map");
         panel.InterfaceScaleSlider = SettingsWidgets.VolumeSlider(window, "Scale", -188, "Interface", "plus");
@@ -336,9 +371,9 @@ public sealed class PopupSetting : UIPopupPanel
         panel.MuteOnFocusLossToggleButton = SettingsWidgets.Switch(window, "Mute", -252, "Mute in the background", "sound");
         panel.PauseOnFocusLossToggleButton = SettingsWidgets.Switch(window, "Pause", -316, "Pause in the background", "clock");
 
-        var folders = UiKit.Element(card.Transform, "Folders", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(CardWidth - 60, 64));
-        UiKit.Card(folders, UiKit.CardEdge, 18f, 0f, blocks: false);
-        panel.FolderLabel = UiKit.Text(UiKit.Fill(folders.Transform, "Text", 8f), "", 16, UiKit.Ink, UiAlignment.MiddleLeft);
+        panel.folders = UiKit.Element(card.Transform, "Folders", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(CardWidth - 60, 64));
+        UiKit.Card(panel.folders, UiKit.CardEdge, 18f, 0f, blocks: false);
+        panel.FolderLabel = UiKit.Text(UiKit.Fill(panel.folders.Transform, "Text", 8f), "", 16, UiKit.Ink, UiAlignment.MiddleLeft);
         panel.FolderLabel.WordWrap = true;
     }
 }
