@@ -1,17 +1,20 @@
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Items;
+using ZooManage.Staff;
 
 namespace Beastfold.Autopilot;
 
 /// <summary>
 /// The simulated player's rules, first match wins: chase a thief; take dung in the hand to a bin; give the hand's
 /// food to a trough that has room, and its ingredients to their machine once none is left to gather; take free
-/// money from the cash machine; pay for the cheapest offer the wallet covers; hire a feeder or cleaner on the staff
-/// ring's popup (one of each kind per two enclosures with animals) when the wallet covers it and it costs no more than
-/// that offer (a second of a kind, half of it); with no offer left and the next zoo's first
-/// enclosure covered, drive there;
-/// buy an upgrade that costs at most a third of it; carry dung away with an empty hand
+/// money from the cash machine; pay for the cheapest offer the wallet covers; hire on the staff ring's popup (a feeder
+/// or cleaner per two enclosures with animals, one cashier, one guard) when the wallet covers it and it costs no more
+/// than that offer (a second of a kind, half of it); watch an advertisement for a lent hire whose work piles up, for
+/// the cash machine's paid offer when it completes that offer's price, or for a trough slot an enclosure lacks; with no offer left and the next zoo's first
+/// enclosure covered, drive there; travel by the map to a zoo visited before when nothing is left here and it had
+/// offers left;
+/// buy an upgrade (on the floor or in the keeper popup) that costs at most a third of it; carry dung away with an empty hand
 /// (emptying it first into a machine, or else the bin); fetch the pile once it is worth the walk; fetch just the
 /// food the troughs have room for, going back along the chain to the machine's ingredient when no food is ready;
 /// empty a hand nothing takes; take any money; otherwise wait at the checkout.
@@ -25,6 +28,12 @@ public static class AutopilotPlanner
 
     /// <summary>How far from the arrow's spot a ring's centre may lie and still be the one it points at.</summary>
     public const float ArrowReach = 1f;
+
+    /// <summary>The target of a keeper upgrade: the popup the play screen's keeper button opens.</summary>
+    public static readonly object KeeperPopup = new();
+
+    /// <summary>The target of a trip to another zoo: the map the play screen's map button opens.</summary>
+    public static readonly object ZoneTrip = new();
 
     /// <summary>The target of a walk to an arrow over no ring: the player stands there.</summary>
     public static readonly object GuideSpot = new();
@@ -94,15 +103,33 @@ public static class AutopilotPlanner
             && (nextUnlock is not { } next || hire.Price * (hire.Hired == 0 ? 1 : 2) <= next.Price))
             return Go(GoalKind.Hire, staffRing, $"the wallet covers a {hire.Type} hire", (int)hire.Type);
 
+        // Lent staff and trough slots cost only an advertisement's wait: worth it where the work has piled up.
+        if (PiledUpTempHire(view, Open) is { } lend)
+            return new AutopilotGoal(GoalKind.WatchAd, lend.Position, lend.Target, $"the {lend.Type} work piles up and a hire is lent for an advertisement");
+        // A paid cash offer comes round every minute or so; it is watched for when it completes the next unlock's price.
+        if (nextUnlock is { } wanted && Nearest(view, r => r.Kind == RingKind.PaidCash && view.Money + Pile(view) + r.Count >= wanted.Price && Open(r.Target)) is { } paidCash)
+            return Go(GoalKind.WatchAd, paidCash, "the cash machine's advertisement completes the next unlock's price");
+        if (Best(view, r => r.Kind == RingKind.FoodSlot && r.Animals > r.Capacity && Open(r.Target), r => r.Capacity - r.Animals) is { } slot)
+            return Go(GoalKind.WatchAd, slot, "the trough feeds fewer than the enclosure holds and a slot costs an advertisement");
+
         // With nothing left to open here, the car to the next zoo is the way on, once the wallet can start a zoo there.
         if (nextUnlock is null && Nearest(view, r => r.Kind == RingKind.NextZoo && r.Count <= view.Money && Open(r.Target)) is { } car)
             return Go(GoalKind.Travel, car, "everything here is bought and the wallet can open the next zoo");
 
+        // The other zoo, remembered: back there by the map once nothing is left to open here and it had offers left.
+        // Not for its staff's idle income: a trip restarts both zoos' visitor flows, which costs more than the pile brings.
+        if (nextUnlock is null && ZoneWithOffers(view) is { } zone)
+            return new AutopilotGoal(GoalKind.Zone, view.KeeperPosition, ZoneTrip, $"zoo {zone.Zone} has offers left and this one none", zone.Zone);
+
         // An upgrade is worth it when it costs at most a third of what the next unlock asks, so it barely delays it;
         // staff upgrades only once someone is hired.
-        if (Cheapest(view, o => o.IsUpgrade && (!o.ForStaff || view.StaffCount > 0) && o.Price <= view.Money && Open(o.Target)
-                && (nextUnlock is not { } u || o.Price * 3 <= u.Price)) is { } upgrade)
-            return new AutopilotGoal(GoalKind.Pay, upgrade.Position, upgrade.Target, "an upgrade costs little beside the next unlock");
+        bool Cheap(int price) => price <= view.Money && (nextUnlock is not { } u || price * 3 <= u.Price);
+        var upgrade = Cheapest(view, o => o.IsUpgrade && (!o.ForStaff || view.StaffCount > 0) && Cheap(o.Price) && Open(o.Target));
+        // The keeper popup sells what the floor does not (its walking speed); it needs no walk, only a tap.
+        if (CheapestKeeperUpgrade(view) is { } row && Cheap(row.Price) && (upgrade is not { } floor || row.Price < floor.Price))
+            return new AutopilotGoal(GoalKind.KeeperUpgrade, view.KeeperPosition, KeeperPopup, "a keeper upgrade in its popup costs little beside the next unlock", row.Row);
+        if (upgrade is { } bought)
+            return new AutopilotGoal(GoalKind.Pay, bought.Position, bought.Target, "an upgrade costs little beside the next unlock");
 
         // The bin swallows the whole hand, so dung is carried in an empty one.
         if (view.HandCapacity > 0 && Best(view, r => r.Kind == RingKind.Dung && r.Count > 0 && Open(r.Target), r => -r.Count) is { } dung)
@@ -243,8 +270,54 @@ public static class AutopilotPlanner
         return best;
     }
 
-    /// <summary>The cheapest hire of a kind that has fewer members than half the enclosures with animals (at least one).</summary>
+    /// <summary>
+    /// The cheapest hire of a kind that is short: feeders and cleaners up to half the enclosures with animals (at
+    /// least one), one cashier for the pile and one guard for the thieves.
+    /// </summary>
     private static HireView? CheapestHire(ZooView view)
+    {
+        var enclosures = StockedEnclosures(view);
+        HireView? best = null;
+        foreach (var hire in view.Hires)
+        {
+            // A second feeder or cleaner only once two enclosures share it.
+            var wanted = hire.Type is StaffType.Feed or StaffType.CleanPoo ? Math.Max(1, enclosures / 2) : 1;
+            if (hire.Hired >= wanted)
+                continue;
+            if (best is not { } b || hire.Price < b.Price)
+                best = hire;
+        }
+
+        return best;
+    }
+
+    private static int Pile(ZooView view)
+    {
+        var pile = 0;
+        foreach (var ring in view.Rings)
+        {
+            if (ring.Kind == RingKind.MoneyPile)
+                pile += ring.Count;
+        }
+
+        return pile;
+    }
+
+    /// <summary>A remembered zoo with offers left, once the pile here is in (a return pays onto it).</summary>
+    private static ZoneView? ZoneWithOffers(ZooView view)
+    {
+        if (view.Rings.Exists(static r => r.Kind == RingKind.MoneyPile && r.Count >= PileWorthWalking))
+            return null;
+        foreach (var zone in view.Zones)
+        {
+            if (zone.OffersLeft)
+                return zone;
+        }
+
+        return null;
+    }
+
+    private static int StockedEnclosures(ZooView view)
     {
         var enclosures = 0;
         foreach (var ring in view.Rings)
@@ -253,17 +326,56 @@ public static class AutopilotPlanner
                 enclosures++;
         }
 
-        HireView? best = null;
-        foreach (var hire in view.Hires)
+        return enclosures;
+    }
+
+    private static KeeperUpgradeView? CheapestKeeperUpgrade(ZooView view)
+    {
+        KeeperUpgradeView? best = null;
+        foreach (var row in view.KeeperUpgrades)
         {
-            // A second of a kind only once two enclosures share it.
-            if (hire.Hired >= Math.Max(1, enclosures / 2))
-                continue;
-            if (best is not { } b || hire.Price < b.Price)
-                best = hire;
+            if (best is not { } b || row.Price < b.Price)
+                best = row;
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// A lent hire whose kind's work has piled up: a trough with eaters stands empty (feeders), the enclosures hold
+    /// two dung each on average (cleaners), the pile is half full (cashiers), or no guard of the zoo's own stops thieves.
+    /// </summary>
+    private static TempHireView? PiledUpTempHire(ZooView view, Func<object, bool> open)
+    {
+        foreach (var lend in view.TempHires)
+        {
+            if (open(lend.Target) && PiledUp(view, lend))
+                return lend;
+        }
+
+        return null;
+    }
+
+    private static bool PiledUp(ZooView view, TempHireView lend)
+    {
+        switch (lend.Type)
+        {
+            case StaffType.Security:
+                return lend.Hired == 0;
+            case StaffType.Cashier:
+                return view.Rings.Exists(r => r.Kind == RingKind.MoneyPile && r.Count * 2 >= r.Capacity);
+            case StaffType.Feed:
+                return view.Rings.Exists(r => r.Kind == RingKind.Trough && r.Animals > 0 && r.Count == 0);
+            default:
+                var dung = 0;
+                foreach (var ring in view.Rings)
+                {
+                    if (ring.Kind == RingKind.Dung)
+                        dung += ring.Count;
+                }
+
+                return dung >= 2 * Math.Max(1, StockedEnclosures(view));
+        }
     }
 
     private static PickupView? NearestPickup(ZooView view, ItemType type, Func<object, bool> open)

@@ -17,7 +17,8 @@ namespace Beastfold.Autopilot;
 /// the movement axes alone, then stands on the ring until the trade there is done. A walk that makes no headway
 /// for a while is planned again, then backed out of, and in the end given up for a while.
 /// Before walking it taps the walking hint away, claims gifts and offline income, takes boost offers and closes popups
-/// it did not open, with pointer presses.
+/// it did not open, with pointer presses; with pointer presses too it hires in the staff popup, buys in the keeper popup,
+/// watches the advertisements it asked for and travels by the map's zone row, remembering what the zoos it left hold.
 /// It never changes the game's state: whatever happens, happens because the keeper stood somewhere or the pointer pressed.
 /// </summary>
 public sealed class AutopilotPlayer : Component
@@ -39,11 +40,15 @@ public sealed class AutopilotPlayer : Component
     // Money starts to flow after the offer's hold time; a little more is allowed before calling it quiet.
     private const float OfferHoldSlack = 0.5f;
 
+    // An advertisement ring's hold, then a moment for the advertisement to start.
+    private const float AdRingSlack = 1.5f;
+
     // While there is nothing to do, the zoo is looked at again this often.
     private const float WaitSeconds = 0.5f;
 
     private readonly ZooView view = new();
     private readonly UiChores chores = new();
+    private readonly ZooMemory memory = new();
     private readonly ZooViewReader reader = new();
     private readonly PathPlan plan = new();
     private readonly Dictionary<object, float> givenUp = new();
@@ -171,6 +176,7 @@ public sealed class AutopilotPlayer : Component
     private void Choose(GameplayManager zoo, PlayerController keeper)
     {
         reader.Read(zoo, keeper, view);
+        memory.Look(zoo, view);
         var next = FollowsGuideOnly ? AutopilotPlanner.FollowGuide(view) : AutopilotPlanner.Decide(view, IsGivenUp);
         waitTime = 0f;
         // Waiting where it already waits needs no new walk; a guided wait stays put while the keeper is near the spot.
@@ -314,6 +320,10 @@ public sealed class AutopilotPlayer : Component
         Steer(Vector3.Zero);
         if (goal is { Kind: GoalKind.Hire } hire)
             chores.HireWanted = (StaffType)hire.Want;
+        else if (goal is { Kind: GoalKind.KeeperUpgrade } upgrade)
+            chores.KeeperUpgradeWanted = upgrade.Want;
+        else if (goal is { Kind: GoalKind.Zone } trip)
+            chores.ZoneWanted = trip.Want;
     }
 
     /// <summary>The trade on a ring is over once nothing has changed for a moment, or its purpose is met.</summary>
@@ -341,6 +351,10 @@ public sealed class AutopilotPlayer : Component
                 || (tradeTime > offer.EnterHoldTime + OfferHoldSlack && !offer.IsPaying && quietTime > IdleTradeSeconds),
             // Done once the popup it opened has been used and closed; a ring that opens nothing is left after the trade time.
             ActionInteractRegion when current.Kind == GoalKind.Hire => chores.HireWanted is null && PopupStaffManage.Instance is null,
+            // The ring hides (or lends its member) once the advertisement paid; one still standing after its hold was refused.
+            ActionInteractRegion ring when current.Kind == GoalKind.WatchAd => AdRingTaken(ring) || tradeTime > ring.FillTime + AdRingSlack,
+            _ when current.Kind == GoalKind.KeeperUpgrade => chores.KeeperUpgradeWanted is null && PopupPlayerManage.Instance is null,
+            _ when current.Kind == GoalKind.Zone => chores.ZoneWanted is null && PopupMap.Instance is null,
             ActionInteractRegion ring => current.Kind == GoalKind.Travel ? ring.IsDestroyed : ring.GetComponentInParent<ATMRegion>() is not { IsOffering: true },
             ItemContainerInteractRegion { ItemContainer: { } container } => current.Kind switch
             {
@@ -353,6 +367,9 @@ public sealed class AutopilotPlayer : Component
             _ => true,
         };
     }
+
+    private static bool AdRingTaken(ActionInteractRegion ring) =>
+        ring.IsDestroyed || !ring.GameObject.ActiveInHierarchy || ring.GetComponentInParent<TemporaryHireStaffRegion>() is { IsHired: true };
 
     // Changes whenever a trade moves: the hand, the wallet or the ring's contents.
     private int Signature(PlayerController keeper)
@@ -371,7 +388,12 @@ public sealed class AutopilotPlayer : Component
     private void Finish()
     {
         ErrandCount++;
+        // An advertisement that did not pay is not asked for again at once.
+        if (goal is { Kind: GoalKind.WatchAd, Target: ActionInteractRegion ring } && !AdRingTaken(ring))
+            givenUp[ring] = GiveUpSeconds;
         chores.HireWanted = null;
+        chores.KeeperUpgradeWanted = null;
+        chores.ZoneWanted = null;
         goal = null;
         arrived = false;
         plan.Clear();

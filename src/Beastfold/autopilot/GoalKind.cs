@@ -18,6 +18,15 @@ public enum GoalKind
     /// <summary>Hold the staff ring and hire in the popup it opens (<see cref="AutopilotGoal.Want"/> is the staff kind).</summary>
     Hire,
 
+    /// <summary>Tap the play screen's keeper button and buy the keeper popup's row <see cref="AutopilotGoal.Want"/>.</summary>
+    KeeperUpgrade,
+
+    /// <summary>Hold a ring that gives something for an advertisement (a temporary hire, a trough slot) and watch it.</summary>
+    WatchAd,
+
+    /// <summary>Open the map and press the zone button of zoo <see cref="AutopilotGoal.Want"/>.</summary>
+    Zone,
+
     /// <summary>Hold the cash machine's ring while its offer is free.</summary>
     Claim,
 

@@ -27,9 +27,15 @@ public enum RingKind
     /// <summary>The cash machine's ring while it shows a free offer; <see cref="RingView.Count"/> is the amount.</summary>
     FreeCash,
 
+    /// <summary>The cash machine's ring while its offer costs an advertisement; <see cref="RingView.Count"/> is the amount.</summary>
+    PaidCash,
+
     /// <summary>The ring that opens the staff popup.</summary>
     StaffRing,
 
     /// <summary>The ring by the car to the next zoo, once it shows; <see cref="RingView.Count"/> is what that zoo's first enclosure and animal cost.</summary>
     NextZoo,
+
+    /// <summary>An enclosure's "+1" ring that adds a trough slot for an advertisement; <see cref="RingView.Animals"/> counts its eaters, <see cref="RingView.Capacity"/> is the trough's size.</summary>
+    FoodSlot,
 }

@@ -11,7 +11,7 @@ namespace Beastfold.Autopilot;
 /// <summary>
 /// What a player does with the panels before walking on: taps the walking hint away, claims the gift and the income
 /// earned while away, takes boost offers, watches the advertisements it asked for to their end and closes them, presses
-/// the hire it came for in the staff popup, and closes any other popup, each with a real pointer press (down one frame,
+/// the hire it came for in the staff popup, opens the keeper popup and buys the upgrade it wants, and closes any other popup, each with a real pointer press (down one frame,
 /// up the next) where the player would tap.
 /// </summary>
 internal sealed class UiChores
@@ -50,6 +50,12 @@ internal sealed class UiChores
     /// <summary>The staff kind to hire when the staff popup shows; cleared once its button is pressed.</summary>
     public StaffType? HireWanted { get; set; }
 
+    /// <summary>The zoo to travel to: the map button opens the map, its zone toggle the row, then the zone's button is pressed.</summary>
+    public int? ZoneWanted { get; set; }
+
+    /// <summary>The keeper popup's row to buy: the play screen's keeper button opens it; cleared once its buy button is pressed.</summary>
+    public int? KeeperUpgradeWanted { get; set; }
+
     /// <summary>Presses or releases as needed; true while the pointer is in use or a panel asks to wait, so the keeper waits.</summary>
     public bool Step(GameHost host)
     {
@@ -67,7 +73,11 @@ internal sealed class UiChores
         }
 
         var wait = false;
-        if ((FindHire(host) ?? FindTap(host, out wait)) is not { } tap)
+        // A map folding out its zone row is waited for, not closed.
+        var found = FindHire(host) ?? FindKeeperUpgrade(host) ?? FindZone(host, out wait);
+        if (found is null && !wait)
+            found = FindTap(host, out wait);
+        if (found is not { } tap)
             return wait;
         at = tap;
         input.InjectPointer(at, held: true);
@@ -89,6 +99,56 @@ internal sealed class UiChores
         }
 
         return null;
+    }
+
+    /// <summary>The keeper button while no popup shows, then the wanted row's buy button; a row it cannot buy is given up.</summary>
+    private Vector2? FindKeeperUpgrade(GameHost host)
+    {
+        if (KeeperUpgradeWanted is not { } row || GUIManager.Instance is not { } gui || LocalAdNetwork.Of(host).Showing is not null)
+            return null;
+        switch (gui.GetTopPopup())
+        {
+            case null when PlayScreen.Instance?.PlayerUpgradeButton is { IsActiveAndEnabled: true } open:
+                return Center(host, open);
+            case PopupPlayerManage { IsInited: true } popup:
+                KeeperUpgradeWanted = null;
+                if (row < popup.UpgradeItems.Count && popup.UpgradeItems[row].ShopButtonBuy is { ButtonType: ShopButtonType.BuyWithMoney, IsActiveAndEnabled: true } buy && buy.Buttons.Count > 0)
+                    return host.Ui.GetScreenRect(RectTransform.Of(buy.Buttons[0].GameObject)).Center;
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The map button, the zone toggle, then the wanted zone's button once the row has folded out; <paramref name="wait"/> while it folds.</summary>
+    private Vector2? FindZone(GameHost host, out bool wait)
+    {
+        wait = false;
+        if (ZoneWanted is not { } zone || GUIManager.Instance is not { } gui || LocalAdNetwork.Of(host).Showing is not null)
+            return null;
+        switch (gui.GetTopPopup())
+        {
+            case null when PlayScreen.Instance?.MapButton is { IsActiveAndEnabled: true } open:
+                return Center(host, open);
+            case PopupMap { IsInited: true, ZoneSelect: { } zones }:
+                if (!zones.IsOpen)
+                    return zones.ZoneSelectButton is { IsActiveAndEnabled: true } toggle ? Center(host, toggle) : null;
+                if (zone >= zones.ZoneButtonEntries.Count || zone >= zones.ZoneButtonPlaceholders.Count)
+                {
+                    ZoneWanted = null;
+                    return null;
+                }
+
+                // The button is pressed where it comes to rest.
+                var button = zones.ZoneButtonEntries[zone].RootTransform.Transform;
+                wait = button.LocalScale.X < 0.99f || Vector3.Distance(button.Position, zones.ZoneButtonPlaceholders[zone].Transform.Position) > 0.5f;
+                if (wait)
+                    return null;
+                ZoneWanted = null;
+                return Center(host, zones.ZoneButtonEntries[zone].Button);
+            default:
+                return null;
+        }
     }
 
     // These popups keep their close buttons in a list of their own.
@@ -141,6 +201,8 @@ internal sealed class UiChores
                 return Center(host, close);
             case PopupRating rating when FirstActive(rating.CloseButtons) is { } later:
                 return Center(host, later);
+            case PopupMap map when FirstActive(map.CloseButtons) is { } closeMap:
+                return Center(host, closeMap);
         }
 
         if (PlayScreen.Instance is not { } screen)

@@ -37,6 +37,15 @@ public sealed class ZooView
     /// <summary>Hires of working staff (feeders, cleaners) the staff popup sells for money.</summary>
     public List<HireView> Hires { get; } = new();
 
+    /// <summary>Temporary hires on offer, each lent for an advertisement.</summary>
+    public List<TempHireView> TempHires { get; } = new();
+
+    /// <summary>Upgrades of the keeper the keeper popup sells for money.</summary>
+    public List<KeeperUpgradeView> KeeperUpgrades { get; } = new();
+
+    /// <summary>The other open zoos the player has been to, as it remembers them.</summary>
+    public List<ZoneView> Zones { get; } = new();
+
     /// <summary>The ring that opens the staff popup, while it is shown.</summary>
     public RingView? StaffRing { get; set; }
 
@@ -64,6 +73,9 @@ public sealed class ZooView
         Rings.Clear();
         Offers.Clear();
         Hires.Clear();
+        TempHires.Clear();
+        KeeperUpgrades.Clear();
+        Zones.Clear();
         StaffRing = null;
         Pickups.Clear();
         Avoid.Clear();

@@ -6,6 +6,7 @@ using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
 using Beastfold.Zoo;
+using ZooManage.Data;
 using ZooManage.Staff;
 
 namespace Beastfold.Autopilot;
@@ -24,6 +25,7 @@ public sealed class ZooViewReader
     private readonly List<ActionInteractRegion> actions = new();
     private readonly List<ATMRegion> cashMachines = new();
     private readonly List<NextSiteRegion> cars = new();
+    private readonly List<TemporaryHireStaffRegion> tempHires = new();
 
     public void Read(GameplayManager zoo, PlayerController keeper, ZooView view)
     {
@@ -42,10 +44,14 @@ public sealed class ZooViewReader
             if (site is not StaffSite { StateData: { } hired } room)
                 continue;
             view.StaffCount += hired.StaffCount;
-            // Only the kinds whose work exists are worth hiring.
-            if (room.StaffType is StaffType.Feed or StaffType.CleanPoo && room.NextHireCost is { } price)
+            if (room.NextHireCost is { } price)
                 view.Hires.Add(new HireView(room.StaffType, price, hired.StaffCount));
         }
+
+        // The keeper popup's rows, as it would show them: what the next level of each still costs.
+        var (keeperConfig, keeperRecord) = zoo.Data.LoadPlayerStateData();
+        AddKeeperUpgrade(view, 0, keeperConfig.HandCapacityUpgradeConfig, keeperRecord.HandCapacityUpgradeState);
+        AddKeeperUpgrade(view, 1, keeperConfig.MovementSpeedUpgradeConfig, keeperRecord.MovementSpeedUpgradeState);
 
         if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsDestroyed: false } thief)
         {
@@ -85,12 +91,24 @@ public sealed class ZooViewReader
                 view.StaffRing = new RingView(RingKind.StaffRing, action.Transform.Position, ItemType.Any, 0, 0, action);
         }
 
-        // A paid cash offer costs an advertisement, which this player does not watch; a free one it takes.
+        scene.FindObjectsOfType(tempHires);
+        foreach (var lend in tempHires)
+        {
+            if (lend is { IsOffered: true, IsHired: false, ActionInteractRegion: { IsDestroyed: false } ring, LinkedStaffSite: { StateData: { } room } site } && ring.GameObject.ActiveInHierarchy)
+                view.TempHires.Add(new TempHireView(ring.Transform.Position, site.StaffType, room.StaffCount, ring));
+        }
+
+        foreach (var enclosure in zoo.ZooSites)
+        {
+            if (enclosure is { IsRegistered: true, FoodContainerSlotUnlockInteractRegion: { IsDestroyed: false } slot, FoodContainer: { } trough } && slot.GameObject.ActiveInHierarchy)
+                view.Rings.Add(new RingView(RingKind.FoodSlot, slot.Transform.Position, enclosure.FoodType, trough.Count, trough.Capacity, slot, Animals: enclosure.AnimalCount));
+        }
+
         scene.FindObjectsOfType(cashMachines);
         foreach (var atm in cashMachines)
         {
-            if (atm is { IsOffering: true, IsFreeOffer: true, ActionInteractRegion: { IsDestroyed: false } ring } && ring.GameObject.ActiveInHierarchy)
-                view.Rings.Add(new RingView(RingKind.FreeCash, ring.Transform.Position, ItemType.Money, atm.MoneyAmount, 0, ring));
+            if (atm is { IsOffering: true, ActionInteractRegion: { IsDestroyed: false } ring } && ring.GameObject.ActiveInHierarchy)
+                view.Rings.Add(new RingView(atm.IsFreeOffer ? RingKind.FreeCash : RingKind.PaidCash, ring.Transform.Position, ItemType.Money, atm.MoneyAmount, 0, ring));
         }
 
         scene.FindObjectsOfType(cars);
@@ -115,20 +133,34 @@ public sealed class ZooViewReader
         offers.Clear();
         actions.Clear();
         cashMachines.Clear();
+        cars.Clear();
+        tempHires.Clear();
+    }
+
+    private static void AddKeeperUpgrade(ZooView view, int row, UpgradeConfig table, UpgradeState state)
+    {
+        if (state.CurrentUpgradeLevel + 1 < table.EntryCount && state.NextUpgradePrice > 0)
+            view.KeeperUpgrades.Add(new KeeperUpgradeView(row, state.NextUpgradePrice));
     }
 
     /// <summary>
-    /// What the cheapest enclosure of <paramref name="scene"/> and its first animal cost: the next zoo earns nothing
-    /// before that, as its map shows.
+    /// What the cheapest enclosure of <paramref name="scene"/>, its first animal and the cheapest food shelf cost: the
+    /// next zoo earns nothing before that, and an animal with nothing to eat soon earns nothing either.
     /// </summary>
     private static int FirstEnclosureCost(GameplayManager.GameplayScene scene)
     {
         if (GameManager.Instance is not { } game || (int)scene >= game.ZooConfigs.Count)
             return 0;
+        var sites = game.ZooConfigs[(int)scene].Site;
         var cheapest = int.MaxValue;
-        foreach (var site in game.ZooConfigs[(int)scene].Site.ZooSiteConfigs)
+        foreach (var site in sites.ZooSiteConfigs)
             cheapest = Math.Min(cheapest, site.UnlockCost + (site.AnimalUnlockCosts.Length > 0 ? site.AnimalUnlockCosts[0] : 0));
-        return cheapest == int.MaxValue ? 0 : cheapest;
+        if (cheapest == int.MaxValue)
+            return 0;
+        var shelf = int.MaxValue;
+        foreach (var storage in sites.StorageSiteConfigs)
+            shelf = Math.Min(shelf, storage.UnlockCost);
+        return shelf == int.MaxValue ? cheapest : cheapest + shelf;
     }
 
     private static RingView? Classify(ItemContainerInteractRegion region, ItemContainer container)

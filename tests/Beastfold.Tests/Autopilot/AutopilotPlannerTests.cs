@@ -39,6 +39,15 @@ public sealed class AutopilotPlannerTests
         view.Hires.Add(new HireView(ZooManage.Staff.StaffType.CleanPoo, price, hired));
     }
 
+    private static void Hire(ZooView view, ZooManage.Staff.StaffType type, int price, int hired = 0)
+    {
+        view.StaffRing = new RingView(RingKind.StaffRing, new Vector3(17, 0, -3), ItemType.Any, 0, 0, "staff ring");
+        view.Hires.Add(new HireView(type, price, hired));
+    }
+
+    private static void Lend(ZooView view, ZooManage.Staff.StaffType type, int hired = 0) =>
+        view.TempHires.Add(new TempHireView(new Vector3(22, 0, -3), type, hired, "lend"));
+
     private static void Upgrade(ZooView view, string name, int price, bool forStaff = false) =>
         view.Offers.Add(new OfferView(new Vector3(2, 0, 0), price, name, IsUpgrade: true, ForStaff: forStaff));
 
@@ -72,6 +81,25 @@ public sealed class AutopilotPlannerTests
         { "a hire dearer than the next unlock waits", v => { v.Money = 250; Offer(v, "coop", 200); Staff(v, 240); }, GoalKind.Pay, "coop" },
         { "one cleaner per two enclosures with animals is enough", v => { v.Money = 300; Staff(v, 120, hired: 1); }, GoalKind.Wait, "pile" },
         { "a second cleaner waits unless it costs at most half the next unlock", v => { v.Money = 300; Offer(v, "coop", 400); Staff(v, 240, hired: 1); Set(v, "lion trough", 0, animals: 1); v.Rings.Add(new RingView(RingKind.Trough, new Vector3(4, 0, 4), ItemType.RedMeat, 1, 1, "wolf trough", Animals: 1)); }, GoalKind.Wait, "pile" },
+        { "one cashier is hired", v => { v.Money = 500; Hire(v, ZooManage.Staff.StaffType.Cashier, 300); }, GoalKind.Hire, "staff ring" },
+        { "a second cashier is not", v => { v.Money = 500; Hire(v, ZooManage.Staff.StaffType.Cashier, 300, hired: 1); }, GoalKind.Wait, "pile" },
+        { "one guard is hired", v => { v.Money = 500; Hire(v, ZooManage.Staff.StaffType.Security, 400); }, GoalKind.Hire, "staff ring" },
+        { "a keeper upgrade in its popup is bought while saving", v => { v.Money = 100; Offer(v, "coop", 300); v.KeeperUpgrades.Add(new KeeperUpgradeView(1, 90)); }, GoalKind.KeeperUpgrade, "keeper popup" },
+        { "a cheaper floor upgrade comes before the popup's", v => { v.Money = 100; Offer(v, "coop", 300); Upgrade(v, "carry", 80); v.KeeperUpgrades.Add(new KeeperUpgradeView(1, 90)); }, GoalKind.Pay, "carry" },
+        { "a dear popup upgrade waits for the unlock", v => { v.Money = 150; Offer(v, "coop", 300); v.KeeperUpgrades.Add(new KeeperUpgradeView(1, 150)); }, GoalKind.Wait, "pile" },
+        { "a lent guard is taken while the zoo has none of its own", v => Lend(v, ZooManage.Staff.StaffType.Security), GoalKind.WatchAd, "lend" },
+        { "a lent guard is left beside one of the zoo's own", v => Lend(v, ZooManage.Staff.StaffType.Security, hired: 1), GoalKind.Wait, "pile" },
+        { "a lent cleaner is taken once dung piles up", v => { Lend(v, ZooManage.Staff.StaffType.CleanPoo, hired: 1); Set(v, "lion dung", 4); }, GoalKind.WatchAd, "lend" },
+        { "a little dung is cleaned by hand", v => { Lend(v, ZooManage.Staff.StaffType.CleanPoo, hired: 1); Set(v, "lion dung", 3); }, GoalKind.CollectDung, "lion dung" },
+        { "a lent cashier is taken at a half-full pile", v => { Lend(v, ZooManage.Staff.StaffType.Cashier); Set(v, "pile", 200); }, GoalKind.WatchAd, "lend" },
+        { "the cash machine's paid offer is watched for when it completes a price", v => { v.Money = 100; Offer(v, "coop", 400); v.Rings.Add(new RingView(RingKind.PaidCash, new Vector3(10, 0, -12), ItemType.Money, 300, 0, "atm")); }, GoalKind.WatchAd, "atm" },
+        { "a paid cash offer short of any price is left", v => { v.Money = 99; Offer(v, "coop", 400); v.Rings.Add(new RingView(RingKind.PaidCash, new Vector3(10, 0, -12), ItemType.Money, 300, 0, "atm")); }, GoalKind.Wait, "pile" },
+        { "a trough slot is watched for where eaters outnumber the slots", v => v.Rings.Add(new RingView(RingKind.FoodSlot, new Vector3(-6, 0, -8), ItemType.RedMeat, 1, 1, "slot", Animals: 2)), GoalKind.WatchAd, "slot" },
+        { "a trough with a slot per eater needs none", v => v.Rings.Add(new RingView(RingKind.FoodSlot, new Vector3(-6, 0, -8), ItemType.RedMeat, 1, 2, "slot", Animals: 2)), GoalKind.Wait, "pile" },
+        { "with nothing left here, back by the map to a zoo that had offers left", v => v.Zones.Add(new ZoneView(1, OffersLeft: true)), GoalKind.Zone, "zone trip" },
+        { "the pile a return brings is taken before leaving again", v => { Set(v, "pile", 300); v.Zones.Add(new ZoneView(1, OffersLeft: true)); }, GoalKind.CollectMoney, "pile" },
+        { "with nothing left anywhere, no trip", v => v.Zones.Add(new ZoneView(1, OffersLeft: false)), GoalKind.Wait, "pile" },
+        { "an offer still here keeps the player here", v => { v.Money = 100; Offer(v, "coop", 600); v.Zones.Add(new ZoneView(0, OffersLeft: true)); }, GoalKind.Wait, "pile" },
         { "nothing in the chain to fetch: the pile is taken", v => { Set(v, "tiger trough", 0); Set(v, "pile", 3); }, GoalKind.CollectMoney, "pile" },
     };
 
@@ -81,7 +109,13 @@ public sealed class AutopilotPlannerTests
     {
         var goal = AutopilotPlanner.Decide(Yard(arrange));
 
-        Assert.True(kind == goal.Kind && target.Equals(goal.Target), $"{rule}: got {goal.Kind} at {goal.Target} ({goal.Reason})");
+        var expected = target switch
+        {
+            "keeper popup" => AutopilotPlanner.KeeperPopup,
+            "zone trip" => AutopilotPlanner.ZoneTrip,
+            _ => target,
+        };
+        Assert.True(kind == goal.Kind && expected.Equals(goal.Target), $"{rule}: got {goal.Kind} at {goal.Target} ({goal.Reason})");
     }
 
     [Fact]
