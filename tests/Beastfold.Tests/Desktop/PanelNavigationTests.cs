@@ -120,6 +120,21 @@ public sealed class PanelNavigationTests
         Assert.Same(settings.DisplayButton, focus.Focused);
     }
 
+    [Fact]
+    public void AMessageCardDoesNotStopTheKeysFromWalking()
+    {
+        using var game = new GameFixture();
+        game.UntilLoaded();
+        PopupWarning.Show("No Video reward! Please try again later!", 3f);
+        game.Frames(1);
+
+        game.Host.Input.FeedKey(Key.W, true);
+        game.Host.Step();
+
+        Assert.Equal(1f, game.Host.Input.GetAxis(InputSystem.Vertical));
+        Assert.Null(game.Host.Ui.Focus.Scope);
+    }
+
     private static PanelNavigator Navigator(GameFixture game) => GUIManager.Instance!.GetComponent<PanelNavigator>()!;
 
     private static void Tap(GameFixture game, Key key)

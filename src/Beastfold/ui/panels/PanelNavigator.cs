@@ -37,7 +37,8 @@ public sealed class PanelNavigator : Component
         var input = Host.Input;
         var focus = Host.Ui.Focus;
         var top = gui is null || LocalAdNetwork.Of(Host).Showing is not null ? null : gui.GetTopPopup();
-        var scope = top is { IsInited: true } ? top.Transform : null;
+        // Only a modal popup takes the directions: a message card that closes itself leaves the keeper walking.
+        var scope = top is UIPopupPanel { IsInited: true } ? top.Transform : null;
         input.DirectionsToUi = scope is not null;
         if (scope != focus.Scope)
         {

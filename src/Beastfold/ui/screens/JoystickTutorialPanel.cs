@@ -86,6 +86,8 @@ public sealed class JoystickTutorialPanel : Component
         if (Card is null || RectTransform.Of(GameObject).RootCanvas is not { } canvas)
             return;
         var fit = FitScale(new Vector2(Host.Platform.ScreenWidth, Host.Platform.ScreenHeight) / canvas.ScaleFactor);
+        if (Card.Transform.LocalScale.X == fit)
+            return;
         Card.Transform.LocalScale = new Vector3(fit);
         Card.AnchoredPosition = new Vector2(0, CardLift * fit);
     }
