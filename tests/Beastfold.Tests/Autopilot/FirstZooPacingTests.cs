@@ -14,15 +14,18 @@ public sealed class FirstZooPacingTests(ITestOutputHelper output)
     // The cash machine's payout while the tutorial runs, and the least a first visitor pays (a single, one enclosure).
     private const int TutorialCashMachinePayout = 50;
 
+    // The opening stretch of a zoo meant to take a few hours: quick purchases at first, the fourth enclosure by its end.
+    private const int OpeningMinutes = 45;
+
     [Fact]
-    public void AFreshHourBuysSomethingNewEveryFewMinutesAndGetsFarIntoTheZoo()
+    public void AFreshOpeningBuysSomethingNewEveryFewMinutesAndOpensTheFourthEnclosure()
     {
         using var game = new ZooSceneFixture();
         game.Host.Random = new Random(60);
         AutopilotPlayer.Attach(game.Host);
         var recorder = ProgressRecorder.Attach(game.Host, autopilot: true);
 
-        game.Frames(60 * 60 * 60);
+        game.Frames(OpeningMinutes * 60 * 60);
         recorder.Finish();
 
         var report = recorder.Report;
@@ -30,7 +33,7 @@ public sealed class FirstZooPacingTests(ITestOutputHelper output)
         output.WriteLine($"level {report.Minutes[^1].UnlockLevel}, {report.Events.Count} purchases, longest gap {gap:0.0} min: "
             + string.Join(", ", report.Events.Select(e => $"{e.What} {e.Price} at {e.Time / 60:0.0}")));
         Assert.True(gap <= 7, $"{gap:0.0} game minutes without a purchase");
-        Assert.True(report.Minutes[^1].UnlockLevel >= 18, $"level {report.Minutes[^1].UnlockLevel}");
+        Assert.True(report.Minutes[^1].Enclosures >= 4, $"{report.Minutes[^1].Enclosures} enclosures");
     }
 
     /// <summary>

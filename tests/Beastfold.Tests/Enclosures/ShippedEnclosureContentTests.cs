@@ -3,7 +3,6 @@ using Beastfold.Items;
 using Beastfold.Sites;
 using Beastfold.Tests.Layout;
 using Beastfold.Zoo;
-using Beastfold.Zoo.Layout;
 using ZooManage.Animal;
 using ZooManage.Data;
 
@@ -18,16 +17,19 @@ public sealed class ShippedEnclosureContentTests
 
     [Theory]
     [MemberData(nameof(Zoos))]
-    public void EveryPlacedEnclosureHasPricedAnimalsThatEatWhatTheZooMakes(GameplayManager.GameplayScene zoo)
+    public void EveryPlacedEnclosureHasPricedAnimalsThatEatWhatTheZooGrowsOrIsDelivered(GameplayManager.GameplayScene zoo)
     {
-        var config = content.ZooConfig(zoo);
-        var specs = content.LayoutOf(zoo)!.Sites.Select(SitePlacer.Spec).ToList();
-        var foodMade = specs
-            .Where(s => s.Kind is SiteType.FoodStorage or SiteType.FoodTransform or SiteType.FoodProduction)
-            .Select(s => s.ItemType)
-            .ToHashSet();
+        using var game = Open(zoo);
+        var config = game.Zoo.Config;
+        var sites = new List<Site>();
+        game.Host.Scenes.ActiveScene.FindObjectsOfType(sites, includeInactive: true);
+        var delivered = content.LayoutOf(zoo)!.TruckRoute?.Loads.Select(l => l.SiteId).ToHashSet() ?? [];
+        var made = sites.OfType<ProductionSite>().Select(p => p.ItemType).ToHashSet();
+        made.UnionWith(sites.OfType<StorageSite>().Where(s => delivered.Contains(s.Key)).Select(s => s.ItemType));
+        // A machine makes food only out of what the zoo grows or is brought.
+        made.UnionWith(sites.OfType<TransformationSite>().Where(t => made.Contains(t.InputItemType)).Select(t => t.OutputItemType));
 
-        foreach (var enclosure in specs.Where(s => s.Kind == SiteType.Zoo))
+        foreach (var enclosure in sites.OfType<ZooSite>())
         {
             var kind = enclosure.AnimalType;
             var site = config.Site.GetZooSiteConfig(kind)!;
@@ -38,8 +40,7 @@ public sealed class ShippedEnclosureContentTests
             Assert.InRange(site.FoodContainerInitialCapacity, 1, site.FoodContainerMaxCapacity);
             // One food per enclosure: the container takes the first variant's.
             Assert.All(variants, v => Assert.Equal(variants[0].FoodType, v.FoodType));
-            Assert.Contains(variants[0].FoodType, foodMade);
-            Assert.NotEqual(ItemType.Any, variants[0].FoodType);
+            Assert.True(made.Contains(variants[0].FoodType), $"{zoo}: nothing makes the {variants[0].FoodType} the {kind} eat");
         }
     }
 
@@ -47,13 +48,7 @@ public sealed class ShippedEnclosureContentTests
     [MemberData(nameof(Zoos))]
     public void EveryPlacedEnclosureHasAHomeForEachAnimalASlotForEachFoodAndRoomForItsVisitors(GameplayManager.GameplayScene zoo)
     {
-        using var game = new ZooSceneFixture();
-        if (zoo != GameplayManager.GameplayScene.Carnivore)
-        {
-            game.Zoo.LoadSiteScene(zoo);
-            game.Frames(3);
-        }
-
+        using var game = Open(zoo);
         var config = game.Zoo.Config.Site;
         var enclosures = new List<ZooSite>();
         game.Host.Scenes.ActiveScene.FindObjectsOfType(enclosures, includeInactive: true);
@@ -101,6 +96,19 @@ public sealed class ShippedEnclosureContentTests
         Assert.False(lion.AddAnimalAtRuntime());
         Assert.Equal(2, tiger.AnimalCount);
         Assert.Equal(tigers.AnimalUnlockCosts[2], tiger.AnimalUnlockRegion!.PriceInMoney);
+    }
+
+    private static ZooSceneFixture Open(GameplayManager.GameplayScene zoo)
+    {
+        var game = new ZooSceneFixture();
+        if (zoo != GameplayManager.GameplayScene.Carnivore)
+        {
+            game.Zoo.LoadSiteScene(zoo);
+            game.UntilLoaded();
+        }
+
+        Assert.Equal(zoo, game.Zoo.CurrentGameplayScene);
+        return game;
     }
 
     private static int ZooSiteSecondsToFrames(double seconds) => (int)Math.Ceiling(seconds * 60);

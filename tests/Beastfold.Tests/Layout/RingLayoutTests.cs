@@ -206,7 +206,8 @@ public sealed class RingLayoutTests : IDisposable
         if (zoo == GameplayManager.GameplayScene.Carnivore)
             return;
         game.Zoo.LoadSiteScene(zoo);
-        game.Frames(3);
+        game.UntilLoaded();
+        Assert.Equal(zoo, game.Zoo.CurrentGameplayScene);
     }
 
     private List<T> All<T>()

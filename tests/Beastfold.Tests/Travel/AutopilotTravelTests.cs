@@ -1,22 +1,37 @@
+using Beastfold.App;
 using Beastfold.Autopilot;
+using Beastfold.Sites;
 using Beastfold.Tests.Layout;
 using Beastfold.Zoo;
+using Beastfold.Zoo.Layout;
 using Xunit.Abstractions;
+using ZooManage.Data;
 
 namespace Beastfold.Tests.Travel;
 
-/// <summary>The simulated player from a fresh first zoo all the way to the second one.</summary>
+/// <summary>The simulated player from the end of the first zoo all the way to the second one.</summary>
 public sealed class AutopilotTravelTests(ITestOutputHelper output)
 {
     [Fact]
-    public void AFreshFirstZooPlayedToItsEndDrivesToTheSecondZooWithMoneyEnoughToOpenItsFirstEnclosure()
+    public void AFirstZooPlayedToItsLastAnimalDrivesToTheSecondZooWithMoneyEnoughToOpenItsFirstEnclosure()
     {
         using var game = new ZooSceneFixture();
         game.Host.Random = new Random(20);
+        var config = game.Zoo.Config;
+        var table = config.ProgressUnlockConfig;
+        var nextZooLevel = table.GetProgressUnlockInfo(config.ZoneProgressUnlockIDs[1].Value.Value).RequiredProgressLevel;
+        var placed = GameContent.Load().LayoutOf(GameplayManager.GameplayScene.Carnivore)!.Sites;
+        // The last enclosure on the zoo's line of purchases is the one whose purchase opens the next zoo.
+        var last = placed.Single(s => s.Kind == SiteKind.Zoo && table.GetProgressUnlockInfo(s.Id) is { CanUpdateProgress: true } info
+            && info.RequiredProgressLevel + 1 == nextZooLevel);
+        var lastCosts = config.Site.GetZooSiteConfig(last.Animal)!.AnimalUnlockCosts;
+        PlayedUpTo(game.Zoo.Data.Record, nextZooLevel, last.Id, lastCosts.Length - 1, lastCosts[^1]);
+        game.Restart();
         AutopilotPlayer.Attach(game.Host);
+
         var arrivedAt = -1f;
         var enclosuresLeftBehind = 0;
-        for (var frame = 0; frame < 120 * 60 * 60 && arrivedAt < 0f; frame++)
+        for (var frame = 0; frame < 40 * 60 * 60 && arrivedAt < 0f; frame++)
         {
             enclosuresLeftBehind = game.Zoo.ZooSites.Count;
             game.Host.Step();
@@ -26,15 +41,52 @@ public sealed class AutopilotTravelTests(ITestOutputHelper output)
 
         output.WriteLine($"in the second zoo after {arrivedAt / 60:0.0} game minutes, {enclosuresLeftBehind} enclosures left behind");
         Assert.True(arrivedAt > 0f, "never reached the second zoo");
-        Assert.Equal(4, enclosuresLeftBehind);
+        Assert.Equal(placed.Count(s => s.Kind == SiteKind.Zoo), enclosuresLeftBehind);
         game.UntilLoaded();
-        Assert.Equal(20, game.Zoo.Data.UnlockProgressLevel);
+        Assert.Equal(nextZooLevel, game.Zoo.Data.UnlockProgressLevel);
         // Enough for the cheapest enclosure there and its first animal, or the second zoo could earn nothing.
         var opening = game.Zoo.Config.Site.ZooSiteConfigs.Min(c => c.UnlockCost + c.AnimalUnlockCosts[0]);
         Assert.True(game.Zoo.Data.Money >= opening, $"arrived with {game.Zoo.Data.Money}, opening costs {opening}");
 
         // Its first enclosure and animal are bought with what was brought.
         game.Frames(5 * 60 * 60);
-        Assert.True(game.Zoo.Data.UnlockProgressLevel > 20, $"level {game.Zoo.Data.UnlockProgressLevel}");
+        Assert.True(game.Zoo.Data.UnlockProgressLevel > nextZooLevel, $"level {game.Zoo.Data.UnlockProgressLevel}");
+    }
+
+    /// <summary>A save of a first zoo with everything bought but the last animal of <paramref name="lastSite"/>, and no money.</summary>
+    private static void PlayedUpTo(GameplayRecord record, int level, int lastSite, int lastSiteAnimals, int lastAnimalPrice)
+    {
+        // Far past every table: loading brings each value down to the content's top.
+        const int top = 1_000;
+        record.UnlockProgressLevel = level;
+        record.TutorialFinished = true;
+        record.HandTutorialShowed = true;
+        record.Money = 0;
+        var bought = new UnlockState(true, 0);
+        foreach (var site in record.ZooSiteDataLookup.Values)
+            (site.SiteUnlockState, site.AnimalCount) = (bought, top);
+        record.ZooSiteDataLookup[lastSite].AnimalCount = lastSiteAnimals;
+        record.ZooSiteDataLookup[lastSite].CurrentAnimalUnlockState = UnlockState.Locked(lastAnimalPrice);
+        foreach (var site in record.StaffSiteDataLookup.Values)
+            (site.SiteUnlockState, site.StaffCount) = (bought, top);
+        foreach (var site in record.StorageSiteDataLookup.Values.Concat<SiteStateData>(record.TransformationSiteDataLookup.Values)
+                     .Concat(record.UnlockableWrapperSiteDataLookup.Values))
+            site.SiteUnlockState = bought;
+        var upgrades = new List<UpgradeState>();
+        foreach (var site in record.ProductionSiteDataLookup.Values)
+        {
+            site.SiteUnlockState = bought;
+            if (site is GrassProductionSiteStateData grass)
+                (grass.SlotCount, grass.CurrentSlotUnlockState) = (top, bought);
+            else if (site is ChickenProductionSiteStateData chicken)
+                upgrades.Add(chicken.ProductionIntervalUpgradeState);
+        }
+
+        if (record.PlayerData is { } player)
+            upgrades.AddRange([player.HandCapacityUpgradeState, player.MovementSpeedUpgradeState]);
+        foreach (var staff in record.StaffGroupDataList.OfType<StaffStateData>())
+            upgrades.AddRange([staff.HandCapacityUpgradeState, staff.MovementSpeedUpgradeState]);
+        foreach (var upgrade in upgrades)
+            (upgrade.CurrentUpgradeLevel, upgrade.NextUpgradePrice) = (top, 0);
     }
 }
