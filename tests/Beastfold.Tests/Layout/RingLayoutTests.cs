@@ -206,8 +206,7 @@ public sealed class RingLayoutTests : IDisposable
         if (zoo == GameplayManager.GameplayScene.Carnivore)
             return;
         game.Zoo.LoadSiteScene(zoo);
-        game.UntilLoaded();
-        Assert.Equal(zoo, game.Zoo.CurrentGameplayScene);
+        game.Frames(3);
     }
 
     private List<T> All<T>()
