@@ -34,6 +34,12 @@ public sealed class UiFocus
         }
     }
 
+    /// <summary>
+    /// Which widgets may take the focus first, when nothing is focused yet (the game passes over a popup's close
+    /// button, so a first press does not close what just opened); any widget when none qualifies or this is unset.
+    /// </summary>
+    public Func<Component, bool>? FirstChoice { get; set; }
+
     /// <summary>The focused widget, or null.</summary>
     public Component? Focused
     {
@@ -69,11 +75,21 @@ public sealed class UiFocus
         return true;
     }
 
-    /// <summary>Focuses the first widget in reading order; false when there is none.</summary>
+    /// <summary>Focuses the first widget in reading order that <see cref="FirstChoice"/> allows; false when there is none.</summary>
     public bool FocusFirst()
     {
         Collect();
-        SetFocus(candidates.Count > 0 ? candidates[0] : null);
+        Component? first = null;
+        foreach (var candidate in candidates)
+        {
+            if (FirstChoice is null || FirstChoice(candidate))
+            {
+                first = candidate;
+                break;
+            }
+        }
+
+        SetFocus(first ?? (candidates.Count > 0 ? candidates[0] : null));
         return focused is not null;
     }
 

@@ -24,7 +24,8 @@ public sealed class PanelNavigationTests
         Tap(game, Key.GamepadA);
         var settings = Assert.IsType<PopupSetting>(PopupSetting.Instance);
         game.Frames(1);
-        Assert.True(focus.Focused!.Transform.IsChildOf(settings.Transform));
+        // Not the close button in its top corner: the first A must not close what just opened.
+        Assert.Same(settings.MusicSlider, focus.Focused);
 
         Tap(game, Key.GamepadB);
         Assert.Null(PopupSetting.Instance);

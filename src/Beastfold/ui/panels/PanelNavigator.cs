@@ -21,6 +21,9 @@ public sealed class PanelNavigator : Component
     private const float StickThreshold = 0.5f;
     private const float FramePadding = 6f;
 
+    // Every popup's close button is named so; it is never the first focus, so a first A does not close what opened.
+    private static readonly Func<Component, bool> notClose = c => c.GameObject.Name != "Close";
+
     private RectTransform? frame;
     private Vector2 held;
     private double repeatAt;
@@ -36,6 +39,7 @@ public sealed class PanelNavigator : Component
         var gui = GetComponent<GUIManager>();
         var input = Host.Input;
         var focus = Host.Ui.Focus;
+        focus.FirstChoice ??= notClose;
         var top = gui is null || LocalAdNetwork.Of(Host).Showing is not null ? null : gui.GetTopPopup();
         // Only a modal popup takes the directions: a message card that closes itself leaves the keeper walking.
         var scope = top is UIPopupPanel { IsInited: true } ? top.Transform : null;
