@@ -20,7 +20,7 @@ namespace Beastfold.Desktop;
 /// gift-claim (its gift claimed), keeper and staff (the management popups), pause (the pause panel), ui75 and ui200
 /// (the interface scale), borderless and fullscreen (the window modes), map (the zoo map), zones (its zone row folded
 /// out), nextzoo (the zoo raised to the car's level and the keeper set on its ring, so the car drives off),
-/// lineup (every animal kind and figure in rows beyond the grounds, the view on them), lineup-near and lineup-near-right
+/// overview (the view zoomed far out over the grounds), lineup (every animal kind and figure in rows beyond the grounds, the view on them), lineup-near and lineup-near-right
 /// (zoomed in on the animals' left or right half), lineup-top and lineup-top-right (the same, looking nearly straight down).
 /// </summary>
 public static class UiShowcase
@@ -103,6 +103,7 @@ public static class UiShowcase
         "lineup-top" => () => Lineup(host, 0.6f, 85f, Prefabs.LooksLineup.AnimalRowsLeftName),
         "lineup-top-right" => () => Lineup(host, 0.6f, 85f, Prefabs.LooksLineup.AnimalRowsRightName),
         "watch" => () => Watch(host),
+        "overview" => () => Overview(host),
         _ => null,
     };
 
@@ -140,6 +141,22 @@ public static class UiShowcase
         if (view.GetComponent<Features.CameraZoom>() is { } wheel)
             wheel.Enabled = false;
         view.OrthographicSize *= 0.4f;
+    }
+
+    /// <summary>The view zoomed out past the wheel's limit, over the middle of the grounds, to see the zoo as a whole.</summary>
+    private static void Overview(GameHost host)
+    {
+        var scene = host.Scenes.ActiveScene;
+        var cameras = new List<Engine.Cameras.VirtualCamera>();
+        scene.FindObjectsOfType(cameras);
+        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view)
+            return;
+        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
+            wheel.Enabled = false;
+        var centre = scene.CreateObject("Overview Centre");
+        centre.Transform.Position = new Vector3(0f, 0f, 2f);
+        view.Follow = centre.Transform;
+        view.OrthographicSize = 24f;
     }
 
     private static void NextZoo(GameHost host)

@@ -67,11 +67,17 @@ public static class ZooSceneBuilder
 
         var sitesRoot = scene.CreateObject("Sites");
         var sites = new List<Sites.Site>(layout.Sites.Length);
+        var placed = new List<(SitePlacement, Sites.Site)>(layout.Sites.Length);
         foreach (var placement in layout.Sites)
         {
             if (SitePlacer.Place(scene, placement, sitesRoot.Transform) is { } site)
+            {
                 sites.Add(site);
+                placed.Add((placement, site));
+            }
         }
+
+        SiteGrowth.Build(layout, placed);
 
         foreach (var enclosure in sites.OfType<Sites.ZooSite>())
             AddMapMarker(scene, enclosure);
