@@ -11,8 +11,8 @@ namespace Beastfold.Prefabs.Visitors;
 /// <summary>
 /// What a group does while it watches an enclosure: some raise cameras once per enclosure and take a picture (a
 /// flash), some get out ice creams and keep them until they leave, some just watch. The props are built with the
-/// figure and only shown or hidden; the choice is drawn again every time the group is switched on, so a visitor
-/// taken from a pool starts clean.
+/// figure and switched off while put away, so a crowd's props cost nothing until they show; the choice is drawn again
+/// every time the group is switched on, so a visitor taken from a pool starts clean.
 /// </summary>
 public sealed class VisitorPastime : Component
 {
@@ -30,9 +30,9 @@ public sealed class VisitorPastime : Component
     private static readonly Color cone = Color.FromHex("E0B070");
     private static readonly Color[] scoops = [Color.FromHex("FF9EC4"), Color.FromHex("FFF3D6"), Color.FromHex("8B5A3C")];
 
-    private readonly List<ShapeRenderer> cameras = new();
-    private readonly List<ShapeRenderer> flashes = new();
-    private readonly List<ShapeRenderer> snacks = new();
+    private readonly List<GameObject> cameras = new();
+    private readonly List<GameObject> flashes = new();
+    private readonly List<GameObject> snacks = new();
     private readonly List<ShapeRenderer> scoopShapes = new();
     private VisitorController? visitor;
     private float watchClock = -1f;
@@ -50,9 +50,9 @@ public sealed class VisitorPastime : Component
     /// <summary>This visit's pastime, drawn when the group is switched on.</summary>
     public Kind Choice { get; private set; }
 
-    public bool CamerasUp => cameras.Count > 0 && cameras[0].Visible;
+    public bool CamerasUp => cameras.Count > 0 && cameras[0].ActiveSelf;
 
-    public bool Snacking => snacks.Count > 0 && snacks[0].Visible;
+    public bool Snacking => snacks.Count > 0 && snacks[0].ActiveSelf;
 
     /// <summary>Gives one person a camera at its face (adults only) and an ice cream for its hand.</summary>
     public void Equip(GameObject head, GameObject arm, bool child)
@@ -61,21 +61,20 @@ public sealed class VisitorPastime : Component
         {
             var camera = new GameObject("Camera", head.Transform);
             camera.Transform.LocalPosition = new Vector3(0f, -0.04f, 0.32f);
-            cameras.Add(camera.AddShape(ShapeKind.Box, cameraBody, new Vector3(0.3f, 0.18f, 0.1f), Vector3.Zero));
-            var glass = camera.AddShape(ShapeKind.Cylinder, lens, new Vector3(0.1f, 0.08f, 0.1f), new Vector3(0f, 0f, 0.08f));
-            glass.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-            cameras.Add(glass);
-            flashes.Add(camera.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.28f), new Vector3(0.08f, 0.14f, 0.06f)));
+            camera.AddShape(ShapeKind.Box, cameraBody, new Vector3(0.3f, 0.18f, 0.1f), Vector3.Zero);
+            camera.AddShape(ShapeKind.Cylinder, lens, new Vector3(0.1f, 0.08f, 0.1f), new Vector3(0f, 0f, 0.08f)).LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+            cameras.Add(camera);
+            var flash = new GameObject("Flash", camera.Transform);
+            flash.Transform.LocalPosition = new Vector3(0.08f, 0.14f, 0.06f);
+            flash.AddShape(ShapeKind.Sphere, Color.White, new Vector3(0.28f), Vector3.Zero);
+            flashes.Add(flash);
         }
 
         var snack = new GameObject("Ice Cream", arm.Transform);
         snack.Transform.LocalPosition = new Vector3(0f, -0.62f, 0.1f);
-        var holder = snack.AddShape(ShapeKind.Cone, cone, new Vector3(0.12f, 0.22f, 0.12f), new Vector3(0f, 0.1f, 0f));
-        holder.LocalRotation = MathUtil.Euler(180f, 0f, 0f);
-        snacks.Add(holder);
-        var scoop = snack.AddShape(ShapeKind.Sphere, scoops[0], new Vector3(0.16f), new Vector3(0f, 0.24f, 0f));
-        snacks.Add(scoop);
-        scoopShapes.Add(scoop);
+        snack.AddShape(ShapeKind.Cone, cone, new Vector3(0.12f, 0.22f, 0.12f), new Vector3(0f, 0.1f, 0f)).LocalRotation = MathUtil.Euler(180f, 0f, 0f);
+        scoopShapes.Add(snack.AddShape(ShapeKind.Sphere, scoops[0], new Vector3(0.16f), new Vector3(0f, 0.24f, 0f)));
+        snacks.Add(snack);
         Hide();
     }
 
@@ -164,9 +163,12 @@ public sealed class VisitorPastime : Component
         Show(snacks, false);
     }
 
-    private static void Show(List<ShapeRenderer> shapes, bool visible)
+    private static void Show(List<GameObject> props, bool shown)
     {
-        foreach (var shape in shapes)
-            shape.Visible = visible;
+        foreach (var prop in props)
+        {
+            if (prop.ActiveSelf != shown)
+                prop.SetActive(shown);
+        }
     }
 }
