@@ -1,5 +1,4 @@
 using System.Numerics;
-using Beastfold.Engine.Physics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
 using Beastfold.Sites;
@@ -16,7 +15,7 @@ public sealed class SiteGrowthTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ASitesGroundsShowOnlyOnceItIsBoughtAndBlockNobody()
+    public void ASitesGroundsShowOnlyOnceItIsBought()
     {
         var sites = new List<Site>();
         game.Host.Scenes.ActiveScene.FindObjectsOfType(sites, includeInactive: true);
@@ -25,7 +24,6 @@ public sealed class SiteGrowthTests : IDisposable
         // Most sites get something; the rest had no room for it.
         Assert.True(grown.Count >= sites.Count / 2, $"{grown.Count} of {sites.Count} sites grew grounds");
         Assert.All(grown, g => Assert.Equal(g.Site.IsRegistered || !g.Site.Unlockable, g.Grounds!.ActiveInHierarchy));
-        Assert.All(grown, g => Assert.Empty(g.Grounds!.GetComponentsInChildren<Collider>(includeInactive: true)));
 
         var lion = game.Enclosure(AnimalType.Lion);
         var lionGrounds = Grounds(lion)!;

@@ -10,9 +10,9 @@ namespace Beastfold.Zoo.Layout;
 /// <summary>
 /// The grounds that come with a site once it is bought, derived from where the layout puts it: a paved apron in front
 /// of it, a sandy path from there to the nearest walkway, and bushes, flowers and a tree at its back. All of it hangs
-/// under the site's working view, so it shows exactly when the site works, and none of it is solid: it is looks only
-/// and leaves the walkable surface as the layout made it. A piece that would land on another site, a walkway, a ring
-/// or a prop is left out.
+/// under the site's working view, so it shows exactly when the site works. Bushes and trees are solid like every prop
+/// (the walkable surface is rebuilt as a site opens); paving and flowers stay below the kerb. A piece that would land on
+/// another site, a walkway, a ring or a prop is left out.
 /// </summary>
 public static class SiteGrowth
 {
@@ -123,6 +123,7 @@ public static class SiteGrowth
         Shape(obj, ShapeKind.Sphere, leaf, new Vector3(1.1f, 0.9f, 1.1f), new Vector3(0, 0.42f, 0));
         Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.LeafLight : SceneryPalette.Leaf, new Vector3(0.7f), new Vector3(0.4f, 0.5f, 0.25f));
         Shape(obj, ShapeKind.Sphere, Blossom(variant), new Vector3(0.18f), new Vector3(-0.2f, 0.86f, 0.1f));
+        SceneryShapes.Block(obj, new Vector3(1.35f, 0.9f, 1.2f), new Vector3(0.1f, 0.45f, 0.03f));
     }
 
     private static void Flowers(GameObject parent, Vector3 at, Vector3 right, int variant)
@@ -133,17 +134,19 @@ public static class SiteGrowth
         {
             var a = i * MathF.Tau / 5f + variant;
             var p = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.38f;
-            Shape(obj, ShapeKind.Sphere, SceneryPalette.Leaf, new Vector3(0.26f, 0.2f, 0.26f), p + new Vector3(0, 0.14f, 0), shadow: false);
-            Shape(obj, ShapeKind.Sphere, Blossom(variant + i), new Vector3(0.16f), p + new Vector3(0, 0.28f, 0), shadow: false);
+            // All of it below the kerb, so the bed needs no solid box: anybody may step over it.
+            Shape(obj, ShapeKind.Sphere, SceneryPalette.Leaf, new Vector3(0.26f, 0.16f, 0.26f), p + new Vector3(0, 0.1f, 0), shadow: false);
+            Shape(obj, ShapeKind.Sphere, Blossom(variant + i), new Vector3(0.13f), p + new Vector3(0, 0.2f, 0), shadow: false);
         }
     }
 
     private static void Tree(GameObject parent, Vector3 at, int variant)
     {
         var obj = Spot(parent, "Tree", at);
-        Shape(obj, ShapeKind.Cylinder, SceneryPalette.Trunk, new Vector3(0.35f, 1.3f, 0.35f), new Vector3(0, 0.65f, 0));
-        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.Leaf : SceneryPalette.LeafLight, new Vector3(2f, 1.8f, 2f), new Vector3(0, 2.1f, 0));
-        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.LeafLight : SceneryPalette.Leaf, new Vector3(1.2f), new Vector3(0.5f, 2.7f, -0.25f));
+        Shape(obj, ShapeKind.Cylinder, SceneryPalette.Trunk, new Vector3(0.35f, 1.5f, 0.35f), new Vector3(0, 0.75f, 0));
+        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.Leaf : SceneryPalette.LeafLight, new Vector3(2f, 1.8f, 2f), new Vector3(0, 2.25f, 0));
+        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.LeafLight : SceneryPalette.Leaf, new Vector3(1.2f), new Vector3(0.5f, 2.85f, -0.25f));
+        SceneryShapes.Block(obj, new Vector3(0.8f, 2f, 0.8f));
     }
 
     private static GameObject Spot(GameObject parent, string name, Vector3 at)
