@@ -9,10 +9,10 @@ namespace Beastfold.Zoo.Layout;
 
 /// <summary>
 /// The grounds that come with a site once it is bought, derived from where the layout puts it: a paved apron in front
-/// of it, a sandy path from there to the nearest walkway, and bushes, flowers and a tree at its back. All of it hangs
-/// under the site's working view, so it shows exactly when the site works. Bushes and trees are solid like every prop
-/// (the walkable surface is rebuilt as a site opens); paving and flowers stay below the kerb. A piece that would land on
-/// another site, a walkway, a ring or a prop is left out.
+/// of it, a sandy path from there to the nearest walkway, and shrubs and flower beds at its back. All of it hangs under
+/// the site's working view, so it shows exactly when the site works, and all of it stays below the kerb: it needs no
+/// solid box and leaves the walkable surface, and so every walk in the zoo, as the layout made it. A piece that would
+/// land on another site, a walkway, a ring or a prop is left out.
 /// </summary>
 public static class SiteGrowth
 {
@@ -85,7 +85,7 @@ public static class SiteGrowth
         Plane(grown, (from + to) * 0.5f, along / length, LinkWidth, length + LinkWidth * 0.5f, SceneryPalette.PathSand, SceneryPalette.PathEdge, LinkHeight, LinkEdgeHeight);
     }
 
-    /// <summary>Bushes and flowers at the back corners and, behind a big site, a tree.</summary>
+    /// <summary>Shrubs at the back corners and flower beds behind.</summary>
     private static void Plantings(GameObject grown, Surroundings world, (Vector3 Centre, Vector3 Right, Vector3 Back) f, Vector2 footprint, SitePlacement self, int variant)
     {
         var hx = footprint.X * 0.5f;
@@ -94,17 +94,10 @@ public static class SiteGrowth
         {
             var corner = f.Centre + f.Right * (side * (hx + 0.9f)) + f.Back * (hz - 0.4f);
             if (world.IsOpenForPlanting(corner, 0.9f, self))
-                Bush(grown, corner, variant + (side > 0 ? 1 : 0));
+                Shrubs(grown, corner, variant + (side > 0 ? 1 : 0));
             var flowers = f.Centre + f.Right * (side * (hx * 0.5f)) + f.Back * (hz + 0.8f);
             if (world.IsOpenForPlanting(flowers, 0.7f, self))
                 Flowers(grown, flowers, f.Right, variant + (side > 0 ? 2 : 0));
-        }
-
-        if (footprint.X >= 5f)
-        {
-            var tree = f.Centre + f.Back * (hz + 2.2f) + f.Right * ((variant % 2 == 0 ? 1f : -1f) * hx * 0.75f);
-            if (world.IsOpenForPlanting(tree, 1.4f, self))
-                Tree(grown, tree, variant);
         }
     }
 
@@ -116,14 +109,15 @@ public static class SiteGrowth
         Shape(obj, ShapeKind.Plane, paving, new Vector3(width, 1, length), new Vector3(0, height, 0), shadow: false);
     }
 
-    private static void Bush(GameObject parent, Vector3 at, int variant)
+    // Kept below the kerb like the flower beds: anybody may step over it, so it never narrows a walk or moves the walkable surface.
+    private static void Shrubs(GameObject parent, Vector3 at, int variant)
     {
-        var obj = Spot(parent, "Bush", at);
+        var obj = Spot(parent, "Shrubs", at);
         var leaf = variant % 2 == 0 ? SceneryPalette.Leaf : SceneryPalette.LeafLight;
-        Shape(obj, ShapeKind.Sphere, leaf, new Vector3(1.1f, 0.9f, 1.1f), new Vector3(0, 0.42f, 0));
-        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.LeafLight : SceneryPalette.Leaf, new Vector3(0.7f), new Vector3(0.4f, 0.5f, 0.25f));
-        Shape(obj, ShapeKind.Sphere, Blossom(variant), new Vector3(0.18f), new Vector3(-0.2f, 0.86f, 0.1f));
-        SceneryShapes.Block(obj, new Vector3(1.35f, 0.9f, 1.2f), new Vector3(0.1f, 0.45f, 0.03f));
+        Shape(obj, ShapeKind.Sphere, leaf, new Vector3(1.1f, 0.5f, 1f), new Vector3(0, 0.02f, 0), shadow: false);
+        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.LeafLight : SceneryPalette.Leaf, new Vector3(0.7f, 0.44f, 0.7f), new Vector3(0.45f, 0.04f, 0.35f), shadow: false);
+        Shape(obj, ShapeKind.Sphere, Blossom(variant), new Vector3(0.12f), new Vector3(-0.2f, 0.22f, 0.1f), shadow: false);
+        Shape(obj, ShapeKind.Sphere, Blossom(variant + 3), new Vector3(0.12f), new Vector3(0.3f, 0.2f, -0.15f), shadow: false);
     }
 
     private static void Flowers(GameObject parent, Vector3 at, Vector3 right, int variant)
@@ -138,15 +132,6 @@ public static class SiteGrowth
             Shape(obj, ShapeKind.Sphere, SceneryPalette.Leaf, new Vector3(0.26f, 0.16f, 0.26f), p + new Vector3(0, 0.1f, 0), shadow: false);
             Shape(obj, ShapeKind.Sphere, Blossom(variant + i), new Vector3(0.13f), p + new Vector3(0, 0.2f, 0), shadow: false);
         }
-    }
-
-    private static void Tree(GameObject parent, Vector3 at, int variant)
-    {
-        var obj = Spot(parent, "Tree", at);
-        Shape(obj, ShapeKind.Cylinder, SceneryPalette.Trunk, new Vector3(0.35f, 1.5f, 0.35f), new Vector3(0, 0.75f, 0));
-        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.Leaf : SceneryPalette.LeafLight, new Vector3(2f, 1.8f, 2f), new Vector3(0, 2.25f, 0));
-        Shape(obj, ShapeKind.Sphere, variant % 2 == 0 ? SceneryPalette.LeafLight : SceneryPalette.Leaf, new Vector3(1.2f), new Vector3(0.5f, 2.85f, -0.25f));
-        SceneryShapes.Block(obj, new Vector3(0.8f, 2f, 0.8f));
     }
 
     private static GameObject Spot(GameObject parent, string name, Vector3 at)
