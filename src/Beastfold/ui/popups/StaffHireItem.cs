@@ -15,7 +15,7 @@ namespace Beastfold.UI;
 /// The hire offer of one staff kind: the members now and after a hire, a money button at the next hire's price and
 /// an advertisement button that counts videos towards a hire. The kind's room must be open: staff need their room.
 /// </summary>
-public sealed class StaffHireItem : Component
+public sealed class StaffHireItem : Component, IManageItem
 {
     public const string RewardedPlacement = "Beastfold_HireStaff";
     public const string HireEvent = "Beastfold_HireStaff";

@@ -15,7 +15,7 @@ namespace Beastfold.UI;
 /// (a level partly paid on the floor costs only the rest) and an advertisement button. Both buy the same level the
 /// floor region sells, through the same advance rule.
 /// </summary>
-public abstract class UpgradeItem : Component
+public abstract class UpgradeItem : Component, IManageItem
 {
     public const string RewardedPlacement = "Beastfold_GetUpgrade";
     public const string UpgradeEvent = "Beastfold_Upgrade";
