@@ -32,6 +32,9 @@ public class ZooSite : Site, IEnclosureSignals
     /// <summary>The bit sets hold 32, but candidates are gathered on the stack for this many places.</summary>
     public const int MaxVisitPoints = 16;
 
+    private readonly Stack<Reservation> spareObservations = new();
+    private Reservation?[] visitReservations = [];
+    private Reservation?[] eatReservations = [];
     private readonly Subject<Unit> feedStaffNeededSubject = new();
     private readonly BehaviorSubject<bool> satisfyingVisitStateSubject = new(false);
     private readonly List<AnimalController> animalControllers = new();
@@ -173,7 +176,7 @@ public class ZooSite : Site, IEnclosureSignals
         occupiedVisitPointBitSet.SetBit(index);
         VisitorCount++;
         visitPoint = VisitPoints[index];
-        visitReservation = new Reservation(this, ReservationKind.Visit, index);
+        visitReservation = Take(ref visitReservations, ReservationKind.Visit, index);
         return true;
     }
 
@@ -198,7 +201,9 @@ public class ZooSite : Site, IEnclosureSignals
     public IDisposable RegisterVisitorObservation()
     {
         ObservingVisitorCount++;
-        return new Reservation(this, ReservationKind.Observation, 0);
+        var reservation = spareObservations.Count > 0 ? spareObservations.Pop() : new Reservation(this, ReservationKind.Observation, 0);
+        reservation.Hold();
+        return reservation;
     }
 
     // ---- Animals and food
@@ -211,7 +216,7 @@ public class ZooSite : Site, IEnclosureSignals
             return false;
         reservedEatPointBitSet.SetBit(eatPointIndex);
         ReservedEatPointCount++;
-        eatReservation = new Reservation(this, ReservationKind.EatPoint, eatPointIndex);
+        eatReservation = Take(ref eatReservations, ReservationKind.EatPoint, eatPointIndex);
         return true;
     }
 
@@ -590,6 +595,16 @@ public class ZooSite : Site, IEnclosureSignals
         }
     }
 
+    // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused.
+    private Reservation Take(ref Reservation?[] byPlace, ReservationKind kind, int index)
+    {
+        if (byPlace.Length <= index)
+            Array.Resize(ref byPlace, index + 1);
+        var reservation = byPlace[index] ??= new Reservation(this, kind, index);
+        reservation.Hold();
+        return reservation;
+    }
+
     private void Release(ReservationKind kind, int index)
     {
         switch (kind)
@@ -608,6 +623,12 @@ public class ZooSite : Site, IEnclosureSignals
         }
     }
 
+    private void Recycle(Reservation reservation)
+    {
+        if (reservation.Kind == ReservationKind.Observation)
+            spareObservations.Push(reservation);
+    }
+
     private enum ReservationKind
     {
         Visit,
@@ -615,10 +636,17 @@ public class ZooSite : Site, IEnclosureSignals
         Observation,
     }
 
-    /// <summary>Gives its place back once, however often it is disposed.</summary>
+    /// <summary>
+    /// Gives its place back once, however often it is disposed, until the place is held again: the site reuses the
+    /// object for the next holder, so a holder drops it once disposed.
+    /// </summary>
     private sealed class Reservation(ZooSite site, ReservationKind kind, int index) : IDisposable
     {
-        private bool released;
+        private bool released = true;
+
+        public ReservationKind Kind => kind;
+
+        public void Hold() => released = false;
 
         public void Dispose()
         {
@@ -626,6 +654,7 @@ public class ZooSite : Site, IEnclosureSignals
                 return;
             released = true;
             site.Release(kind, index);
+            site.Recycle(this);
         }
     }
 

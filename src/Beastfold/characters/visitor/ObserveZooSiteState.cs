@@ -25,7 +25,8 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
     {
         isSatisfyingVisit = true;
         visitTimer = Context.Data?.ZooSiteVisitDuration ?? 0f;
-        observeSubscriptions = new CompositeDisposable();
+        // One set for every watch; cleared (and so disposed) when the watch ends.
+        observeSubscriptions ??= new CompositeDisposable();
         if (Context.CurrentVisitContext is not { } visit)
             return;
         var site = visit.ZooSite;
@@ -74,9 +75,5 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
             : CharacterAnimationController.AnimationType.Angry2);
     }
 
-    private void DisposeSubscriptions()
-    {
-        observeSubscriptions?.Dispose();
-        observeSubscriptions = null;
-    }
+    private void DisposeSubscriptions() => observeSubscriptions?.Clear();
 }

@@ -28,6 +28,7 @@ public sealed class VisitorController : Component, IPoolable
     private IDisposable? stateSubscription;
     private GameplayManager? zoo;
     private float accumulatedVisitFee;
+    private VisitContext? visitContext;
     private int avoidancePriority;
     private bool startPending;
     private bool spent;
@@ -86,7 +87,8 @@ public sealed class VisitorController : Component, IPoolable
             || !site.ReserveVisitSlot(out var point, out var reservation))
             return false;
         visitedZooSites.Add(site);
-        CurrentVisitContext = new VisitContext(site, point, reservation);
+        // One context per visitor, filled for each visit.
+        CurrentVisitContext = (visitContext ??= new VisitContext()).Hold(site, point, reservation);
         return true;
     }
 
@@ -232,19 +234,24 @@ public sealed class VisitorController : Component, IPoolable
     /// <summary>One enclosure visit: the enclosure, the reserved viewing place and the reservation, freed on dispose.</summary>
     public sealed class VisitContext : IDisposable
     {
-        internal VisitContext(ZooSite zooSite, Transform visitPoint, IDisposable visitReservation)
+        internal VisitContext()
+        {
+        }
+
+        public ZooSite ZooSite { get; private set; } = null!;
+
+        public Transform VisitPoint { get; private set; } = null!;
+
+        public IDisposable VisitReservation { get; private set; } = null!;
+
+        public void Dispose() => VisitReservation.Dispose();
+
+        internal VisitContext Hold(ZooSite zooSite, Transform visitPoint, IDisposable visitReservation)
         {
             ZooSite = zooSite;
             VisitPoint = visitPoint;
             VisitReservation = visitReservation;
+            return this;
         }
-
-        public ZooSite ZooSite { get; }
-
-        public Transform VisitPoint { get; }
-
-        public IDisposable VisitReservation { get; }
-
-        public void Dispose() => VisitReservation.Dispose();
     }
 }
