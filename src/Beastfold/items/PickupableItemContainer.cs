@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using R3;
 
 namespace Beastfold.Items;
 
@@ -7,16 +6,16 @@ namespace Beastfold.Items;
 public class PickupableItemContainer : ItemContainer
 {
     private readonly List<PickupableItem> items = new();
-    private readonly Dictionary<PickupableItem, IDisposable> watches = new();
 
     public override int Count => items.Count;
 
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
-        if (IsFull || item is not PickupableItem pickupable || watches.ContainsKey(pickupable))
+        // An item lies in one place; it tells this container itself when picked up, with no subscription to allocate.
+        if (IsFull || item is not PickupableItem pickupable || pickupable.Holder is not null)
             return false;
         items.Add(pickupable);
-        watches[pickupable] = pickupable.PickedUpObservable.Take(1).Subscribe((this, pickupable), static (_, s) => s.Item1.OnPickedUp(s.pickupable));
+        pickupable.Holder = this;
         NotifyStateChange();
         return true;
     }
@@ -46,16 +45,31 @@ public class PickupableItemContainer : ItemContainer
 
     protected override void OnDestroy()
     {
-        foreach (var watch in watches.Values)
-            watch.Dispose();
-        watches.Clear();
+        foreach (var item in items)
+        {
+            if (item.Holder == this)
+                item.Holder = null;
+        }
+
         base.OnDestroy();
     }
 
-    private void OnPickedUp(PickupableItem item)
+    /// <summary>An item gone from the world (destroyed, or back in its pool) no longer lies here.</summary>
+    internal void Forget(PickupableItem item)
     {
-        if (watches.Remove(item, out var watch))
-            watch.Dispose();
+        if (item.Holder != this)
+            return;
+        item.Holder = null;
+        items.Remove(item);
+        NotifyStateChange();
+    }
+
+    /// <summary>After the item's own pick-up stream has told the producers.</summary>
+    internal void OnPickedUp(PickupableItem item)
+    {
+        if (item.Holder != this)
+            return;
+        item.Holder = null;
         item.SetPickupableState(false);
         items.Remove(item);
         NotifyStateChange();

@@ -254,7 +254,11 @@ public class ZooSite : Site, IEnclosureSignals
         return false;
     }
 
-    public ZooSiteInfo CollectInfo()
+    public ZooSiteInfo CollectInfo() =>
+        new(this, VisitorCount, ObservingVisitorCount, AnimalCount, CountHungryAnimals(), PooContainer?.Count ?? 0);
+
+    /// <summary>Animals now hungry; what <see cref="CollectInfo"/> reports, without building the snapshot.</summary>
+    internal int CountHungryAnimals()
     {
         var hungry = 0;
         foreach (var animal in animalControllers)
@@ -263,7 +267,7 @@ public class ZooSite : Site, IEnclosureSignals
                 hungry++;
         }
 
-        return new ZooSiteInfo(this, VisitorCount, ObservingVisitorCount, AnimalCount, hungry, PooContainer?.Count ?? 0);
+        return hungry;
     }
 
     public bool IsSomeAnimalVisible()

@@ -10,6 +10,12 @@ namespace Beastfold.Zoo.Schedules;
 /// </summary>
 public static class WorkTaskSelection
 {
+    // Hosts on other threads choose at the same time.
+    [ThreadStatic]
+    private static Candidate[]? scratch;
+
+    private delegate int Comparison(in Candidate a, in Candidate b);
+
     /// <summary>For each kind of food, the first registered source that holds some.</summary>
     public static Dictionary<ItemType, IItemSource> FindNonEmptyItemSources(IReadOnlyList<IItemSource> itemSources)
     {
@@ -26,65 +32,88 @@ public static class WorkTaskSelection
     /// <summary>A hungry enclosure nobody serves whose food is in stock somewhere, with the source to take it from; null when none.</summary>
     public static FeedTask? GetFeedTask(IReadOnlyList<ZooSite> zooSites, IReadOnlyList<IItemSource> itemSources)
     {
-        var sources = FindNonEmptyItemSources(itemSources);
-        var infos = new List<ZooSiteInfo>();
-        foreach (var site in zooSites)
+        // Idle staff ask every few frames: the candidates go into a reused buffer, not snapshots, lists and a map.
+        var candidates = Buffer(zooSites.Count);
+        var count = 0;
+        for (var i = 0; i < zooSites.Count; i++)
         {
-            if (site.FeedTaskAssigned || !site.IsFeedStaffNeeded() || !sources.TryGetValue(site.FoodType, out var source))
+            var site = zooSites[i];
+            if (site.FeedTaskAssigned || !site.IsFeedStaffNeeded() || FirstNonEmptySource(itemSources, site.FoodType) is not { } source)
                 continue;
-            var info = site.CollectInfo();
-            info.FoodCount = source.ItemContainer.Count;
-            infos.Add(info);
+            candidates[count++] = new Candidate(site, site.ObservingVisitorCount, site.CountHungryAnimals(), 0, source.ItemContainer.Count, source);
         }
 
-        if (infos.Count == 0)
+        if (count == 0)
             return null;
-        StableSort(infos, CompareForFeeding);
-        var first = infos[0].ZooSite;
-        return new FeedTask(first, sources[first.FoodType]);
+        StableSort(candidates, count, CompareForFeeding);
+        var first = candidates[0];
+        Array.Clear(candidates, 0, count);
+        return new FeedTask(first.Site, first.Source!);
     }
 
     /// <summary>The dirtiest watched enclosure nobody cleans; null when no enclosure has dung.</summary>
     public static CleanPooTask? GetCleanPooTask(IReadOnlyList<ZooSite> zooSites)
     {
-        var infos = new List<ZooSiteInfo>();
-        foreach (var site in zooSites)
+        var candidates = Buffer(zooSites.Count);
+        var count = 0;
+        for (var i = 0; i < zooSites.Count; i++)
         {
-            if (site.CleanPooTaskAssigned)
-                continue;
-            var info = site.CollectInfo();
-            if (info.PooCount > 0)
-                infos.Add(info);
+            var site = zooSites[i];
+            var poo = site.PooContainer?.Count ?? 0;
+            if (!site.CleanPooTaskAssigned && poo > 0)
+                candidates[count++] = new Candidate(site, site.ObservingVisitorCount, 0, poo, 0, null);
         }
 
-        if (infos.Count == 0)
+        if (count == 0)
             return null;
-        StableSort(infos, CompareForCleaning);
-        return new CleanPooTask(infos[0].ZooSite);
+        StableSort(candidates, count, CompareForCleaning);
+        var first = candidates[0].Site;
+        Array.Clear(candidates, 0, count);
+        return new CleanPooTask(first);
     }
 
-    private static int CompareForFeeding(ZooSiteInfo a, ZooSiteInfo b)
+    private static IItemSource? FirstNonEmptySource(IReadOnlyList<IItemSource> itemSources, ItemType type)
     {
-        var c = b.ObservingVisitorCount.CompareTo(a.ObservingVisitorCount);
+        for (var i = 0; i < itemSources.Count; i++)
+        {
+            var source = itemSources[i];
+            if (source.ItemType == type && !source.ItemContainer.IsEmpty)
+                return source;
+        }
+
+        return null;
+    }
+
+    private static int CompareForFeeding(in Candidate a, in Candidate b)
+    {
+        var c = b.Observing.CompareTo(a.Observing);
         if (c != 0)
             return c;
-        c = b.HungryAnimalCount.CompareTo(a.HungryAnimalCount);
+        c = b.Hungry.CompareTo(a.Hungry);
         if (c != 0)
             return c;
         // Enclosures eating the same food draw from the same source, so their stock says nothing between them.
-        return a.ZooSite.FoodType == b.ZooSite.FoodType ? 0 : b.FoodCount.CompareTo(a.FoodCount);
+        return a.Site.FoodType == b.Site.FoodType ? 0 : b.Food.CompareTo(a.Food);
     }
 
-    private static int CompareForCleaning(ZooSiteInfo a, ZooSiteInfo b)
+    private static int CompareForCleaning(in Candidate a, in Candidate b)
     {
-        var c = b.ObservingVisitorCount.CompareTo(a.ObservingVisitorCount);
-        return c != 0 ? c : b.PooCount.CompareTo(a.PooCount);
+        var c = b.Observing.CompareTo(a.Observing);
+        return c != 0 ? c : b.Poo.CompareTo(a.Poo);
+    }
+
+    private static Candidate[] Buffer(int size)
+    {
+        var buffer = scratch ??= new Candidate[Math.Max(8, size)];
+        if (buffer.Length < size)
+            buffer = scratch = new Candidate[size * 2];
+        return buffer;
     }
 
     /// <summary>Insertion sort: equal entries keep registration order, and the lists are a handful of enclosures.</summary>
-    private static void StableSort(List<ZooSiteInfo> list, Comparison<ZooSiteInfo> comparison)
+    private static void StableSort(Candidate[] list, int count, Comparison comparison)
     {
-        for (var i = 1; i < list.Count; i++)
+        for (var i = 1; i < count; i++)
         {
             var item = list[i];
             var j = i - 1;
@@ -97,4 +126,7 @@ public static class WorkTaskSelection
             list[j + 1] = item;
         }
     }
+
+    /// <summary>What the choice compares of one enclosure, read once.</summary>
+    private readonly record struct Candidate(ZooSite Site, int Observing, int Hungry, int Poo, int Food, IItemSource? Source);
 }
