@@ -29,6 +29,7 @@ internal static class ZooRun
         var headless = !args.Contains("--no-headless");
         Sampling = args.Contains("--allocations");
         var root = Path.Combine(Path.GetTempPath(), "beastfold-bench", Guid.NewGuid().ToString("N"));
+        int runs = 0, allocating = 0;
         try
         {
             var shipped = GameContent.Load();
@@ -40,8 +41,9 @@ internal static class ZooRun
                 FullZoo.Build(dir, shipped, zoo);
                 if (headless)
                 {
-                    Headless(dir, shipped, zoo + " full", minutes, crowd: false);
-                    Headless(dir, crowded, zoo + " full+crowd", minutes, crowd: true);
+                    allocating += Headless(dir, shipped, zoo + " full", minutes, crowd: false) ? 0 : 1;
+                    allocating += Headless(dir, crowded, zoo + " full+crowd", minutes, crowd: true) ? 0 : 1;
+                    runs += 2;
                 }
 
                 if (!window)
@@ -49,6 +51,10 @@ internal static class ZooRun
                 foreach (var (w, h) in windowSizes)
                     Window(dir, crowdDir, zoo + " full+crowd", w, h, frames);
             }
+
+            // The check of the steady state: no headless step but the autosave's may allocate.
+            if (runs > 0)
+                Console.WriteLine(allocating == 0 ? $"allocation check: passed, 0 B per step in all {runs} runs" : $"allocation check: FAILED, {allocating} of {runs} runs allocated");
         }
         finally
         {
@@ -61,7 +67,7 @@ internal static class ZooRun
             }
         }
 
-        return 0;
+        return allocating == 0 ? 0 : 1;
     }
 
     /// <summary>The child process of one window size: warms the zoo up headless, then opens the window on it.</summary>
@@ -91,7 +97,8 @@ internal static class ZooRun
         }
     }
 
-    private static void Headless(string dir, GameContent content, string zoo, int minutes, bool crowd)
+    /// <summary>Plays and reports one zoo; true when no step but an autosave allocated.</summary>
+    private static bool Headless(string dir, GameContent content, string zoo, int minutes, bool crowd)
     {
         var started = Stopwatch.GetTimestamp();
         var host = FullZoo.Open(dir, content);
@@ -144,6 +151,7 @@ internal static class ZooRun
                 saves == 0 ? 0 : (double)saveBytes / saves, saves == 0 ? 0 : saveMs / saves));
             foreach (var (type, count) in sampler?.Top(15) ?? [])
                 Console.WriteLine(string.Format(inv, "{0} headless: allocation samples {1,5} {2}", zoo, count, type));
+            return bytes == 0;
         }
         finally
         {
