@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
 
@@ -22,11 +23,23 @@ public sealed class Label : Graphic
     private int layoutMeasurerVersion = -1;
     private float layoutFloor;
     private bool dirty = true;
+    private int number;
+    private bool numberShown;
+    private bool numberPending;
 
     public string Text
     {
-        get => text;
-        set => Set(ref text, value ?? string.Empty);
+        get
+        {
+            ResolveNumber();
+            return text;
+        }
+
+        set
+        {
+            numberShown = numberPending = false;
+            Set(ref text, value ?? string.Empty);
+        }
     }
 
     /// <summary>In reference units.</summary>
@@ -77,6 +90,19 @@ public sealed class Label : Graphic
     /// <summary>The height of the wrapped lines at the effective size.</summary>
     public float PreferredHeight => lines.Count * LineHeight;
 
+    /// <summary>
+    /// Shows a whole number, formatted only when the text is read or laid out: a counter that changes every step
+    /// costs nothing in a host nobody sees, and a window formats it once per drawn change.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if ((numberShown || numberPending) && value == number)
+            return;
+        number = value;
+        numberPending = true;
+        dirty = true;
+    }
+
     public string GetLine(int index) => lines[index];
 
     public float GetLineWidth(int index) => lineWidths[index];
@@ -100,6 +126,7 @@ public sealed class Label : Graphic
     {
         // A floor below every size the text could take changes nothing; one that does is kept in half units, so an
         // element scaling in does not break the lines anew every frame.
+        ResolveNumber();
         floor = floor <= (autoSize ? minFontSize : fontSize) ? 0f : MathF.Ceiling(floor * 2f) * 0.5f;
         if (!dirty && size == layoutSize && measurerVersion == layoutMeasurerVersion && floor == layoutFloor)
             return;
@@ -194,6 +221,15 @@ public sealed class Label : Graphic
         var trimmed = line.TrimEnd(' ');
         lines.Add(trimmed.ToString());
         lineWidths.Add(measurer.MeasureWidth(trimmed, size));
+    }
+
+    private void ResolveNumber()
+    {
+        if (!numberPending)
+            return;
+        numberPending = false;
+        numberShown = true;
+        text = number.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Set<T>(ref T field, T value)

@@ -180,6 +180,27 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void ANumberLabelShowsTheLatestNumberOnceLaidOutAndGivesWayToText()
+    {
+        var canvas = MakeCanvas();
+        var label = Element("n", canvas, Vector2.Zero, new Vector2(200, 40)).AddComponent<Label>();
+        label.SetNumber(7);
+        label.SetNumber(1250);
+        Host.Ui.UpdateLayout();
+        Assert.Equal(("1250", 1), (label.GetLine(0), label.LineCount));
+
+        label.SetNumber(-3);
+        Assert.Equal("-3", label.Text);
+        label.Text = "Sold out";
+        label.SetNumber(-3); // the same number again still replaces the text
+        Host.Ui.UpdateLayout();
+        Assert.Equal("-3", label.GetLine(0));
+        label.Text = "Sold out";
+        Host.Ui.UpdateLayout();
+        Assert.Equal("Sold out", label.GetLine(0));
+    }
+
+    [Fact]
     public void LabelWrapsAtSpacesAndBestFitShrinks()
     {
         var canvas = MakeCanvas();

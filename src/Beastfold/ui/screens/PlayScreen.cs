@@ -106,8 +106,8 @@ public sealed class PlayScreen : UIPanel
 
     public void SetMoneyLabel(int amount)
     {
-        if (MoneyLabel is not null)
-            MoneyLabel.Text = FormatMoney(amount);
+        // Formatted as FormatMoney does, but only when drawn: money changes with every coin.
+        MoneyLabel?.SetNumber(amount);
     }
 
     /// <summary>Shakes the money box; a second shortfall restarts the shake from rest instead of adding to it.</summary>
