@@ -80,7 +80,7 @@ public static class GameLauncher
             var code = Shutdown(host, error);
             output.WriteLine($"Beastfold: ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.##} s of game time); preferences in {options.PreferencesPath}.");
             if (pilot is not null)
-                output.WriteLine($"Beastfold: the autopilot ran {pilot.ErrandCount} errands; {pilot.StuckCount} walk(s) stuck, {pilot.GiveUpCount} target(s) given up, the keeper held on one spot at most {pilot.LongestHeld:0.#} s.");
+                output.WriteLine($"Beastfold: the autopilot ran {pilot.ErrandCount} errands; {pilot.StuckCount} walk(s) stuck, {pilot.GiveUpCount} target(s) given up, the keeper held on one spot at most {pilot.LongestHeld:0.#} s; {recorder?.Report.MilestoneLine()}.");
             return WriteReport(recorder, options, output, error) ? code : ExitFailure;
         }
         finally
@@ -128,10 +128,10 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Puts the simulated player and the recorder on the host as the options ask.</summary>
+    /// <summary>Puts the simulated player and the recorder on the host as the options ask; the autopilot's line of milestones needs the recorder too.</summary>
     private static (AutopilotPlayer? Pilot, ProgressRecorder? Recorder) Play(GameHost host, DesktopOptions options) =>
         (options.Autopilot ? AutopilotPlayer.Attach(host) : null,
-            options.ReportPath is null ? null : ProgressRecorder.Attach(host, options.Autopilot));
+            options.ReportPath is null && !options.Autopilot ? null : ProgressRecorder.Attach(host, options.Autopilot));
 
     /// <summary>The recorder took its last record when the game quit; this writes the report out.</summary>
     private static bool WriteReport(ProgressRecorder? recorder, DesktopOptions options, TextWriter output, TextWriter error)

@@ -3,7 +3,7 @@ using ScottPlot;
 
 namespace Beastfold.ReportChart;
 
-/// <summary>Draws a progression report: money held and the unlock level over game minutes, each purchase marked.</summary>
+/// <summary>Draws a progression report: money held and the unlock level over game minutes, each purchase and milestone marked.</summary>
 public static class ReportChart
 {
     public const int DefaultWidth = 1400;
@@ -49,6 +49,20 @@ public static class ReportChart
             label.LabelAlignment = Alignment.LowerLeft;
             label.LabelFontSize = 11;
             label.LabelFontColor = Colors.DarkOrange.Darken(0.4);
+        }
+
+        // Each milestone: a solid line across the chart, named from the middle down, side by side when close together.
+        var milestoneX = double.NegativeInfinity;
+        foreach (var m in report.Milestones)
+        {
+            plot.Add.VerticalLine(m.Time / 60, 2, Colors.MediumPurple);
+            milestoneX = Math.Max(m.Time / 60, milestoneX + span * LabelSpacing * 1.5);
+            var label = plot.Add.Text($"{m.What} ({m.Time / 60:0.0} min)", milestoneX, moneyTop * 0.45);
+            label.LabelRotation = 90;
+            label.LabelAlignment = Alignment.LowerLeft;
+            label.LabelFontSize = 13;
+            label.LabelBold = true;
+            label.LabelFontColor = Colors.MediumPurple.Darken(0.4);
         }
 
         var gap = report.LongestGapWithoutPurchase() / 60;

@@ -1,12 +1,13 @@
 namespace Beastfold.Autopilot;
 
-/// <summary>Something bought during a run (what it was, what it cost, when it was paid off), or how a thief ended.</summary>
+/// <summary>Something bought during a run (what it was, what it cost, when it was paid off), how a thief ended, or a milestone reached.</summary>
 public sealed record ProgressEvent
 {
     public const string UnlockKind = "unlock";
     public const string UpgradeKind = "upgrade";
     public const string ThiefKind = "thief";
     public const string HireKind = "hire";
+    public const string MilestoneKind = "milestone";
 
     /// <summary>Game seconds since the run began.</summary>
     public double Time { get; init; }

@@ -12,7 +12,7 @@ namespace Beastfold.Autopilot;
 
 /// <summary>
 /// Watches a run without touching it and fills a <see cref="ProgressReport"/>: a record at every game minute and
-/// one at the end, and an event for every offer that was paid off. Lives outside the scenes, so a change of zoo
+/// one at the end, an event for every offer that was paid off, and the milestones as they are reached. Lives outside the scenes, so a change of zoo
 /// keeps the totals going; the last record is taken when the game quits.
 /// </summary>
 public sealed class ProgressRecorder : Component
@@ -26,6 +26,7 @@ public sealed class ProgressRecorder : Component
     private const double ClosingRecordGap = 0.5;
 
     private readonly List<UnlockInteractRegion> regionScratch = new();
+    private readonly List<Site> siteScratch = new();
     private readonly List<VisitorController> visitorScratch = new();
     private readonly Dictionary<UnlockInteractRegion, TrackedOffer> offers = new();
     private readonly List<UnlockInteractRegion> goneScratch = new();
@@ -66,6 +67,7 @@ public sealed class ProgressRecorder : Component
         if (Report.Minutes.Count == 0 || now - lastRecordTime >= ClosingRecordGap)
             Record(now);
         Report.GameSeconds = Math.Round(now, 3);
+        Report.SummarizeMilestones();
         if (GameplayManager.Instance is { } zoo)
             Report.Zoo = zoo.CurrentGameplayScene.ToString();
         finished = true;
@@ -76,6 +78,37 @@ public sealed class ProgressRecorder : Component
     }
 
     private double Elapsed => Time.Time - startTime;
+
+    /// <summary>Records <paramref name="name"/> the first time it is reached.</summary>
+    private void Reach(string name)
+    {
+        if (Report.Milestones.Exists(m => m.What == name))
+            return;
+        Report.Milestones.Add(new ProgressEvent { Time = Math.Round(Elapsed, 3), Kind = ProgressEvent.MilestoneKind, What = name });
+    }
+
+    /// <summary>The zoo being played is complete once every site in it works and nothing but upgrades is left on sale.</summary>
+    private void PollCompletion()
+    {
+        if (GameplayManager.Instance is not { } zoo)
+            return;
+        var scene = zoo.CurrentGameplayScene;
+        if (scene == GameplayManager.GameplayScene.Animatronics)
+            Reach(Milestone.SecondZooReached);
+        var name = scene == GameplayManager.GameplayScene.Carnivore ? Milestone.FirstZooComplete : Milestone.SecondZooComplete;
+        if (Report.Milestones.Exists(m => m.What == name))
+            return;
+        Host.Scenes.ActiveScene.FindObjectsOfType(siteScratch, includeInactive: true);
+        var complete = siteScratch.Count > 0 && siteScratch.TrueForAll(static s => s.IsRegistered);
+        siteScratch.Clear();
+        if (!complete)
+            return;
+        Host.Scenes.ActiveScene.FindObjectsOfType(regionScratch);
+        complete = regionScratch.TrueForAll(static r => r.PriceInMoney <= 0 || r.GetComponentInParent<UpgradeRegion>() is not null);
+        regionScratch.Clear();
+        if (complete)
+            Reach(name);
+    }
 
     protected override void Awake()
     {
@@ -94,6 +127,7 @@ public sealed class ProgressRecorder : Component
             PollOffers();
             PollVisitors();
             PollHires();
+            PollCompletion();
         }
 
         while (Elapsed >= (minutesRecorded + 1) * MinuteSeconds)
@@ -151,6 +185,8 @@ public sealed class ProgressRecorder : Component
                 return;
             }
 
+            if (watchedThiefCaught)
+                Reach(Milestone.FirstThiefCaught);
             Report.Thieves.Add(new ProgressEvent
             {
                 Time = Math.Round(Elapsed, 3),
@@ -237,6 +273,7 @@ public sealed class ProgressRecorder : Component
                 continue;
             if (hiredCounts.TryGetValue(record, out var known) && record.StaffCount > known)
             {
+                Reach(Milestone.FirstStaffHired);
                 Report.Events.Add(new ProgressEvent
                 {
                     Time = Math.Round(Elapsed, 3),

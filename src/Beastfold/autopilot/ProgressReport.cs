@@ -29,6 +29,26 @@ public sealed class ProgressReport
     /// <summary>How each thief of the run ended, apart from the purchases.</summary>
     public List<ProgressEvent> Thieves { get; set; } = new();
 
+    /// <summary>Each milestone the run reached, once, in the order reached (<see cref="Milestone"/>).</summary>
+    public List<ProgressEvent> Milestones { get; set; } = new();
+
+    /// <summary>The closing summary: every milestone's game second, or null where the run did not reach it.</summary>
+    public Dictionary<string, double?> MilestoneTimes { get; set; } = new();
+
+    /// <summary>Fills <see cref="MilestoneTimes"/> from <see cref="Milestones"/>, every milestone named.</summary>
+    public void SummarizeMilestones()
+    {
+        MilestoneTimes.Clear();
+        foreach (var name in Milestone.All)
+            MilestoneTimes[name] = Milestones.Find(m => m.What == name)?.Time;
+    }
+
+    /// <summary>One line of the milestones: "first staff hired 2.0 min, …, second zoo complete not reached".</summary>
+    public string MilestoneLine() =>
+        string.Join(", ", Milestone.All.Select(name => Milestones.Find(m => m.What == name) is { } reached
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {reached.Time / 60:0.0} min")
+            : $"{name} not reached"));
+
     /// <summary>The longest stretch of game seconds without a purchase, counted from the start to the end of the run.</summary>
     public double LongestGapWithoutPurchase()
     {

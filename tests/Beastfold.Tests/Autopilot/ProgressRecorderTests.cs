@@ -82,6 +82,22 @@ public sealed class ProgressRecorderTests
         Directory.Delete(Path.GetDirectoryName(path)!, true);
     }
 
+    [Fact]
+    public void TheClosingSummaryNamesEveryMilestoneWithItsTimeOrAsNotReached()
+    {
+        var report = new ProgressReport { GameSeconds = 1800 };
+        report.Milestones.Add(new ProgressEvent { Time = 120, Kind = ProgressEvent.MilestoneKind, What = Milestone.FirstStaffHired });
+        report.Milestones.Add(new ProgressEvent { Time = 1290, Kind = ProgressEvent.MilestoneKind, What = Milestone.FirstZooComplete });
+
+        report.SummarizeMilestones();
+        var back = ProgressReport.FromJson(report.ToJson());
+
+        Assert.Equal(Milestone.All, back.MilestoneTimes.Keys);
+        Assert.Equal([120, null, 1290, null, null], back.MilestoneTimes.Values);
+        Assert.Equal(report.Milestones, back.Milestones);
+        Assert.Equal("first staff hired 2.0 min, first thief caught not reached, first zoo complete 21.5 min, second zoo reached not reached, second zoo complete not reached", report.MilestoneLine());
+    }
+
     private static UnlockInteractRegion OnlyOffer(ZooSceneFixture game)
     {
         var offers = new List<UnlockInteractRegion>();

@@ -25,6 +25,7 @@ public sealed class ReportChartTests : IDisposable
         {
             report.Events.Add(new ProgressEvent { Time = 2, What = "Lion Enclosure", Price = 20 });
             report.Events.Add(new ProgressEvent { Time = 3, What = "Lion 1", Price = 10 });
+            report.Milestones.Add(new ProgressEvent { Time = 100, Kind = ProgressEvent.MilestoneKind, What = Milestone.FirstStaffHired });
         }
 
         var png = Path.Combine(dir, "charts", "r.png");

@@ -28,6 +28,7 @@ public sealed class AutopilotTravelTests(ITestOutputHelper output)
         PlayedUpTo(game.Zoo.Data.Record, nextZooLevel, last.Id, lastCosts.Length - 1, lastCosts[^1]);
         game.Restart();
         AutopilotPlayer.Attach(game.Host);
+        var recorder = ProgressRecorder.Attach(game.Host, autopilot: true);
 
         var arrivedAt = -1f;
         var enclosuresLeftBehind = 0;
@@ -51,6 +52,14 @@ public sealed class AutopilotTravelTests(ITestOutputHelper output)
         // Its first enclosure and animal are bought with what was brought.
         game.Frames(5 * 60 * 60);
         Assert.True(game.Zoo.Data.UnlockProgressLevel > nextZooLevel, $"level {game.Zoo.Data.UnlockProgressLevel}");
+
+        // The first zoo is complete once its last animal is in, before the car leaves it.
+        recorder.Finish();
+        output.WriteLine(recorder.Report.MilestoneLine());
+        var times = recorder.Report.MilestoneTimes;
+        Assert.InRange(times[Milestone.FirstZooComplete]!.Value, 0, arrivedAt);
+        Assert.InRange(times[Milestone.SecondZooReached]!.Value, arrivedAt - 1, arrivedAt + 10);
+        Assert.Null(times[Milestone.SecondZooComplete]);
     }
 
     /// <summary>A save of a first zoo with everything bought but the last animal of <paramref name="lastSite"/>, and no money.</summary>
