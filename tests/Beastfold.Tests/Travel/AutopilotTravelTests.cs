@@ -21,11 +21,11 @@ public sealed class AutopilotTravelTests(ITestOutputHelper output)
         var table = config.ProgressUnlockConfig;
         var nextZooLevel = table.GetProgressUnlockInfo(config.ZoneProgressUnlockIDs[1].Value.Value).RequiredProgressLevel;
         var placed = GameContent.Load().LayoutOf(GameplayManager.GameplayScene.Carnivore)!.Sites;
-        // The last enclosure on the zoo's line of purchases is the one whose purchase opens the next zoo.
-        var last = placed.Single(s => s.Kind == SiteKind.Zoo && table.GetProgressUnlockInfo(s.Id) is { CanUpdateProgress: true } info
-            && info.RequiredProgressLevel + 1 == nextZooLevel);
+        // The zoo's last purchase, the one that opens the next zoo, is the last animal of its last enclosure.
+        var last = placed.Single(s => s.Kind == SiteKind.Zoo && config.Site.GetZooSiteConfig(s.Animal)!.AnimalProgressUnlockIDs is [.., var id]
+            && table.GetProgressUnlockInfo(id.Value.Value) is { CanUpdateProgress: true } info && info.RequiredProgressLevel + 1 == nextZooLevel);
         var lastCosts = config.Site.GetZooSiteConfig(last.Animal)!.AnimalUnlockCosts;
-        PlayedUpTo(game.Zoo.Data.Record, nextZooLevel, last.Id, lastCosts.Length - 1, lastCosts[^1]);
+        PlayedUpTo(game.Zoo.Data.Record, nextZooLevel - 1, last.Id, lastCosts.Length - 1, lastCosts[^1]);
         game.Restart();
         AutopilotPlayer.Attach(game.Host);
         var recorder = ProgressRecorder.Attach(game.Host, autopilot: true);
