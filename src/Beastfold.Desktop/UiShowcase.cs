@@ -97,6 +97,7 @@ public static class UiShowcase
         "map" => () => PopupMap.Show(),
         "zones" => () => PopupMap.Instance?.ZoneSelect?.OnZoneSelectButtonClicked(),
         "nextzoo" => () => NextZoo(host),
+        "temphire" => () => TempHire(host),
         "lineup" => () => Lineup(host, 1f, 0f, null),
         "lineup-near" => () => Lineup(host, 0.6f, 0f, Prefabs.LooksLineup.AnimalRowsLeftName),
         "lineup-near-right" => () => Lineup(host, 0.6f, 0f, Prefabs.LooksLineup.AnimalRowsRightName),
@@ -166,6 +167,29 @@ public static class UiShowcase
             return;
         zoo.Data.UpdateUnlockProgress(car.ProgressUnlockIDRef is { } id ? zoo.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0);
         keeper.Transform.Position = ring.Transform.Position;
+    }
+
+    /// <summary>
+    /// Opens the temporary hire: its room is paid for from the keeper's ring when it is still locked, then the keeper
+    /// stands on the hire's ring, so its advertisement plays, and steps off 20 s later, so the ring's timer shows.
+    /// </summary>
+    private static void TempHire(GameHost host)
+    {
+        if (GameplayManager.Instance is not { Player: { } keeper } zoo
+            || host.Scenes.ActiveScene.FindObjectOfType<Player.TemporaryHireStaffRegion>(includeInactive: true) is not { ActionInteractRegion: { } ring } lend
+            || (lend.ProgressUnlockIDRef ?? lend.LinkedStaffSite?.Identifier) is not { } id)
+            return;
+        zoo.Data.UpdateUnlockProgress(zoo.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel);
+        var wait = Player.TemporaryHireStaffRegion.PrepareDelay + 0.5f;
+        if (lend.LinkedStaffSite is { IsRegistered: false, UnlockInteractRegion: { } room })
+        {
+            zoo.Data.AddMoney(room.PriceInMoney);
+            keeper.Transform.Position = room.Transform.Position;
+            wait += 6f;
+        }
+
+        host.Tweens.DelayedCall(wait, () => keeper.Transform.Position = ring.Transform.Position);
+        host.Tweens.DelayedCall(wait + 20f, () => keeper.Transform.Position = ring.Transform.Position + new System.Numerics.Vector3(0f, 0f, -2.5f));
     }
 
     /// <summary>Rests the pointer on the settings button, so its highlight and note show.</summary>
