@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Beastfold.Engine.Mathematics;
@@ -20,12 +21,14 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From a hex text "RRGGBB" or "RRGGBBAA", with or without '#'.</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return s.Length >= 8 ? FromBytes(P(0), P(2), P(4), P(6)) : FromBytes(P(0), P(2), P(4));
+        // Parsed from spans: icons look colours up while drawing, so this must not allocate.
+        var s = hex.AsSpan().TrimStart('#');
+        return s.Length >= 8 ? FromBytes(Hex(s, 0), Hex(s, 2), Hex(s, 4), Hex(s, 6)) : FromBytes(Hex(s, 0), Hex(s, 2), Hex(s, 4));
     }
 
     public Color WithAlpha(float a) => this with { A = a };
+
+    private static byte Hex(ReadOnlySpan<char> s, int at) => byte.Parse(s.Slice(at, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
 
     public static Color Lerp(Color a, Color b, float t)
     {
