@@ -102,6 +102,10 @@ public static class ZooSceneBuilder
             ElectricCarTemplate.Create(next).Instantiate(scene, null, Vector3.Zero, Quaternion.Identity);
 
         var keeper = SitePlacer.SpawnKeeper(scene, layout.KeeperStart, layout.KeeperYaw);
+        var gateReturn = grounds.AddComponent<Player.KeeperGateReturn>();
+        gateReturn.Keeper = keeper.GetComponent<Player.PlayerController>();
+        gateReturn.Gate = gate.Transform;
+        gateReturn.ReturnPoint = Marker(scene, "Keeper Return Point", layout.KeeperStart).Transform;
         follow.Follow = keeper.Transform;
         follow.SnapToTarget();
         camera.Transform.Position = keeper.Transform.Position + follow.FollowOffset;
