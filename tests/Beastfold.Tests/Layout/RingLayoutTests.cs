@@ -201,13 +201,7 @@ public sealed class RingLayoutTests : IDisposable
         return reach;
     }
 
-    private void Open(GameplayManager.GameplayScene zoo)
-    {
-        if (zoo == GameplayManager.GameplayScene.Carnivore)
-            return;
-        game.Zoo.LoadSiteScene(zoo);
-        game.Frames(3);
-    }
+    private void Open(GameplayManager.GameplayScene zoo) => game.Enter(zoo);
 
     private List<T> All<T>()
         where T : Component

@@ -50,6 +50,16 @@ public sealed class ZooSceneFixture : IDisposable
     /// <summary>Steps until the zoo asked for is in and its loading cover is down.</summary>
     public void UntilLoaded() => UntilLoaded(Host);
 
+    /// <summary>Travels to <paramref name="zoo"/> (nothing when it is the one open) and steps until it is in.</summary>
+    public void Enter(GameplayManager.GameplayScene zoo)
+    {
+        if (Zoo.CurrentGameplayScene == zoo)
+            return;
+        Zoo.LoadSiteScene(zoo);
+        UntilLoaded();
+        Assert.Equal(zoo, Zoo.CurrentGameplayScene);
+    }
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -132,11 +132,7 @@ public sealed class SolidPropTests : IDisposable
     /// <summary>Opens the zoo; when <paramref name="opened"/>, shows every site as bought (its slot machines too), as a late game does.</summary>
     private void Enter(GameplayManager.GameplayScene zoo, bool opened)
     {
-        if (zoo != GameplayManager.GameplayScene.Carnivore)
-        {
-            game.Zoo.LoadSiteScene(zoo);
-            game.Frames(3);
-        }
+        game.Enter(zoo);
 
         if (!opened)
             return;

@@ -97,11 +97,7 @@ public sealed class TruckRoadTests : IDisposable
 
     internal static void OpenZoo(ZooSceneFixture game, GameplayManager.GameplayScene zoo, bool opened)
     {
-        if (zoo != GameplayManager.GameplayScene.Carnivore)
-        {
-            game.Zoo.LoadSiteScene(zoo);
-            game.Frames(3);
-        }
+        game.Enter(zoo);
 
         if (!opened)
             return;

@@ -61,7 +61,7 @@ internal static class PrehistoricProps
             var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0));
             var mid = dir * 2.2f + new Vector3(0, 3.2f, 0);
             Add(obj, ShapeKind.Box, lava, new Vector3(0.45f, 0.12f, length), mid, MathUtil.Euler(-50f, yaw, 0));
-            Add(obj, ShapeKind.Sphere, lavaGlow, new Vector3(0.9f, 0.25f, 0.9f), dir * 3.9f + new Vector3(0, 0.3f, 0));
+            Add(obj, ShapeKind.Sphere, lavaGlow, new Vector3(0.9f, 0.25f, 0.9f), dir * 3.9f + new Vector3(0, 0.1f, 0));
         }
 
         for (var i = 0; i < 4; i++)
@@ -69,13 +69,14 @@ internal static class PrehistoricProps
         for (var i = 0; i < 5; i++)
         {
             var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, i * 72f + 20f, 0));
-            Add(obj, ShapeKind.Sphere, i % 2 == 0 ? basaltLight : basalt, new Vector3(1.4f, 0.8f, 1.2f), dir * 4.3f + new Vector3(0, 0.25f, 0));
+            // Low enough to step over: the block covers only the cone.
+            Add(obj, ShapeKind.Sphere, i % 2 == 0 ? basaltLight : basalt, new Vector3(1.4f, 0.5f, 1.2f), dir * 4.3f + new Vector3(0, 0.02f, 0));
         }
 
         Block(obj, new Vector3(8f, 3f, 7f));
     }
 
-    /// <summary>Long fronds fanning out low from one crown: the undergrowth of the park.</summary>
+    /// <summary>Long fronds fanning out flat from one crown: undergrowth low enough to walk through, so it needs no block.</summary>
     private static void Fern(GameObject obj, int variant)
     {
         var count = 6 + (variant % 2);
@@ -83,11 +84,10 @@ internal static class PrehistoricProps
         {
             var yaw = i * 360f / count + variant * 23f;
             var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0));
-            Add(obj, ShapeKind.Sphere, i % 2 == 0 ? fern : fernLight, new Vector3(0.34f, 0.1f, 1.3f), dir * 0.55f + new Vector3(0, 0.35f, 0), MathUtil.Euler(-28f, yaw, 0));
+            Add(obj, ShapeKind.Sphere, i % 2 == 0 ? fern : fernLight, new Vector3(0.34f, 0.08f, 1.3f), dir * 0.6f + new Vector3(0, 0.1f, 0), MathUtil.Euler(-6f, yaw, 0));
         }
 
-        Add(obj, ShapeKind.Sphere, fern, new Vector3(0.45f, 0.35f, 0.45f), new Vector3(0, 0.2f, 0));
-        Block(obj, new Vector3(0.6f, 0.6f, 0.6f));
+        Add(obj, ShapeKind.Sphere, fern, new Vector3(0.45f, 0.26f, 0.45f), new Vector3(0, 0.1f, 0));
     }
 
     /// <summary>A squat scaly trunk with a crown of stiff fronds: a tree from before the flowers.</summary>
@@ -182,6 +182,7 @@ internal static class PrehistoricProps
         Add(obj, ShapeKind.Sphere, variant % 2 == 0 ? signalGreen : domeLight, new Vector3(0.22f), new Vector3(-0.28f, 3.5f, -0.28f), castShadow: false);
         Add(obj, ShapeKind.Cylinder, steelDark, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(-0.55f, 0.2f, 0.25f), MathUtil.Euler(90f, 0, 0));
         Add(obj, ShapeKind.Torus, lavaGlow, new Vector3(0.52f, 0.08f, 0.52f), new Vector3(-0.55f, 0.2f, 0.25f), MathUtil.Euler(90f, 0, 0));
-        Block(obj, new Vector3(0.8f, 2.5f, 0.8f));
+        // The arm and the cable drums stand out at the mast's sides.
+        Block(obj, new Vector3(1.9f, 2.5f, 1.2f), new Vector3(0.1f, 1.25f, 0.05f));
     }
 }
