@@ -211,16 +211,9 @@ public sealed class PopupControls : UIPopupPanel
         var panel = obj.AddComponent<PopupControls>();
         (panel.Root, panel.RootGraphic) = UiKit.PanelRoot(obj);
         UiKit.PopupAnimation(panel);
-        var shade = UiKit.Fill(obj.Transform, "Shade");
-        shade.GameObject.AddComponent<Image>().Color = UiKit.Shade;
-        panel.CloseButtons.Add(shade.GameObject.AddComponent<Button>());
-
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 560));
-        UiKit.Card(card, UiKit.Cream, 34f);
-        UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 64)), "Controls", 46, UiKit.Ink, outline: 1f);
-        var close = UiKit.Element(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(68, 68));
-        panel.CloseButtons.Add(UiKit.Button(close, UiKit.Berry));
-        UiKit.Icon(UiKit.Fill(close.Transform, "Icon", 18f), "close");
+        var (card, shade, close) = UiKit.TitledCard(obj, new Vector2(1000, 560), "Controls");
+        panel.CloseButtons.Add(shade);
+        panel.CloseButtons.Add(close);
 
         // Walking on the left, the rest on the right.
         for (var i = 0; i < KeyBindings.Rebindable.Length; i++)

@@ -111,6 +111,22 @@ public static class UiKit
         panel.UnscaleTime = true;
     }
 
+    /// <summary>
+    /// A titled popup over a shade: the shade and the red close button in the card's corner are its two ways out.
+    /// </summary>
+    public static (RectTransform Card, Button Shade, Button Close) TitledCard(GameObject panelObject, Vector2 size, string title)
+    {
+        var shade = Fill(panelObject.Transform, "Shade");
+        shade.GameObject.AddComponent<Image>().Color = Shade;
+        var card = Element(panelObject.Transform, "Card", new Vector2(0.5f), Vector2.Zero, size);
+        Card(card, Cream, 34f);
+        Text(Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 64)), title, 46, Ink, outline: 1f);
+        var close = Element(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(68, 68));
+        var closeButton = Button(close, Berry);
+        Icon(Fill(close.Transform, "Icon", 18f), "close");
+        return (card, shade.GameObject.AddComponent<Button>(), closeButton);
+    }
+
     /// <summary>The panel object's root canvas and fade group, which the in and out animations act on.</summary>
     public static (Canvas Root, CanvasGroup Group) PanelRoot(GameObject panelObject)
     {

@@ -339,16 +339,9 @@ public sealed class PopupSetting : UIPopupPanel
         var panel = obj.AddComponent<PopupSetting>();
         (panel.Root, panel.RootGraphic) = UiKit.PanelRoot(obj);
         UiKit.PopupAnimation(panel);
-        var shade = UiKit.Fill(obj.Transform, "Shade");
-        shade.GameObject.AddComponent<Image>().Color = UiKit.Shade;
-        panel.CloseButtons.Add(shade.GameObject.AddComponent<Button>());
-
-        var card = UiKit.Element(obj.Transform, "Card", new Vector2(0.5f), Vector2.Zero, wideCard);
-        UiKit.Card(card, UiKit.Cream, 34f);
-        UiKit.Text(UiKit.Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 64)), "Settings", 46, UiKit.Ink, outline: 1f);
-        var close = UiKit.Element(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(68, 68));
-        panel.CloseButtons.Add(UiKit.Button(close, UiKit.Berry));
-        UiKit.Icon(UiKit.Fill(close.Transform, "Icon", 18f), "close");
+        var (card, shade, close) = UiKit.TitledCard(obj, wideCard, "Settings");
+        panel.CloseButtons.Add(shade);
+        panel.CloseButtons.Add(close);
 
         var play = Column(card, "Play", 0f, "Sound and play");
         panel.MusicSlider = SettingsWidgets.VolumeSlider(play, "Music", -60, "Music", "music");
