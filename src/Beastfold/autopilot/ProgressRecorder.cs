@@ -87,7 +87,10 @@ public sealed class ProgressRecorder : Component
         Report.Milestones.Add(new ProgressEvent { Time = Math.Round(Elapsed, 3), Kind = ProgressEvent.MilestoneKind, What = name });
     }
 
-    /// <summary>The zoo being played is complete once every site in it works and nothing but upgrades is left on sale.</summary>
+    /// <summary>
+    /// The zoo being played is complete once every site in it works, every enclosure is full and nothing but upgrades
+    /// is left on sale (a bought animal's successor is offered only a moment later, so the offers alone are not enough).
+    /// </summary>
     private void PollCompletion()
     {
         if (GameplayManager.Instance is not { } zoo)
@@ -99,7 +102,7 @@ public sealed class ProgressRecorder : Component
         if (Report.Milestones.Exists(m => m.What == name))
             return;
         Host.Scenes.ActiveScene.FindObjectsOfType(siteScratch, includeInactive: true);
-        var complete = siteScratch.Count > 0 && siteScratch.TrueForAll(static s => s.IsRegistered);
+        var complete = siteScratch.Count > 0 && siteScratch.TrueForAll(static s => s.IsRegistered && s is not ZooSite { IsFull: false });
         siteScratch.Clear();
         if (!complete)
             return;

@@ -118,6 +118,9 @@ public class ZooSite : Site, IEnclosureSignals
 
     public int AnimalCount => animalControllers.Count;
 
+    /// <summary>True once the enclosure holds as many animals as it can.</summary>
+    public bool IsFull => animalControllers.Count >= MaxAnimalCount;
+
     /// <summary>Viewing places held by visitors.</summary>
     public int VisitorCount { get; private set; }
 

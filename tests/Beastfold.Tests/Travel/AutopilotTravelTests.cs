@@ -25,16 +25,20 @@ public sealed class AutopilotTravelTests(ITestOutputHelper output)
         var last = placed.Single(s => s.Kind == SiteKind.Zoo && config.Site.GetZooSiteConfig(s.Animal)!.AnimalProgressUnlockIDs is [.., var id]
             && table.GetProgressUnlockInfo(id.Value.Value) is { CanUpdateProgress: true } info && info.RequiredProgressLevel + 1 == nextZooLevel);
         var lastCosts = config.Site.GetZooSiteConfig(last.Animal)!.AnimalUnlockCosts;
-        PlayedUpTo(game.Zoo.Data.Record, nextZooLevel - 1, last.Id, lastCosts.Length - 1, lastCosts[^1]);
+        // Two animals short: the moment between buying one and the next being offered is not the zoo complete.
+        PlayedUpTo(game.Zoo.Data.Record, nextZooLevel - 1, last.Id, lastCosts.Length - 2, lastCosts[^2]);
         game.Restart();
         AutopilotPlayer.Attach(game.Host);
         var recorder = ProgressRecorder.Attach(game.Host, autopilot: true);
 
         var arrivedAt = -1f;
+        var fullAt = -1f;
         var enclosuresLeftBehind = 0;
         for (var frame = 0; frame < 40 * 60 * 60 && arrivedAt < 0f; frame++)
         {
             enclosuresLeftBehind = game.Zoo.ZooSites.Count;
+            if (fullAt < 0f && game.Zoo.ZooSites.All(z => z.IsFull))
+                fullAt = frame / 60f;
             game.Host.Step();
             if (GameplayManager.Instance is { CurrentGameplayScene: GameplayManager.GameplayScene.Animatronics })
                 arrivedAt = frame / 60f;
@@ -57,7 +61,7 @@ public sealed class AutopilotTravelTests(ITestOutputHelper output)
         recorder.Finish();
         output.WriteLine(recorder.Report.MilestoneLine());
         var times = recorder.Report.MilestoneTimes;
-        Assert.InRange(times[Milestone.FirstZooComplete]!.Value, 0, arrivedAt);
+        Assert.InRange(times[Milestone.FirstZooComplete]!.Value, fullAt, arrivedAt);
         Assert.InRange(times[Milestone.SecondZooReached]!.Value, arrivedAt - 1, arrivedAt + 10);
         Assert.Null(times[Milestone.SecondZooComplete]);
     }
