@@ -1,6 +1,7 @@
 using System.Numerics;
 using Beastfold.Engine.Rendering;
 using Beastfold.Engine.Scenes;
+using Beastfold.Items;
 using Beastfold.Player;
 using ZooManage.Animal;
 
@@ -10,7 +11,7 @@ namespace Beastfold.Features;
 /// Fades the props that stand between the camera and what the player must see: the keeper, every ring in play
 /// and the animals. Each prop's box is taken once (scenery does not move); every frame a ray from each target
 /// towards the camera picks the props it passes through, and those ease to <see cref="FadedAlpha"/> while the
-/// rest ease back.
+/// rest ease back. Animals and items never fade: only the scenery around them does.
 /// </summary>
 public sealed class OcclusionFader : Component
 {
@@ -162,7 +163,7 @@ public sealed class OcclusionFader : Component
         {
             // A locked enclosure's pen is hidden at the start; it is faded once it shows.
             var found = new List<ShapeRenderer>();
-            obj.GetComponentsInChildren(found, includeInactive: true);
+            CollectScenery(obj.Transform, found);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var s in found)
@@ -174,6 +175,18 @@ public sealed class OcclusionFader : Component
 
             // Paths and lawns lie flat and can hide nothing.
             return found.Count == 0 || max.Y < 0.5f ? null : new Prop(obj, found.ToArray(), min, max);
+        }
+
+        // Animals and items live under a pen's points but come and go: left in, they would fade with the den
+        // (and with their own box), and keep a faded colour when moved or pooled elsewhere.
+        private static void CollectScenery(Transform t, List<ShapeRenderer> into)
+        {
+            var obj = t.GameObject;
+            if (obj.GetComponent<AnimalController>() is not null || obj.GetComponent<Item>() is not null)
+                return;
+            obj.GetComponents(into);
+            for (var i = 0; i < t.Children.Count; i++)
+                CollectScenery(t.Children[i], into);
         }
 
         /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> passes through the box.</summary>

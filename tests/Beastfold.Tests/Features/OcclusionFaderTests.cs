@@ -91,6 +91,30 @@ public sealed class OcclusionFaderTests : IDisposable
         Assert.True(fader.IsFaded(tree));
     }
 
+    // As in a pen: the animal stands under one of the pen's points, which is itself a prop root's child, and is
+    // there before the fader takes its props.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnimalUnderAPensPointStaysOpaqueWhileThePropBeforeItFades(bool keeperBehind)
+    {
+        keeper.Transform.Position = keeperBehind ? behind : inFront;
+        var pen = new GameObject("Pen", ring.Transform.Parent);
+        var point = new GameObject("Animal Spawn Point", pen.Transform);
+        var animal = new GameObject("Lion", point.Transform);
+        animal.AddComponent<AnimalController>();
+        var body = animal.AddShape(ShapeKind.Box, Color.FromHex("D9A441"), new Vector3(0.6f, 0.8f, 1.2f), new Vector3(0, 0.5f, 0));
+        animal.Transform.Position = behind;
+        fader.PropRoots.Add(pen.Transform);
+
+        Frames(60);
+
+        Assert.True(fader.IsFaded(tree));
+        Assert.Equal(1f, body.Color.A, 3);
+        Assert.False(fader.IsFaded(point));
+        Assert.Equal(1, fader.FadedCount);
+    }
+
     [Fact]
     public void AFadedPropReturnsToItsOwnColoursOnceTheKeeperMovesOn()
     {
