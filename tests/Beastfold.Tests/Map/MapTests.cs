@@ -103,6 +103,36 @@ public sealed class MapTests
         Assert.Equal(SecondZoneLevel, game.Zoo.Data.UnlockProgressLevel);
     }
 
+    [Theory]
+    [InlineData(GameplayManager.GameplayScene.Carnivore)]
+    [InlineData(GameplayManager.GameplayScene.Animatronics)]
+    public void TheYouAreHereCaptionStandsOverTheCurrentZoosButton(GameplayManager.GameplayScene zoo)
+    {
+        using var game = new ZooSceneFixture();
+        if (zoo != GameplayManager.GameplayScene.Carnivore)
+        {
+            game.Zoo.Data.UpdateUnlockProgress(SecondZoneLevel);
+            game.Zoo.LoadSiteScene(zoo);
+            game.UntilLoaded();
+        }
+
+        var zones = Open(game).ZoneSelect!;
+        zones.ZoneSelectButton!.Click();
+        game.Frames(120);
+
+        var ui = game.Host.Ui;
+        var caption = ui.GetScreenRect(zones.YouAreHereTextTransform!);
+        var own = ui.GetScreenRect(zones.ZoneButtonEntries[(int)zoo].RootTransform);
+        Assert.True(zones.YouAreHereTextTransform!.GameObject.ActiveInHierarchy);
+        Assert.True(caption.Center.X > own.X && caption.Center.X < own.XMax, $"caption {caption}, button {own}");
+        Assert.True(caption.YMax <= own.Y, $"caption {caption} is not above button {own}");
+        foreach (var entry in zones.ZoneButtonEntries)
+        {
+            if (entry.RootTransform != zones.ZoneButtonEntries[(int)zoo].RootTransform)
+                Assert.True(caption.Intersect(ui.GetScreenRect(entry.RootTransform)).Width <= 0f, "the caption reaches over another zoo's button");
+        }
+    }
+
     private static PopupMap Open(ZooSceneFixture game)
     {
         var screen = game.Host.Scenes.ActiveScene.FindObjectOfType<PlayScreen>() ?? game.Host.Scenes.Persistent.FindObjectOfType<PlayScreen>();

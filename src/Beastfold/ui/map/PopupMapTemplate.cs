@@ -75,8 +75,8 @@ public static class PopupMapTemplate
         var marker = UiKit.Element(root.Transform, "You Are Here", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(44, 44));
         UiKit.Icon(marker, "home", UiKit.Sun);
         var caption = UiKit.Element(marker.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 44));
-        // Starts at the marker's centre and slides clear of it to the right.
-        caption.Pivot = new Vector2(0f, 0.5f);
+        // Starts at the marker's centre and rises clear of it, centred on it.
+        caption.Pivot = new Vector2(0.5f, 0f);
         UiKit.Text(caption, "YOU ARE HERE", 28, Color.White, outline: 2f);
 
         container.ZoneSelectButton = toggle;

@@ -12,8 +12,8 @@ namespace Beastfold.UI;
 /// </summary>
 public sealed class ZoneSelectContainer : Component
 {
-    // The caption slides this far right of the marker.
-    private const float CaptionOffset = 60f;
+    // The caption rises this far above the marker's centre, so it stands over this zoo's button and no other.
+    private const float CaptionRise = 24f;
 
     private bool isOpen;
 
@@ -92,9 +92,11 @@ public sealed class ZoneSelectContainer : Component
     public void UpdateState()
     {
         var data = GameplayManager.Instance?.Data;
+        var current = (int?)GameplayManager.Instance?.CurrentGameplayScene;
         for (var i = 0; i < ZoneButtonEntries.Count; i++)
         {
-            var unlocked = data?.IsZoneUnlocked(i) == true;
+            // The zoo the keeper stands in is open, whatever the saved progress says.
+            var unlocked = i == current || data?.IsZoneUnlocked(i) == true;
             ZoneButtonEntries[i].UnlockedLayer.SetActive(unlocked);
             ZoneButtonEntries[i].LockedLayer.SetActive(!unlocked);
         }
@@ -149,7 +151,7 @@ public sealed class ZoneSelectContainer : Component
                 if (YouAreHereTextTransform is { } caption)
                 {
                     caption.AnchoredPosition = Vector2.Zero;
-                    caption.DOAnchorPos(new Vector2(CaptionOffset, 0f), YouAreHereTextMoveDuration).SetTarget(this);
+                    caption.DOAnchorPos(new Vector2(0f, CaptionRise), YouAreHereTextMoveDuration).SetTarget(this);
                 }
 
                 if (YouAreHereTextGroup is { } group)
