@@ -186,7 +186,10 @@ public sealed class BuffVisualItem : Component, IBuffVisual
         rect.Stretch();
         var button = UiKit.Button(UiKit.Fill(obj.Transform, "Card", 2f), tint, 22f);
         var idle = UiKit.Fill(button.Transform, "Offer");
-        UiKit.Icon(UiKit.Element(idle.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(52, 52)), icon);
+        // A dark disc under the icon: a gold coin on the orange card would all but vanish.
+        var disc = UiKit.Element(idle.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(56, 56));
+        UiKit.Card(disc, UiKit.Night, 28f, shadow: 0f, blocks: false);
+        UiKit.Icon(UiKit.Fill(disc.Transform, "Image", 5f), icon);
         var length = UiKit.Element(idle.Transform, "Length", new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(84, 30));
         var durationText = UiKit.Text(length, "", 20, Color.White, outline: 1.5f);
         var ad = UiKit.Element(idle.Transform, "Ad", new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(34, 34));

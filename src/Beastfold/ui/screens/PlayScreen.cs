@@ -20,7 +20,13 @@ public sealed class PlayScreen : UIPanel
     private Action? openSetting;
     private Action? openMap;
     private Action? openPlayerUpgrade;
+    // Room kept between the money box and the corner buttons, and the least the box shrinks to.
+    private const float MoneyGap = 8f;
+    private const float MinMoneyScale = 0.3f;
+
     private Vector2? moneyRest;
+    private Vector2 arrangedFor;
+    private float arrangedScale;
     private bool joystickHintCreated;
 
     public static PlayScreen? Instance
@@ -111,6 +117,24 @@ public sealed class PlayScreen : UIPanel
     }
 
     /// <summary>Shakes the money box; a second shortfall restarts the shake from rest instead of adding to it.</summary>
+    /// <summary>The money box shrinks until it fits between the corner buttons (a narrow window or a large interface).</summary>
+    protected override void Update()
+    {
+        if (MoneyContainerTransform is not { } box || SettingButton is null || PlayerUpgradeButton is null || box.RootCanvas is not { } canvas)
+            return;
+        var window = new Vector2(Host.Platform.ScreenWidth, Host.Platform.ScreenHeight);
+        if (window == arrangedFor && canvas.ScaleFactor == arrangedScale)
+            return;
+        arrangedFor = window;
+        arrangedScale = canvas.ScaleFactor;
+        var left = Host.Ui.GetScreenRect(RectTransform.Of(PlayerUpgradeButton.GameObject)).XMax;
+        var right = Host.Ui.GetScreenRect(RectTransform.Of(SettingButton.GameObject)).X;
+        var room = MathF.Min(right - (window.X * 0.5f), (window.X * 0.5f) - left);
+        var half = box.SizeDelta.X * 0.5f * canvas.ScaleFactor;
+        var scale = Math.Clamp((room - (MoneyGap * canvas.ScaleFactor)) / half, MinMoneyScale, 1f);
+        box.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
     public void TryShakeMoneyLabel()
     {
         if (MoneyContainerTransform is not { } box)
