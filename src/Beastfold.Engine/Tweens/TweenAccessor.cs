@@ -11,6 +11,9 @@ internal enum TweenAccessor
 
     /// <summary>A colour read and written by static functions of the tween's state object.</summary>
     ColorOfState,
+
+    /// <summary>A 2D value read and written by static functions of the tween's state object.</summary>
+    Vector2OfState,
     Vector2,
     Vector3,
     Color,

@@ -734,6 +734,8 @@ internal sealed class TweenCore
                 return new Vector4(((Func<object, float>)Getter!)(State!), 0, 0, 0);
             case TweenAccessor.ColorOfState:
                 return ((Func<object, Color>)Getter!)(State!).ToVector4();
+            case TweenAccessor.Vector2OfState:
+                return new Vector4(((Func<object, Vector2>)Getter!)(State!), 0, 0);
             case TweenAccessor.Vector2:
                 return new Vector4(((Func<Vector2>)Getter!)(), 0, 0);
             case TweenAccessor.Vector3:
@@ -782,6 +784,9 @@ internal sealed class TweenCore
                 break;
             case TweenAccessor.ColorOfState:
                 ((Action<object, Color>)Setter!)(State!, new Color(v.X, v.Y, v.Z, v.W));
+                break;
+            case TweenAccessor.Vector2OfState:
+                ((Action<object, Vector2>)Setter!)(State!, new Vector2(v.X, v.Y));
                 break;
             case TweenAccessor.Vector2:
                 ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y));

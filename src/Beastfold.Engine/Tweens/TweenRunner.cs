@@ -65,6 +65,14 @@ public sealed class TweenRunner
         return t;
     }
 
+    /// <summary>A 2D value of <paramref name="state"/>; with static getter and setter the tween allocates nothing.</summary>
+    public Tween To(object state, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration)
+    {
+        var t = Value(TweenAccessor.Vector2OfState, getter, setter, new Vector4(endValue, 0, 0), duration, TweenPlugin.Lerp);
+        t.Core!.State = state;
+        return t;
+    }
+
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onValue"/> each frame.</summary>
     public Tween Float(float from, float to, float duration, Action<float> onValue)
     {
@@ -101,6 +109,15 @@ public sealed class TweenRunner
     public Tween Shake(Func<Vector2> getter, Action<Vector2> setter, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var t = Value(TweenAccessor.Vector2, getter, setter, default, duration, TweenPlugin.Shake);
+        SetShake(t.Core!, strength, vibrato, randomness, fadeOut, true);
+        return t;
+    }
+
+    /// <summary>Shakes a 2D value of <paramref name="state"/> in its plane; with static getter and setter it allocates nothing.</summary>
+    public Tween Shake(object state, Func<object, Vector2> getter, Action<object, Vector2> setter, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var t = Value(TweenAccessor.Vector2OfState, getter, setter, default, duration, TweenPlugin.Shake);
+        t.Core!.State = state;
         SetShake(t.Core!, strength, vibrato, randomness, fadeOut, true);
         return t;
     }

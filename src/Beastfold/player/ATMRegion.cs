@@ -47,6 +47,13 @@ public sealed class ATMRegion : Component
     private IDisposable? holdCompletedSubscription;
     private Tween expiryTween;
     private Action? showFocus;
+    private Action<float>? setRemaining;
+    private Action? startOfferCycle;
+    private Action? showPaidOffer;
+    private string? amountText;
+    private int amountTextOf;
+    private bool offering;
+    private bool offerFree;
     private ItemConfig? moneyItemConfig;
     private bool waking;
 
@@ -96,7 +103,7 @@ public sealed class ATMRegion : Component
     public bool IsFreeOffer { get; private set; }
 
     /// <summary>True while an offer is on the ring and can be claimed.</summary>
-    public bool IsOffering => holdCompletedSubscription is not null;
+    public bool IsOffering => offering;
 
     /// <summary>Seconds left on a paid offer; 0 when none is counting down.</summary>
     public float RemainingOfferTime { get; private set; }
@@ -114,6 +121,8 @@ public sealed class ATMRegion : Component
         {
             region.Hide();
             interactingSubscription = region.InteractingObservable.Subscribe(this, static (on, self) => self.OnInteracting(on));
+            // One listener for the machine's life, heeded only while an offer stands: an offer every minute costs nothing.
+            holdCompletedSubscription = region.HoldCompletedObservable.Subscribe(this, static (_, self) => self.OnHoldCompleted());
         }
 
         SetFreeIndicator(false);
@@ -136,6 +145,7 @@ public sealed class ATMRegion : Component
         interactingSubscription?.Dispose();
         holdCompletedSubscription?.Dispose();
         holdCompletedSubscription = null;
+        offering = false;
         Host.Tweens.Kill(this);
     }
 
@@ -163,8 +173,7 @@ public sealed class ATMRegion : Component
 
     private void DropOffer()
     {
-        holdCompletedSubscription?.Dispose();
-        holdCompletedSubscription = null;
+        offering = false;
         ActionInteractRegion?.Hide();
     }
 
@@ -173,13 +182,16 @@ public sealed class ATMRegion : Component
         StopCurrentWork();
         DropOffer();
         HideNotification();
-        StartCoroutine(WaitForNextOffer());
+        showPaidOffer ??= ShowPaidOffer;
+        Host.Tweens.DelayedCall(OfferShowDelay, showPaidOffer).SetTarget(this);
     }
 
-    private IEnumerator WaitForNextOffer()
+    private void ShowPaidOffer() => ShowOffer(free: false, canExpire: true);
+
+    private void OnHoldCompleted()
     {
-        yield return new WaitForSeconds(OfferShowDelay);
-        ShowOffer(free: false, canExpire: true);
+        if (offering)
+            Claim(offerFree);
     }
 
     private void ShowOffer(bool free, bool canExpire)
@@ -191,16 +203,25 @@ public sealed class ATMRegion : Component
         MoneyAmount = GameplayManager.Instance?.CalculateATMMoneyAmount() ?? 0;
         SetFreeIndicator(free);
         if (MoneyAmountText is not null)
-            MoneyAmountText.Text = "+" + MoneyAmount.ToString(CultureInfo.InvariantCulture);
-        holdCompletedSubscription = region.HoldCompletedObservable.Subscribe((Self: this, Free: free), static (_, s) => s.Self.Claim(s.Free));
+        {
+            // The amount changes only with the zoo's level; its text is made once per amount.
+            if (amountText is null || amountTextOf != MoneyAmount)
+                (amountText, amountTextOf) = ("+" + MoneyAmount.ToString(CultureInfo.InvariantCulture), MoneyAmount);
+            MoneyAmountText.Text = amountText;
+        }
+
+        offering = true;
+        offerFree = free;
         region.Show();
         if (!canExpire)
             return;
         SetRemaining(OfferExpireDuration);
-        expiryTween = Host.Tweens.Float(OfferExpireDuration, 0f, OfferExpireDuration, SetRemaining)
+        setRemaining ??= SetRemaining;
+        startOfferCycle ??= StartOfferCycle;
+        expiryTween = Host.Tweens.Float(OfferExpireDuration, 0f, OfferExpireDuration, setRemaining)
             .SetEase(Ease.Linear)
             .SetTarget(this)
-            .OnComplete(StartOfferCycle);
+            .OnComplete(startOfferCycle);
         OfferIndicatorObject?.SetActive(true);
         // A paid offer also slides in on the play screen; tapping it shows the player where the machine stands.
         showFocus ??= FocusCameraHere;
