@@ -137,9 +137,11 @@ public sealed class ZooSchedules : IZooSchedules
     private IEnumerator ThiefSpawnSchedule(GameplayManager zoo)
     {
         var retry = new WaitForSeconds(GuideFocusRetryDelay);
+        var next = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(RandomUtils.RandomValueVector2MinMax(zoo.Config.ThiefSpawnDurationMinMax, zoo.Host.Random));
+            next.Seconds = RandomUtils.RandomValueVector2MinMax(zoo.Config.ThiefSpawnDurationMinMax, zoo.Host.Random);
+            yield return next;
             while ((GuideManager ?? zoo.GuideManager) is { HasActiveFocusSession: true })
                 yield return retry;
             TrySpawnThief(zoo);
