@@ -216,6 +216,28 @@ public sealed class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void CardMovesAndShakesReturnToRestAndStartWithoutAllocating()
+    {
+        var rect = ImageAt("card", MakeCanvas(), new Vector2(20, 30), new Vector2(10, 10)).RectTransform;
+        var rest = rect.AnchoredPosition;
+        void ShakeThenSettle()
+        {
+            rect.DOShakeAnchorPos(0.5f, 10f);
+            rect.DOAnchorPos(rest, 0.25f).SetDelay(0.5f);
+            Host.Run(1);
+        }
+
+        // Warm-up fills the tween pool; after it, a card shaking every few seconds costs nothing.
+        ShakeThenSettle();
+        Assert.Equal(rest, rect.AnchoredPosition);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            ShakeThenSettle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(rest, rect.AnchoredPosition);
+    }
+
+    [Fact]
     public void TweensAnimateUiValuesAndDieWithTheirTarget()
     {
         var canvas = MakeCanvas();
