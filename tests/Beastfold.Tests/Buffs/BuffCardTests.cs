@@ -58,8 +58,17 @@ public sealed class BuffCardTests : IDisposable
         Assert.Equal("01:20", card.RemainingTimeLabel!.Text);
 
         game.Frames(60 * 81);
-        Assert.True(card.IsDestroyed);
+        Assert.Null(Area.CardOf(BuffType.XIncome));
         Assert.False(Manager.Has(BuffType.XIncome));
+
+        // The next offer of the kind comes on the same card, dressed as a fresh offer.
+        Manager.SpawnBuff(BuffType.XIncome, true);
+        Assert.Same(card, Area.CardOf(BuffType.XIncome));
+        Assert.True(card.IdleLayer.ActiveSelf);
+        Assert.False(card.AppliedLayer.ActiveSelf);
+        Assert.True(card.RedDotIcon.ActiveSelf);
+        Press(card.UseButton!);
+        Assert.True(Manager.IsRunning(BuffType.XIncome));
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public sealed class BuffVisualItem : Component, IBuffVisual
         if (DurationText is not null)
             DurationText.Text = FormatDuration(config.Duration);
         IsApplied = false;
+        awaitingReward = false;
         AppliedLayer?.SetActive(false);
         IdleLayer?.SetActive(true);
         SetFreeState(isFree);
@@ -111,10 +112,16 @@ public sealed class BuffVisualItem : Component, IBuffVisual
             RemainingTimeLabel.Text = FormatRemaining(remainingTime);
     }
 
+    /// <summary>Puts the card away in its slot, ready for the next offer of its kind.</summary>
     public void Remove()
     {
-        if (!IsDestroyed)
-            GameObject.Destroy();
+        if (IsDestroyed)
+            return;
+        StopCoroutine(idleShake);
+        idleShake = null;
+        StopShake();
+        BuffInstance = null;
+        GameObject.SetActive(false);
     }
 
     public void RegisterBuffInstance(IBuffInstance instance) => BuffInstance = instance;

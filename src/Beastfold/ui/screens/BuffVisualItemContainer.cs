@@ -34,8 +34,18 @@ public sealed class BuffVisualItemContainer : Component, IBuffVisualContainer
         if (index < 0 || index >= BuffItemSlots.Length || index >= BuffVisualItemTemplates.Length)
             return null;
         var slot = BuffItemSlots[index];
-        ClearSlot(slot);
-        var card = BuffVisualItemTemplates[index].Instantiate(slot).GetComponent<BuffVisualItem>();
+        // A card put away when its offer or boost ended is dressed anew for the next one: offers come all day.
+        var card = slot.ChildCount == 1 ? slot.GetChild(0).GameObject.GetComponent<BuffVisualItem>() : null;
+        if (card is { IsDestroyed: false, GameObject.ActiveSelf: false })
+        {
+            card.GameObject.SetActive(true);
+        }
+        else
+        {
+            ClearSlot(slot);
+            card = BuffVisualItemTemplates[index].Instantiate(slot).GetComponent<BuffVisualItem>();
+        }
+
         card?.Initialize(config, isFree);
         return card;
     }
