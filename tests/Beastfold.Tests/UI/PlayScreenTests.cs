@@ -71,6 +71,20 @@ public sealed class PlayScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheHintStepsAsideWhileAPopupIsOpenAndStaysUnread()
+    {
+        game.Frames(30);
+        Assert.Equal(1f, Hint!.CanvasGroup!.Alpha);
+        var map = PopupMap.Show()!;
+        game.Frames(2);
+        Assert.Equal(0f, Hint!.CanvasGroup!.Alpha);
+        map.Close();
+        game.Frames(40);
+        Assert.Equal(1f, Hint!.CanvasGroup!.Alpha);
+        Assert.False(game.Zoo.Data.HandTutorialShowed);
+    }
+
+    [Fact]
     public void TheFirstKeyMovementDismissesTheHintToo()
     {
         game.Host.Input.InjectAxis(InputSystem.Vertical, 1f);

@@ -9,7 +9,7 @@ namespace Beastfold.UI;
 /// <summary>
 /// The first-time hint that shows how to walk: drag anywhere, or use the keys (the player's own walking keys) or,
 /// once a gamepad was used, its left stick. The first press anywhere, or the first key or stick movement, fades it
-/// out for good. It never catches the pointer, so that first press also walks. It shrinks to stay clear of the
+/// out for good; while a popup is open it is hidden. It never catches the pointer, so that first press also walks. It shrinks to stay clear of the
 /// money counter and the side buttons in a small window or at a large interface scale.
 /// </summary>
 public sealed class JoystickTutorialPanel : Component
@@ -63,6 +63,9 @@ public sealed class JoystickTutorialPanel : Component
         var input = Host.Input;
         if (input.PointerPressed || MovementInput(input))
             Dismiss();
+        // A popup (the map, a gift) covers the play screen: the hint steps aside until it closes, still unread.
+        if (!IsDismissing && CanvasGroup is { } group)
+            group.Alpha = GUIManager.Instance?.GetTopPopup() is null ? 1f : 0f;
         Fit();
         if (Hand is null)
             return;
