@@ -105,6 +105,17 @@ public static class MathUtil
 
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
+    /// <summary>The point of the segment from <paramref name="a"/> to <paramref name="b"/> nearest to <paramref name="p"/>, measured on the ground plane.</summary>
+    public static Vector3 ClosestOnSegmentFlat(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = Flat(b - a);
+        var lengthSquared = ab.LengthSquared();
+        if (lengthSquared < 1e-8f)
+            return a;
+        var t = Math.Clamp(Vector3.Dot(Flat(p - a), ab) / lengthSquared, 0f, 1f);
+        return a + ((b - a) * t);
+    }
+
     public static float FlatDistance(Vector3 a, Vector3 b)
     {
         var dx = a.X - b.X;

@@ -142,7 +142,7 @@ public sealed class PathPlan
         var leg = legs[legIndex];
         var a = leg[segment];
         var b = leg[segment + 1];
-        var closest = ClosestOnSegment(area.Center, a, b);
+        var closest = MathUtil.ClosestOnSegmentFlat(area.Center, a, b);
         var side = MathUtil.Flat(closest - area.Center);
         if (side.LengthSquared() < 1e-6f)
         {
@@ -170,15 +170,6 @@ public sealed class PathPlan
         return false;
     }
 
-    private static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = MathUtil.Flat(b - a);
-        var len = ab.LengthSquared();
-        if (len < 1e-8f)
-            return a;
-        var t = Math.Clamp(Vector3.Dot(MathUtil.Flat(p - a), ab) / len, 0f, 1f);
-        return a + (b - a) * t;
-    }
 
-    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b) => MathUtil.FlatDistance(p, ClosestOnSegment(p, a, b));
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b) => MathUtil.FlatDistance(p, MathUtil.ClosestOnSegmentFlat(p, a, b));
 }

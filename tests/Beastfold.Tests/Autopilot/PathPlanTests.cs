@@ -61,10 +61,5 @@ public sealed class PathPlanTests : IDisposable
         Assert.True(MathUtil.FlatDistance(position, goal) <= PathPlan.ArriveReach, $"stopped at {position}");
     }
 
-    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = MathUtil.Flat(b - a);
-        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(MathUtil.Flat(p - a), ab) / ab.LengthSquared(), 0f, 1f);
-        return MathUtil.FlatDistance(p, a + (b - a) * t);
-    }
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b) => MathUtil.FlatDistance(p, MathUtil.ClosestOnSegmentFlat(p, a, b));
 }

@@ -229,7 +229,7 @@ public static class SiteGrowth
             var bestDistance = float.MaxValue;
             foreach (var (from, to, half) in walkways)
             {
-                var q = Closest(p, from, to);
+                var q = MathUtil.ClosestOnSegmentFlat(p, from, to);
                 var d = MathUtil.FlatDistance(p, q) - half;
                 if (d < bestDistance)
                 {
@@ -272,21 +272,12 @@ public static class SiteGrowth
         {
             foreach (var (from, to, half) in walkways)
             {
-                if (MathUtil.FlatDistance(p, Closest(p, from, to)) < half + radius)
+                if (MathUtil.FlatDistance(p, MathUtil.ClosestOnSegmentFlat(p, from, to)) < half + radius)
                     return true;
             }
 
             return false;
         }
 
-        private static Vector3 Closest(Vector3 p, Vector3 a, Vector3 b)
-        {
-            var ab = MathUtil.Flat(b - a);
-            var lengthSquared = ab.LengthSquared();
-            if (lengthSquared < 1e-6f)
-                return a;
-            var t = Math.Clamp(Vector3.Dot(MathUtil.Flat(p - a), ab) / lengthSquared, 0f, 1f);
-            return a + ab * t;
-        }
     }
 }
