@@ -165,7 +165,7 @@ public static class UiShowcase
         if (GameplayManager.Instance is not { Player: { } keeper } zoo
             || host.Scenes.ActiveScene.FindObjectOfType<Player.NextSiteRegion>(includeInactive: true) is not { ActionInteractRegion: { } ring } car)
             return;
-        zoo.Data.UpdateUnlockProgress(car.ProgressUnlockIDRef is { } id ? zoo.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0);
+        zoo.Data.UpdateUnlockProgress(zoo.Config.ProgressUnlockConfig.RequiredLevelOf(car.ProgressUnlockIDRef));
         keeper.Transform.Position = ring.Transform.Position;
     }
 

@@ -130,11 +130,9 @@ public sealed class ATMRegion : Component
         ProgressUnlockRoot?.SetActive(false);
         if (GameplayManager.Instance is not { } manager)
             return;
-        var required = ProgressUnlockIDRef is { } id ? manager.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0;
+        var required = manager.Config.ProgressUnlockConfig.RequiredLevelOf(ProgressUnlockIDRef);
         waking = true;
-        progressSubscription = manager.Data.UnlockProgressObservable
-            .Where(required, static (level, min) => level >= min)
-            .Take(1)
+        progressSubscription = manager.Data.LevelReached(required)
             .Subscribe((Self: this, Required: required), static (level, s) => s.Self.OnUnlocked(level, s.Required));
         waking = false;
     }

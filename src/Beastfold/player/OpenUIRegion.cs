@@ -30,10 +30,7 @@ public abstract class OpenUIRegion : Component
         ProgressUnlockRoot?.SetActive(false);
         if (GameplayManager.Instance is not { } manager)
             return;
-        var required = ProgressUnlockIDRef is { } id ? manager.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel : 0;
-        progressSubscription = manager.Data.UnlockProgressObservable
-            .Where(required, static (level, min) => level >= min)
-            .Take(1)
+        progressSubscription = manager.Data.LevelReached(manager.Config.ProgressUnlockConfig.RequiredLevelOf(ProgressUnlockIDRef))
             .Subscribe(this, static (_, self) => self.OnUnlocked());
     }
 

@@ -68,11 +68,8 @@ public sealed class TemporaryHireStaffRegion : Component
         ProgressUnlockRoot?.SetActive(false);
         if (GameplayManager.Instance is not { } manager)
             return;
-        var id = ProgressUnlockIDRef ?? LinkedStaffSite?.Identifier;
-        var required = id is { } entry ? manager.Config.ProgressUnlockConfig.GetProgressUnlockInfo(entry.Value.Value).RequiredProgressLevel : 0;
-        progressSubscription = manager.Data.UnlockProgressObservable
-            .Where(required, static (level, min) => level >= min)
-            .Take(1)
+        var required = manager.Config.ProgressUnlockConfig.RequiredLevelOf(ProgressUnlockIDRef ?? LinkedStaffSite?.Identifier);
+        progressSubscription = manager.Data.LevelReached(required)
             .Subscribe(this, static (_, self) => self.OnUnlocked());
     }
 

@@ -53,9 +53,7 @@ public abstract class UpgradeRegion : Component
         if (GameplayManager is not { } manager)
             return;
         // The level stream replays, so a gate already reached offers at once.
-        progressSubscription = manager.Data.UnlockProgressObservable
-            .Where(info.RequiredProgressLevel, static (level, required) => level >= required)
-            .Take(1)
+        progressSubscription = manager.Data.LevelReached(info.RequiredProgressLevel)
             .Subscribe(this, static (_, self) => self.Offer());
     }
 

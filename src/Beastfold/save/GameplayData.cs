@@ -93,6 +93,9 @@ public sealed class GameplayData : IDisposable
 
     public Observable<int> UnlockProgressObservable => unlockProgressSubject;
 
+    /// <summary>The level once it is at least <paramref name="required"/>, then done; at once when it already is (the stream replays).</summary>
+    public Observable<int> LevelReached(int required) => unlockProgressSubject.Where(required, static (level, min) => level >= min).Take(1);
+
     /// <summary>The current countdown; replaced whenever a countdown starts (re-bind on <see cref="GiftAvailableObservable"/>).</summary>
     public Observable<int> GiftCountdownTimerObservable => giftCountdownTimerSubject;
 

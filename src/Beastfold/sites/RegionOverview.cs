@@ -39,9 +39,7 @@ public sealed class RegionOverview : TkComponent
     {
         if (GameplayManager.Instance?.Data is not { } data)
             return;
-        progressSubscription = data.UnlockProgressObservable
-            .Where(progressUnlockInfo.RequiredProgressLevel, static (level, required) => level >= required)
-            .Take(1)
+        progressSubscription = data.LevelReached(progressUnlockInfo.RequiredProgressLevel)
             .Subscribe(this, static (_, self) => self.OnProgressUnlocked());
     }
 

@@ -127,9 +127,7 @@ public abstract class Site : TkComponent
             return;
         var required = ProgressUnlockInfo.RequiredProgressLevel;
         // The level stream replays its value, so a zoo already past the level offers the site at once.
-        progressSubscription = Data.UnlockProgressObservable
-            .Where(required, static (level, req) => level >= req)
-            .Take(1)
+        progressSubscription = Data.LevelReached(required)
             .Subscribe(this, static (level, self) => self.OnProgressUnlocked(level));
     }
 

@@ -509,9 +509,7 @@ public class ZooSite : Site, IEnclosureSignals
             ? GameplayManager.Instance!.Config.ProgressUnlockConfig.GetProgressUnlockInfo(id.Value.Value)
             : default;
         // The level stream replays, so an animal whose level is already reached is offered at once.
-        animalProgressSubscription = data.UnlockProgressObservable
-            .Where(info.RequiredProgressLevel, static (level, required) => level >= required)
-            .Take(1)
+        animalProgressSubscription = data.LevelReached(info.RequiredProgressLevel)
             .Subscribe((Site: this, Info: info), static (_, s) => s.Site.OfferAnimal(s.Info));
     }
 

@@ -623,9 +623,7 @@ public sealed class GameplayManager : TkComponent
 
     /// <summary>Runs <paramref name="action"/> once, when the unlock level first is at least <paramref name="level"/> (at once if it already is).</summary>
     private void WhenLevelReaches(int level, Action<GameplayManager> action) =>
-        Data.UnlockProgressObservable
-            .Where(level, static (l, min) => l >= min)
-            .Take(1)
+        Data.LevelReached(level)
             .Subscribe((Zoo: this, Action: action), static (_, s) => s.Action(s.Zoo))
             .AddTo(subscriptions);
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Beastfold.Support;
 
 namespace Beastfold.Zoo;
 
@@ -23,4 +24,7 @@ public sealed class ProgressUnlockConfig
 
     /// <summary>The entry of <paramref name="key"/>, or level 0 without an update when there is none.</summary>
     public ProgressUnlockInfo GetProgressUnlockInfo(int key) => lookup.TryGetValue(key, out var info) ? info : default;
+
+    /// <summary>The level at which the entry of <paramref name="id"/> is offered; 0 without an identifier.</summary>
+    public int RequiredLevelOf(UniqueGuidRef? id) => id is null ? 0 : GetProgressUnlockInfo(id.Value.Value).RequiredProgressLevel;
 }
