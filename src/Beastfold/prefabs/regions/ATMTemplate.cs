@@ -30,7 +30,6 @@ public static class ATMTemplate
     private static readonly Color screen = Color.FromHex("9BE7C4");
     private static readonly Color keys = Color.FromHex("D9DEE5");
     private static readonly Color bill = Color.FromHex("7BD389");
-    private static readonly Color labelOutline = Color.FromHex("2B2D42");
 
     /// <summary>A machine that waits for the level of the progress-unlock entry <paramref name="progressUnlockId"/>.</summary>
     public static Prefab Create(UniqueGuidRef? progressUnlockId) => new("ATM", obj => Build(obj, progressUnlockId));
@@ -105,18 +104,6 @@ public static class ATMTemplate
         atm.MoneySpawnPoint = spawn.Transform;
     }
 
-    private static Label FloorLabel(Transform parent, string name, Vector2 position, float size, Color color)
-    {
-        var obj = new GameObject(name, parent);
-        var rect = RectTransform.Of(obj);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(200, size + 16);
-        var label = obj.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.OutlineColor = labelOutline;
-        label.OutlineWidth = 4f;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label FloorLabel(Transform parent, string name, Vector2 position, float size, Color color) =>
+        RegionTemplates.RingText(parent, name, position, new Vector2(200, size + 16), size, color, wordWrap: true);
 }

@@ -12,7 +12,6 @@ namespace Beastfold.Prefabs.Regions;
 public static class ManagementRegionTemplates
 {
     private static readonly Color titleColor = Color.FromHex("BDF7C6");
-    private static readonly Color titleOutline = Color.FromHex("2B2D42");
 
     public static Prefab Create(ManagementRegionKind kind, UniqueGuidRef? progressUnlockId) =>
         new(kind + " Management Region", obj => Build(obj, kind, progressUnlockId));
@@ -26,18 +25,8 @@ public static class ManagementRegionTemplates
         var ringObj = new GameObject("Ring", root.Transform);
         var ring = RegionTemplates.BuildAction(ringObj, SpriteKeys.Icon(kind == ManagementRegionKind.Player ? "person" : "staff"));
         region.ActionInteractRegion = ring;
-        var title = new GameObject("Title", ring.ContentContainerTransform!);
-        var rect = RectTransform.Of(title);
-        rect.AnchoredPosition = new Vector2(0, 150);
-        rect.SizeDelta = new Vector2(320, 56);
-        var label = title.AddComponent<Label>();
-        label.Text = kind == ManagementRegionKind.Player ? "KEEPER" : "STAFF";
-        label.FontSize = 40;
-        label.Color = titleColor;
-        label.OutlineColor = titleOutline;
-        label.OutlineWidth = 4f;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
+        RegionTemplates.RingText(ring.ContentContainerTransform!, "Title", new Vector2(0, 150), new Vector2(320, 56), 40, titleColor).Text =
+            kind == ManagementRegionKind.Player ? "KEEPER" : "STAFF";
         return region;
     }
 }

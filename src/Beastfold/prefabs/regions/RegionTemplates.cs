@@ -168,6 +168,18 @@ public static class RegionTemplates
         badge.Arrow = arrow.Transform;
     }
 
+    /// <summary>An outlined line of text on a ring's content, such as its title or its timer.</summary>
+    public static Label RingText(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, bool wordWrap = false)
+    {
+        var label = Graphic<Label>(parent, name, position, size);
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.OutlineColor = textOutline;
+        label.OutlineWidth = 4f;
+        label.WordWrap = wordWrap;
+        return label;
+    }
+
     private static Label Caption(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
     {
         var label = Graphic<Label>(parent, name, position, size);

@@ -15,7 +15,6 @@ namespace Beastfold.Prefabs.Regions;
 public static class TemporaryHireTemplate
 {
     private static readonly Color titleColor = Color.FromHex("BDF7C6");
-    private static readonly Color outline = Color.FromHex("2B2D42");
     private static readonly Color onDuty = Color.FromHex("FFD23F");
 
     public static Prefab Create(TemporaryHirePlacement placement, StaffSite? site) => new("Temporary Hire Region", obj => Build(obj, placement, site));
@@ -55,19 +54,6 @@ public static class TemporaryHireTemplate
         return region;
     }
 
-    private static Label Text(Transform parent, string name, Vector2 position, float size, Color color)
-    {
-        var obj = new GameObject(name, parent);
-        var rect = RectTransform.Of(obj);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(320, size + 16);
-        var label = obj.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.OutlineColor = outline;
-        label.OutlineWidth = 4f;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(Transform parent, string name, Vector2 position, float size, Color color) =>
+        RegionTemplates.RingText(parent, name, position, new Vector2(320, size + 16), size, color);
 }

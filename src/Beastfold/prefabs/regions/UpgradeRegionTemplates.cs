@@ -14,7 +14,6 @@ namespace Beastfold.Prefabs.Regions;
 public static class UpgradeRegionTemplates
 {
     private static readonly Color titleColor = Color.FromHex("FFF3B0");
-    private static readonly Color titleOutline = Color.FromHex("2B2D42");
 
     public static Prefab Create(UpgradeRegionKind kind) => new(kind + " Upgrade Region", obj => Build(obj, kind));
 
@@ -41,19 +40,6 @@ public static class UpgradeRegionTemplates
         return upgrade;
     }
 
-    private static void Title(Transform content, string text)
-    {
-        var obj = new GameObject("Title", content);
-        var rect = RectTransform.Of(obj);
-        rect.AnchoredPosition = new Vector2(0, 150);
-        rect.SizeDelta = new Vector2(320, 56);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 40;
-        label.Color = titleColor;
-        label.OutlineColor = titleOutline;
-        label.OutlineWidth = 4f;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-    }
+    private static void Title(Transform content, string text) =>
+        RegionTemplates.RingText(content, "Title", new Vector2(0, 150), new Vector2(320, 56), 40, titleColor).Text = text;
 }

@@ -22,7 +22,6 @@ public static class ElectricCarTemplate
     private static readonly Color tyre = Color.FromHex("2B2D42");
     private static readonly Color bolt = Color.FromHex("FFD23F");
     private static readonly Color titleColor = Color.FromHex("BDF7C6");
-    private static readonly Color titleOutline = Color.FromHex("2B2D42");
 
     public static Prefab Create(NextSitePlacement placement) => new("Next Zoo Region", obj => Build(obj, placement));
 
@@ -38,18 +37,7 @@ public static class ElectricCarTemplate
         ringObj.Transform.LocalPosition = placement.At;
         var ring = RegionTemplates.BuildAction(ringObj, SpriteKeys.Icon("home"));
         region.ActionInteractRegion = ring;
-        var title = new GameObject("Title", ring.ContentContainerTransform!);
-        var rect = RectTransform.Of(title);
-        rect.AnchoredPosition = new Vector2(0, 150);
-        rect.SizeDelta = new Vector2(420, 56);
-        var label = title.AddComponent<Label>();
-        label.Text = "NEXT ZOO";
-        label.FontSize = 40;
-        label.Color = titleColor;
-        label.OutlineColor = titleOutline;
-        label.OutlineWidth = 4f;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
+        RegionTemplates.RingText(ring.ContentContainerTransform!, "Title", new Vector2(0, 150), new Vector2(420, 56), 40, titleColor).Text = "NEXT ZOO";
 
         var car = new GameObject("Electric Car", root.Transform);
         car.Transform.LocalPosition = placement.Car;
