@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private int version;
 
     internal Transform(GameObject owner)
     {
@@ -29,7 +30,15 @@ public sealed class Transform
     public int ChildCount => children.Count;
 
     /// <summary>Bumped on every change of this transform or an ancestor; lets readers cache derived data.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            // A version seen is a clean one, so a subtree already dirty has had no reader since its last bump.
+            Refresh();
+            return version;
+        }
+    }
 
     public Transform GetChild(int index) => children[index];
 
@@ -234,12 +243,16 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    // A dirty transform's descendants are dirty too (cleaning one cleans its ancestors first), so the walk
+    // stops there: a walking figure does not re-dirty every limb each step when nothing reads them.
     private void MarkDirty()
     {
-        Version++;
+        if (dirty)
+            return;
+        version++;
         dirty = true;
-        foreach (var c in children)
-            c.MarkDirty();
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
     }
 
     private void Refresh()

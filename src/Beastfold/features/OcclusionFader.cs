@@ -68,7 +68,8 @@ public sealed class OcclusionFader : Component
 
     protected override void LateUpdate()
     {
-        if (Host.Cameras.Main is not { } camera)
+        // Fading is only seen: unseen runs leave every prop as it is.
+        if (Host.IsUnseen || Host.Cameras.Main is not { } camera)
             return;
         refreshIn -= Time.UnscaledDeltaTime;
         if (refreshIn <= 0f)
