@@ -50,6 +50,8 @@ public sealed class GameHost : IDisposable
     // Async-local, so hosts made side by side (tests running in parallel) each stay current where they were made.
     private static readonly AsyncLocal<GameHost?> current = new();
 
+    private bool isUnseen;
+
     /// <summary>
     /// The host that static doors (singletons, <c>new GameObject(name)</c>, R3's default providers) reach: the last one
     /// made current in this flow of execution.
@@ -110,9 +112,20 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Nothing will draw this host and it has no pointer (the headless program, benchmarks): work that only shows,
-    /// such as posing figures and laying out the interface, is skipped. The game's rules never read it.
+    /// such as posing figures and laying out the interface, is skipped, and components marked
+    /// <see cref="ShowsOnlyAttribute"/> get no per-frame calls. The game's rules never read it.
     /// </summary>
-    public bool IsUnseen { get; set; }
+    public bool IsUnseen
+    {
+        get => isUnseen;
+        set
+        {
+            if (isUnseen == value)
+                return;
+            isUnseen = value;
+            Behaviours.SetUnseen(value, Scenes.FindObjectsOfType<Component>(includeInactive: true));
+        }
+    }
 
     public static GameHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No game host is running.");

@@ -8,6 +8,7 @@ namespace Beastfold.Engine.Animation;
 /// the hashing. Setters create a parameter on first use; getters of unknown parameters return defaults.
 /// Triggers stay set until a transition or <see cref="ConsumeTrigger(string)"/> takes them.
 /// </summary>
+[ShowsOnly]
 public sealed class Animator : Component
 {
     private const string BaseLayerName = "Base Layer";

@@ -3,6 +3,7 @@ namespace Beastfold.Engine.Scenes;
 /// <summary>
 /// Calls Start, Update and LateUpdate on live components. Lists keep holes while they are
 /// walked and are compacted afterwards, so enabling or destroying during a pass is safe and allocation-free.
+/// While the host is unseen, components that only show are left out of the lists altogether.
 /// </summary>
 public sealed class BehaviourRunner
 {
@@ -11,24 +12,18 @@ public sealed class BehaviourRunner
     private readonly List<Component> pendingStart = new();
     private bool updateHoles;
     private bool lateHoles;
+    private bool unseen;
 
     public int UpdaterCount => updaters.Count;
+
+    /// <summary>Live components called after the updates each frame.</summary>
+    public int LateUpdaterCount => lateUpdaters.Count;
 
     internal void Register(Component c)
     {
         if (!c.Started)
             pendingStart.Add(c);
-        if (c.TypeInfo.HasUpdate && c.UpdateSlot < 0)
-        {
-            c.UpdateSlot = updaters.Count;
-            updaters.Add(c);
-        }
-
-        if (c.TypeInfo.HasLateUpdate && c.LateUpdateSlot < 0)
-        {
-            c.LateUpdateSlot = lateUpdaters.Count;
-            lateUpdaters.Add(c);
-        }
+        Enlist(c);
     }
 
     internal void Unregister(Component c)
@@ -45,6 +40,26 @@ public sealed class BehaviourRunner
             lateUpdaters[c.LateUpdateSlot] = null;
             c.LateUpdateSlot = -1;
             lateHoles = true;
+        }
+    }
+
+    /// <summary>
+    /// Leaves out or takes back the components that only show. Taken-back ones join at the end of the lists;
+    /// <paramref name="components"/> holds every component of the loaded scenes.
+    /// </summary>
+    internal void SetUnseen(bool value, List<Component> components)
+    {
+        if (unseen == value)
+            return;
+        unseen = value;
+        foreach (var c in components)
+        {
+            if (!c.TypeInfo.ShowsOnly || !c.IsLive)
+                continue;
+            if (value)
+                Unregister(c);
+            else
+                Enlist(c);
         }
     }
 
@@ -95,6 +110,23 @@ public sealed class BehaviourRunner
         {
             Compact(lateUpdaters, static (c, i) => c.LateUpdateSlot = i);
             lateHoles = false;
+        }
+    }
+
+    private void Enlist(Component c)
+    {
+        if (unseen && c.TypeInfo.ShowsOnly)
+            return;
+        if (c.TypeInfo.HasUpdate && c.UpdateSlot < 0)
+        {
+            c.UpdateSlot = updaters.Count;
+            updaters.Add(c);
+        }
+
+        if (c.TypeInfo.HasLateUpdate && c.LateUpdateSlot < 0)
+        {
+            c.LateUpdateSlot = lateUpdaters.Count;
+            lateUpdaters.Add(c);
         }
     }
 

@@ -13,6 +13,7 @@ namespace Beastfold.Features;
 /// towards the camera picks the props it passes through, and those ease to <see cref="FadedAlpha"/> while the
 /// rest ease back. Animals and items never fade: only the scenery around them does.
 /// </summary>
+[ShowsOnly]
 public sealed class OcclusionFader : Component
 {
     /// <summary>How opaque a prop in the way is drawn.</summary>
@@ -68,8 +69,7 @@ public sealed class OcclusionFader : Component
 
     protected override void LateUpdate()
     {
-        // Fading is only seen: unseen runs leave every prop as it is.
-        if (Host.IsUnseen || Host.Cameras.Main is not { } camera)
+        if (Host.Cameras.Main is not { } camera)
             return;
         refreshIn -= Time.UnscaledDeltaTime;
         if (refreshIn <= 0f)

@@ -85,6 +85,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AnUnseenHostStartsButNeverStepsWhatOnlyShows()
+    {
+        host.IsUnseen = true;
+        var poser = new GameObject("poser").AddComponent<Poser>();
+        Recorder.Spawn(host.Scenes.ActiveScene, "rule", log);
+        host.Step();
+        Assert.Equal((1, 0, 0), (poser.Starts, poser.Updates, poser.LateUpdates));
+        Assert.Contains("rule:LateUpdate", log);
+
+        // Turning seen takes it back at once, turning unseen again drops it, and a re-enable while unseen keeps it out.
+        host.IsUnseen = false;
+        host.Step();
+        Assert.Equal((1, 1, 1), (poser.Starts, poser.Updates, poser.LateUpdates));
+        host.IsUnseen = true;
+        poser.Enabled = false;
+        poser.Enabled = true;
+        host.Step();
+        Assert.Equal((1, 1, 1), (poser.Starts, poser.Updates, poser.LateUpdates));
+        Assert.Equal((1, 1), (host.Behaviours.UpdaterCount, host.Behaviours.LateUpdaterCount));
+    }
+
+    [Fact]
     public void TransformKeepsWorldPoseWhenReparented()
     {
         var a = new GameObject("a");
@@ -105,6 +127,22 @@ public sealed class LifecycleTests : IDisposable
 
     private static System.Numerics.Vector3 Round(System.Numerics.Vector3 v) =>
         new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
+    [ShowsOnly]
+    private sealed class Poser : Component
+    {
+        public int Starts { get; private set; }
+
+        public int Updates { get; private set; }
+
+        public int LateUpdates { get; private set; }
+
+        protected internal override void Start() => Starts++;
+
+        protected internal override void Update() => Updates++;
+
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
 
     private sealed class Killer : Component
     {

@@ -21,7 +21,6 @@ public sealed class UnseenHostTests
         var windowed = Play(unseen: false);
 
         Assert.Equal(windowed, unseen);
-        // The walk bought something and visitors came, so the comparison covers more than a standing keeper.
         // The play bought enclosures and visitors came, so the comparison covers more than a standing keeper.
         Assert.DoesNotContain("animals 0,", windowed, StringComparison.Ordinal);
         Assert.DoesNotContain("visitors 0,", windowed, StringComparison.Ordinal);
@@ -72,8 +71,9 @@ public sealed class UnseenHostTests
         var keeper = zoo.Player!.Transform.Position;
         var text = $"money {zoo.Data.Money}, level {zoo.Data.UnlockProgressLevel}, keeper {keeper.X:F4} {keeper.Z:F4}, "
             + $"animals {animals.Count}, visitors {visitors.Count}, loading {LoadingManager.Instance?.IsLoading}";
-        foreach (var v in visitors)
-            text += $"; {v.Transform.Position.X:F4} {v.Transform.Position.Z:F4}";
+        // Animals are the ones whose animators an unseen run never steps.
+        foreach (var c in visitors.Cast<Engine.Scenes.Component>().Concat(animals))
+            text += $"; {c.Transform.Position.X:F4} {c.Transform.Position.Z:F4}";
         return text;
     }
 

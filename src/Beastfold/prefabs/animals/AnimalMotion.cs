@@ -10,6 +10,7 @@ namespace Beastfold.Prefabs.Animals;
 /// crouches in the low walk, the head dips to eat, and the idle variants look around, lie down or turn a circle.
 /// Every pose blends in and out, so a state change never snaps. Allocates nothing per frame.
 /// </summary>
+[ShowsOnly]
 public sealed class AnimalMotion : Component
 {
     public const string IdleA = "Idle A";
@@ -91,9 +92,6 @@ public sealed class AnimalMotion : Component
 
     protected override void LateUpdate()
     {
-        // A pose only shows; a host nobody sees skips it.
-        if (Host.IsUnseen)
-            return;
         var dt = Time.DeltaTime;
         if (dt <= 0f || Body is null)
             return;

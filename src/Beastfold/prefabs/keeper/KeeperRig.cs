@@ -10,6 +10,7 @@ namespace Beastfold.Prefabs.Keeper;
 /// arms swing, body bobs) paced by the distance walked, the carrying pose (arms held forward) on layer 1,
 /// and a downward swing of the right arm when the "Catch" trigger fires.
 /// </summary>
+[ShowsOnly]
 public sealed class KeeperRig : Component
 {
     // Long enough that the blow lands as the catch's hit plays.
@@ -58,9 +59,6 @@ public sealed class KeeperRig : Component
 
     protected override void LateUpdate()
     {
-        // A pose only shows; a host nobody sees skips it.
-        if (Host.IsUnseen)
-            return;
         var dt = Time.DeltaTime;
         if (dt <= 0f || Animator is null)
             return;

@@ -10,6 +10,7 @@ namespace Beastfold.Prefabs.Scenery;
 /// for a while and takes off again, early if the keeper walks up. Built the first time it is seen, so a headless zoo
 /// never carries it; after that it allocates nothing. Its chance is its own, so watching never shifts the game's draws.
 /// </summary>
+[ShowsOnly]
 public sealed class AmbientBirds : Component
 {
     public const int FlockSize = 5;
@@ -71,8 +72,6 @@ public sealed class AmbientBirds : Component
 
     protected override void LateUpdate()
     {
-        if (Host.IsUnseen)
-            return;
         var dt = Time.DeltaTime;
         if (!built)
             Build();

@@ -4,6 +4,7 @@ using Beastfold.Engine.Scenes;
 namespace Beastfold.Prefabs.Scenery;
 
 /// <summary>A flag on its pole swinging in the wind: two swings of different pace, so it never looks like a metronome.</summary>
+[ShowsOnly]
 public sealed class FlagWave : Component
 {
     private float clock;
@@ -13,8 +14,6 @@ public sealed class FlagWave : Component
 
     protected override void LateUpdate()
     {
-        if (Host.IsUnseen)
-            return;
         clock += Time.DeltaTime;
         var t = clock + Phase;
         var yaw = MathF.Sin(t * 2.1f) * 16f + MathF.Sin(t * 5.3f) * 5f;

@@ -9,6 +9,7 @@ namespace Beastfold.Prefabs.Scenery;
 /// heading and phase, placed from the clock every frame. Built the first time it is seen, so a headless zoo never
 /// carries it, and allocation-free after that.
 /// </summary>
+[ShowsOnly]
 public sealed class FountainSpray : Component
 {
     public const int DropCount = 14;
@@ -30,8 +31,6 @@ public sealed class FountainSpray : Component
 
     protected override void LateUpdate()
     {
-        if (Host.IsUnseen)
-            return;
         drops ??= Build();
         clock += Time.DeltaTime;
         var rise = (LandingHeight - Spout.Y + 0.5f * Gravity * FlightTime * FlightTime) / FlightTime;

@@ -9,6 +9,7 @@ namespace Beastfold.Prefabs.Sites;
 /// Shows a machine's "Working" bool: its rotor spins up and its lamp lights while it works, and both wind down
 /// when it stops. Leaves the machine's own transform alone, so squash tweens on it still play. Allocates nothing.
 /// </summary>
+[ShowsOnly]
 public sealed class MachineWorkMotion : Component
 {
     private const float SpinUpRate = 4f;
@@ -37,9 +38,6 @@ public sealed class MachineWorkMotion : Component
 
     protected override void LateUpdate()
     {
-        // A pose only shows; a host nobody sees skips it.
-        if (Host.IsUnseen)
-            return;
         var dt = Time.DeltaTime;
         var working = animator is not null && animator.GetBool(workingId);
         spin += ((working ? 1f : 0f) - spin) * (1f - MathF.Exp(-SpinUpRate * dt));

@@ -10,6 +10,7 @@ namespace Beastfold.Prefabs.Sites;
 /// over one play of the state, so its speed follows the state's speed. Hidden while the animator is off or
 /// between plays. Allocates nothing.
 /// </summary>
+[ShowsOnly]
 public sealed class PipeFlowMotion : Component
 {
     private Animator? animator;
@@ -26,9 +27,6 @@ public sealed class PipeFlowMotion : Component
 
     protected override void LateUpdate()
     {
-        // A pose only shows; a host nobody sees skips it.
-        if (Host.IsUnseen)
-            return;
         if (Lump is null || Points.Length < 2)
             return;
         var flowing = animator is { Enabled: true } a && a.CurrentState() == GrassTransformationSite.TransformState && a.NormalizedTime() < 1f;

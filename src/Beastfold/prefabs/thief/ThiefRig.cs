@@ -9,6 +9,7 @@ namespace Beastfold.Prefabs.Thief;
 /// A thief's own moves on top of the walking figure: hunched low and leaning in while it carries its loot (the
 /// sneak), and toppling flat on its back when the "Fall" trigger fires.
 /// </summary>
+[ShowsOnly]
 public sealed class ThiefRig : Component
 {
     public const float SneakLeanDegrees = 22f;

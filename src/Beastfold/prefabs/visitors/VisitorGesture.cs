@@ -9,6 +9,7 @@ namespace Beastfold.Prefabs.Visitors;
 /// The visitors' displeasure, read from the animator: "Angry 1" stamps (a short hop), "Angry 2" shakes the head
 /// side to side. Every person of the group plays it together.
 /// </summary>
+[ShowsOnly]
 public sealed class VisitorGesture : Component
 {
     public const float HopDuration = 0.45f;
@@ -30,9 +31,6 @@ public sealed class VisitorGesture : Component
 
     protected override void LateUpdate()
     {
-        // A pose only shows; a host nobody sees skips it.
-        if (Host.IsUnseen)
-            return;
         if (Animator is null)
             return;
         if (Animator.ConsumeTrigger(angry1ID))

@@ -14,6 +14,7 @@ namespace Beastfold.Prefabs.Visitors;
 /// figure and switched off while put away, so a crowd's props cost nothing until they show; the choice is drawn again
 /// every time the group is switched on, so a visitor taken from a pool starts clean.
 /// </summary>
+[ShowsOnly]
 public sealed class VisitorPastime : Component
 {
     /// <summary>Seconds into a watch when the cameras come up, how long they stay up, and when the flash goes.</summary>
@@ -102,8 +103,7 @@ public sealed class VisitorPastime : Component
 
     protected override void LateUpdate()
     {
-        // A pastime only shows; a host nobody sees skips it.
-        if (Host.IsUnseen || visitor is null)
+        if (visitor is null)
             return;
         if (visitor.State != VisitorStateType.ObserveZooSite)
         {
