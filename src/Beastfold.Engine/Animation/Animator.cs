@@ -6,7 +6,8 @@ namespace Beastfold.Engine.Animation;
 /// Named parameters, weighted layers and a small state graph per layer, read by the procedural animation of the
 /// renderer and the character controllers. Names are hashed with <see cref="StringToHash"/>; the id overloads skip
 /// the hashing. Setters create a parameter on first use; getters of unknown parameters return defaults.
-/// Triggers stay set until a transition or <see cref="ConsumeTrigger(string)"/> takes them.
+/// Triggers stay set until a transition or <see cref="ConsumeTrigger(string)"/> takes them. A layer's transitions
+/// are checked only when a parameter they read changed, its state changed, or it may leave at the end of its clip.
 /// </summary>
 [ShowsOnly]
 public sealed class Animator : Component
@@ -20,6 +21,9 @@ public sealed class Animator : Component
     private readonly List<AnimatorLayer> layers = new() { new AnimatorLayer(BaseLayerName, 1f) };
     private Parameter[] parameters = new Parameter[8];
     private int parameterCount;
+
+    // A parameter some transition reads was written with a new value since the last late update.
+    private bool conditionsChanged;
 
     /// <summary>Multiplies the playback speed of every state.</summary>
     public float Speed { get; set; } = 1f;
@@ -45,7 +49,7 @@ public sealed class Animator : Component
     /// <summary>Declares a parameter up front with its starting value (a trigger starts unset).</summary>
     public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
-        parameters[Find(StringToHash(name), name, type)].Value = defaultValue;
+        Write(Find(StringToHash(name), name, type), defaultValue);
     }
 
     public bool HasParameter(string name) => parameterIndex.ContainsKey(StringToHash(name));
@@ -59,7 +63,7 @@ public sealed class Animator : Component
     public void ResetTrigger(int id)
     {
         if (parameterIndex.TryGetValue(id, out var i) && parameters[i].Type == AnimatorParameterType.Trigger)
-            parameters[i].Value = 0f;
+            Write(i, 0f);
     }
 
     /// <summary>Whether the trigger is set, clearing it: how procedural animation takes one-off cues.</summary>
@@ -69,7 +73,7 @@ public sealed class Animator : Component
     {
         if (!parameterIndex.TryGetValue(id, out var i) || parameters[i].Type != AnimatorParameterType.Trigger || parameters[i].Value == 0f)
             return false;
-        parameters[i].Value = 0f;
+        Write(i, 0f);
         return true;
     }
 
@@ -158,7 +162,9 @@ public sealed class Animator : Component
         var fromIndex = from is null ? -1 : l.EnsureState(from, StringToHash(from));
         var toIndex = l.EnsureState(to, StringToHash(to));
         var parameter = condition.Kind == AnimatorConditionKind.ExitTime ? -1 : Find(StringToHash(condition.Parameter), condition.Parameter, TypeOf(condition.Kind));
-        l.Transitions.Add(new AnimatorTransition(fromIndex, toIndex, condition.Kind, parameter, condition.Threshold, MathF.Max(duration, 0f)));
+        if (parameter >= 0)
+            parameters[parameter].Gates = true;
+        l.AddTransition(new AnimatorTransition(fromIndex, toIndex, condition.Kind, parameter, condition.Threshold, MathF.Max(duration, 0f)));
     }
 
     /// <summary>Jumps to a state (declared on the fly when unknown) at <paramref name="normalizedTime"/>.</summary>
@@ -201,7 +207,7 @@ public sealed class Animator : Component
         for (var i = 0; i < parameterCount; i++)
         {
             if (parameters[i].Type == AnimatorParameterType.Trigger)
-                parameters[i].Value = 0f;
+                Write(i, 0f);
         }
     }
 
@@ -210,14 +216,20 @@ public sealed class Animator : Component
     protected internal override void LateUpdate()
     {
         var dt = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
-        foreach (var l in layers)
+        var changed = conditionsChanged;
+        conditionsChanged = false;
+        for (var i = 0; i < layers.Count; i++)
         {
+            var l = layers[i];
             if (l.Current < 0)
                 continue;
             var speedParameter = l.CurrentSpeedParameter;
             l.Advance(speedParameter < 0 ? dt : dt * parameters[speedParameter].Value);
-            if (l.Next < 0)
-                TakeTransition(l);
+            // Nothing a transition reads has moved since the last check found none to take.
+            if (l.Next >= 0 || !(changed || l.StateChanged || l.WatchesClip))
+                continue;
+            l.StateChanged = false;
+            TakeTransition(l);
         }
     }
 
@@ -237,14 +249,16 @@ public sealed class Animator : Component
         for (var pass = 0; pass < 2; pass++)
         {
             var from = pass == 0 ? -1 : l.Current;
-            foreach (var t in l.Transitions)
+            var transitions = l.Transitions;
+            for (var i = 0; i < transitions.Count; i++)
             {
+                var t = transitions[i];
                 if (t.From != from || !Holds(t, l))
                     continue;
                 if (from == -1 && t.To == l.Current && t.Kind != AnimatorConditionKind.Trigger)
                     continue;
                 if (t.Kind == AnimatorConditionKind.Trigger)
-                    parameters[t.Parameter].Value = 0f;
+                    Write(t.Parameter, 0f);
                 if (t.Duration > 0f)
                     l.BeginFade(t.To, t.Duration);
                 else
@@ -281,13 +295,22 @@ public sealed class Animator : Component
     {
         var i = Find(id, name, AnimatorParameterType.Float);
         var current = parameters[i].Value;
-        parameters[i].Value = dampTime > 0f && deltaTime >= 0f
+        Write(i, dampTime > 0f && deltaTime >= 0f
             ? value + (current - value) * MathF.Exp(LnOnePercent * deltaTime / dampTime)
-            : value;
+            : value);
     }
 
     private void SetValue(int id, string? name, AnimatorParameterType type, float value) =>
-        parameters[Find(id, name, type)].Value = value;
+        Write(Find(id, name, type), value);
+
+    private void Write(int i, float value)
+    {
+        ref var p = ref parameters[i];
+        if (p.Value.Equals(value))
+            return;
+        p.Value = value;
+        conditionsChanged |= p.Gates;
+    }
 
     private float Get(int id, AnimatorParameterType type)
     {
@@ -331,5 +354,8 @@ public sealed class Animator : Component
         public string? Name;
         public AnimatorParameterType Type;
         public float Value;
+
+        // Read by a transition's condition.
+        public bool Gates;
     }
 }

@@ -5,6 +5,11 @@ internal sealed class AnimatorLayer
 {
     private readonly List<StateEntry> states = new();
     private readonly Dictionary<int, int> stateIndex = new();
+    private readonly List<AnimatorTransition> transitions = new();
+
+    // Per state: whether a transition leaves it at the end of its clip.
+    private readonly List<bool> leavesOnClip = new();
+    private bool anyStateLeavesOnClip;
     private int defaultState = -1;
     private float time;
     private float nextTime;
@@ -21,7 +26,16 @@ internal sealed class AnimatorLayer
 
     public float Weight { get; set; }
 
-    public List<AnimatorTransition> Transitions { get; } = new();
+    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+
+    /// <summary>
+    /// The state or the graph changed since the transitions were last checked, so they may hold where they did not.
+    /// Cleared by the animator when it checks.
+    /// </summary>
+    public bool StateChanged { get; set; } = true;
+
+    /// <summary>Whether a transition can be taken by play time alone from the current state.</summary>
+    public bool WatchesClip => anyStateLeavesOnClip || (Current >= 0 && leavesOnClip[Current]);
 
     public int Current { get; private set; } = -1;
 
@@ -52,15 +66,31 @@ internal sealed class AnimatorLayer
         }
 
         states.Add(entry);
+        leavesOnClip.Add(false);
         i = states.Count - 1;
         stateIndex[hash] = i;
         if (defaultState < 0)
         {
             defaultState = i;
             Current = i;
+            StateChanged = true;
         }
 
         return i;
+    }
+
+    public void AddTransition(AnimatorTransition t)
+    {
+        transitions.Add(t);
+        if (t.Kind == AnimatorConditionKind.ExitTime)
+        {
+            if (t.From < 0)
+                anyStateLeavesOnClip = true;
+            else
+                leavesOnClip[t.From] = true;
+        }
+
+        StateChanged = true;
     }
 
     public int EnsureState(string name, int hash) => StateOf(hash) is var i and >= 0 ? i : AddState(name, hash, 1f, true, -1);
@@ -70,6 +100,7 @@ internal sealed class AnimatorLayer
         Current = state;
         time = normalizedTime * states[state].Length;
         Next = -1;
+        StateChanged = true;
     }
 
     public void BeginFade(int state, float duration)
@@ -78,6 +109,7 @@ internal sealed class AnimatorLayer
         nextTime = 0f;
         fadeDuration = duration;
         fadeElapsed = 0f;
+        StateChanged = true;
     }
 
     public void Advance(float deltaTime)
@@ -92,6 +124,7 @@ internal sealed class AnimatorLayer
             Current = Next;
             time = nextTime;
             Next = -1;
+            StateChanged = true;
         }
     }
 
@@ -100,6 +133,7 @@ internal sealed class AnimatorLayer
         Current = defaultState;
         time = 0f;
         Next = -1;
+        StateChanged = true;
     }
 
     // A clip that does not loop holds its last pose.

@@ -180,6 +180,65 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(animator.ConsumeTrigger("Eat"));
     }
 
+    /// <summary>
+    /// Each case idles long enough for the transitions to have been checked and found wanting, then changes one thing
+    /// a transition reads; the animator must notice it without any other change.
+    /// </summary>
+    [Theory]
+    [InlineData("bool set late", "Walk")]
+    [InlineData("trigger set during a crossfade", "Eat")]
+    [InlineData("play into a state whose way out holds", "Walk")]
+    [InlineData("transition added that holds", "Walk")]
+    [InlineData("clip ends", "Idle")]
+    [InlineData("re-enabled where a condition holds", "Walk")]
+    public void TransitionsAreTakenWhateverChangedAfterAQuietSpell(string change, string expected)
+    {
+        animator.AddState("Idle");
+        animator.AddState("Walk");
+        animator.AddState("Eat", length: 0.5f, loop: false);
+        animator.AddState("Look", length: 1f, loop: false);
+        animator.AddTransition("Idle", "Walk", AnimatorCondition.Bool("Walking", true));
+        animator.AddTransition(null, "Eat", AnimatorCondition.Trigger("Eat"));
+        animator.AddTransition("Look", "Idle", AnimatorCondition.AfterClip());
+        if (change == "clip ends")
+            animator.Play("Look");
+        host.Run(0.5, Dt);
+
+        switch (change)
+        {
+            case "bool set late":
+                animator.SetBool("Walking", true);
+                break;
+            case "trigger set during a crossfade":
+                animator.CrossFade("Walk", 0.3f);
+                host.Step(Dt);
+                animator.SetTrigger("Eat");
+                host.Step(Dt);
+                Assert.Equal("Idle", animator.CurrentState());
+                break;
+            case "play into a state whose way out holds":
+                animator.AddTransition("Eat", "Walk", AnimatorCondition.Greater("Speed", 1f));
+                animator.SetFloat("Speed", 2f);
+                host.Run(0.5, Dt);
+                animator.Play("Eat");
+                break;
+            case "transition added that holds":
+                animator.SetBool("Running", true);
+                host.Run(0.5, Dt);
+                animator.AddTransition("Idle", "Walk", AnimatorCondition.Bool("Running", true));
+                break;
+            case "re-enabled where a condition holds":
+                animator.Enabled = false;
+                animator.SetBool("Walking", true);
+                host.Run(0.5, Dt);
+                animator.Enabled = true;
+                break;
+        }
+
+        host.Run(0.6, Dt);
+        Assert.Equal(expected, animator.CurrentState());
+    }
+
     [Fact]
     public void HashesAreStableAndDistinct()
     {
