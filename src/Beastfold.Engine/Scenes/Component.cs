@@ -36,6 +36,9 @@ public abstract class Component
 
     internal int LateUpdateSlot { get; set; } = -1;
 
+    // Its place among the per-frame calls: when it was last enabled.
+    internal long CallOrder { get; set; }
+
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;
 
     /// <summary>Whether this behaviour wants its callbacks; independent of its object's active state.</summary>
@@ -53,6 +56,13 @@ public abstract class Component
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsLive;
+
+    /// <summary>
+    /// Asleep, the behaviour gets no Update or LateUpdate calls though it stays enabled: one with nothing to do for a
+    /// while sleeps, so it costs nothing per frame, and wakes when work comes. Awake again, it is called in the place
+    /// it had; enabling and disabling work as usual.
+    /// </summary>
+    public bool IsAsleep { get; private set; }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
@@ -90,6 +100,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Stops the per-frame calls until <see cref="Wake"/>.</summary>
+    protected void Sleep() => SetAsleep(true);
+
+    protected void Wake() => SetAsleep(false);
+
     /// <summary>Starts a timed routine owned by this component; it stops when the object is deactivated or destroyed.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
@@ -104,4 +119,13 @@ public abstract class Component
     public void DestroySelf() => GameObject.Destroy();
 
     public override string ToString() => $"{GameObject.Name} ({GetType().Name})";
+
+    private void SetAsleep(bool value)
+    {
+        if (IsAsleep == value)
+            return;
+        IsAsleep = value;
+        if (IsLive)
+            Host.Behaviours.SetAsleep(this, value);
+    }
 }

@@ -122,8 +122,13 @@ public class Item : Component
 
     protected override void LateUpdate()
     {
+        // Most items sit still most of the time; a move wakes the item again.
         if (phase == MovePhase.Idle)
+        {
+            Sleep();
             return;
+        }
+
         var now = Time.Time;
         if (phase == MovePhase.Waiting)
         {
@@ -164,6 +169,7 @@ public class Item : Component
 
     private void BeginMove(ItemMoveOption option, Action? doneAction, Action<Item, object>? doneWith = null, object? state = null)
     {
+        Wake();
         moveVersion++;
         moveOption = option;
         moveDone = doneAction;

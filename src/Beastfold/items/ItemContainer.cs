@@ -149,6 +149,7 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
             return;
         stateNotifyScheduled = true;
         scheduledFrame = Time.FrameCount;
+        Wake();
     }
 
     /// <summary>Publishes the state now and drops any scheduled publication.</summary>
@@ -172,7 +173,14 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
 
     protected override void LateUpdate()
     {
-        if (!stateNotifyScheduled || Time.FrameCount <= scheduledFrame)
+        // Asleep between publications; a scheduled one wakes it.
+        if (!stateNotifyScheduled)
+        {
+            Sleep();
+            return;
+        }
+
+        if (Time.FrameCount <= scheduledFrame)
             return;
         stateNotifyScheduled = false;
         Publish();

@@ -5,6 +5,7 @@ using Beastfold.Engine.UI;
 namespace Beastfold.UI;
 
 /// <summary>A small note that shows while the pointer rests on a button.</summary>
+[ShowsOnly]
 public sealed class HoverTip : Component
 {
     public Selectable? Source { get; set; }

@@ -9,6 +9,7 @@ namespace Beastfold.UI;
 /// same, but a player who cannot tell the colours apart reads the arrow. It follows the container's role once the
 /// site has set it.
 /// </summary>
+[ShowsOnly]
 public sealed class TradeDirectionBadge : Component
 {
     private ContainerType? shown;
