@@ -67,6 +67,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The shape as last built, without checking the transform: for the world's step, which has just refreshed it.</summary>
+    internal ref readonly ColliderShape CurrentShape => ref shape;
+
     /// <summary>Whether this collider overlaps a sphere; also true for triggers.</summary>
     public bool OverlapsSphere(Vector3 point, float radius)
     {

@@ -8,17 +8,30 @@ namespace Beastfold.Engine.Physics;
 
 /// <summary>
 /// The live colliders, their trigger overlaps and simple queries. Each step refreshes the world shapes of
-/// moved colliders, keeps them sorted by their lowest X (insertion sort: nearly sorted frame to frame) and
-/// sweeps along X for candidate pairs, so several hundred colliders cost little and nothing is allocated.
+/// moved colliders, keeps them sorted by their lowest X (insertion sort: nearly sorted frame to frame) with
+/// their bounds and kind in flat arrays, and tests only the colliders that changed against their neighbours
+/// along X: colliders at rest keep the pairs they had, so several hundred colliders cost little and nothing
+/// is allocated. New pairs are reported in the order of their places along X.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Colliders no wider than this along X are found by scanning back from a changed one; wider ones are
+    // listed apart so a few large volumes do not make every scan run to the start of the list.
+    private const float NarrowWidth = 4f;
+
     private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<TriggerEvent> events = new();
     private readonly List<ITriggerListener> listeners = new();
     private Collider?[] sorted = new Collider?[64];
     private float[] minX = new float[64];
+    private Entry[] entries = new Entry[64];
+    private Collider[] changed = new Collider[16];
+    private int[] wide = new int[16];
+    private Candidate[] fresh = new Candidate[16];
     private int count;
+    private int changedCount;
+    private int wideCount;
+    private int freshCount;
     private bool holes;
     private int nextRegistration;
     private int stamp;
@@ -98,13 +111,14 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref sorted, count * 2);
             Array.Resize(ref minX, count * 2);
+            Array.Resize(ref entries, count * 2);
         }
 
+        // Its place along X and its entry are filled in by the next step, which sees it as changed.
         c.RegistrationId = ++nextRegistration;
         c.Changed = true;
         c.Slot = count;
         sorted[count] = c;
-        minX[count] = c.Shape.Bounds.Min.X;
         count++;
         ColliderCount++;
     }
@@ -125,12 +139,19 @@ public sealed class PhysicsWorld
     {
         if (holes)
             Compact();
+        Refresh();
         SortByMinX();
         stamp++;
         KeepUnchangedPairs();
-        FindOverlaps();
-        for (var i = 0; i < count; i++)
-            sorted[i]!.Changed = false;
+        if (changedCount > 0)
+        {
+            ListWide();
+            FindOverlaps();
+            AddFreshPairs();
+        }
+
+        for (var i = 0; i < changedCount; i++)
+            changed[i].Changed = false;
         foreach (var entry in pairs)
         {
             if (entry.Value.Stamp == stamp)
@@ -146,6 +167,9 @@ public sealed class PhysicsWorld
 
     private static bool Live(Collider c, int registration) => c.RegistrationId == registration;
 
+    // A lowest X that is not a number sorts last, so it cannot break the order the scans rely on.
+    private static float SortKey(float x) => float.IsNaN(x) ? float.PositiveInfinity : x;
+
     private void Compact()
     {
         var w = 0;
@@ -156,34 +180,62 @@ public sealed class PhysicsWorld
                 continue;
             sorted[w] = c;
             minX[w] = minX[r];
+            entries[w] = entries[r];
             c.Slot = w;
             w++;
         }
 
         Array.Clear(sorted, w, count - w);
+        Array.Clear(entries, w, count - w);
         count = w;
         holes = false;
     }
 
-    private void SortByMinX()
+    /// <summary>Rebuilds the shapes of moved colliders and copies what the pair tests need of every changed one.</summary>
+    private void Refresh()
     {
+        changedCount = 0;
         for (var i = 0; i < count; i++)
-            minX[i] = sorted[i]!.Shape.Bounds.Min.X;
-        for (var i = 1; i < count; i++)
         {
             var c = sorted[i]!;
+            ref readonly var shape = ref c.Shape;
+            ref var e = ref entries[i];
+            if (!c.Changed)
+            {
+                e.Changed = false;
+                continue;
+            }
+
+            e = new Entry { Bounds = shape.Bounds, Object = c.GameObject, IsTrigger = c.IsTrigger, Changed = true };
+            minX[i] = SortKey(shape.Bounds.Min.X);
+            if (changedCount == changed.Length)
+                Array.Resize(ref changed, changedCount * 2);
+            changed[changedCount++] = c;
+        }
+    }
+
+    private void SortByMinX()
+    {
+        for (var i = 1; i < count; i++)
+        {
             var key = minX[i];
+            if (minX[i - 1] <= key)
+                continue;
+            var c = sorted[i]!;
+            var e = entries[i];
             var j = i - 1;
             while (j >= 0 && minX[j] > key)
             {
                 sorted[j + 1] = sorted[j];
                 minX[j + 1] = minX[j];
+                entries[j + 1] = entries[j];
                 sorted[j + 1]!.Slot = j + 1;
                 j--;
             }
 
             sorted[j + 1] = c;
             minX[j + 1] = key;
+            entries[j + 1] = e;
             c.Slot = j + 1;
         }
     }
@@ -199,41 +251,107 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void FindOverlaps()
+    /// <summary>The slots, in order, of colliders too wide for the backward scan to bound.</summary>
+    private void ListWide()
     {
+        wideCount = 0;
         for (var i = 0; i < count; i++)
         {
-            var a = sorted[i]!;
-            ref readonly var sa = ref a.Shape;
-            var maxX = sa.Bounds.Max.X;
-            for (var j = i + 1; j < count && minX[j] <= maxX; j++)
+            if (minX[i] + NarrowWidth >= entries[i].Bounds.Max.X)
+                continue;
+            if (wideCount == wide.Length)
+                Array.Resize(ref wide, wideCount * 2);
+            wide[wideCount++] = i;
+        }
+    }
+
+    /// <summary>
+    /// Tests every pair with a changed side once: forward from a changed collider up to its highest X (both
+    /// changed is found from the lower slot), and back to the unchanged ones that reach it.
+    /// </summary>
+    private void FindOverlaps()
+    {
+        freshCount = 0;
+        for (var k = 0; k < changedCount; k++)
+        {
+            var p = changed[k].Slot;
+            var maxX = entries[p].Bounds.Max.X;
+            for (var j = p + 1; j < count && minX[j] <= maxX; j++)
+                Test(p, j);
+
+            // A narrow collider that reaches back to this one starts at most its width before it.
+            var from = minX[p];
+            var i = p - 1;
+            for (; i >= 0 && minX[i] + NarrowWidth >= from; i--)
             {
-                var b = sorted[j]!;
-                if ((!a.IsTrigger && !b.IsTrigger) || a.GameObject == b.GameObject || (!a.Changed && !b.Changed))
-                    continue;
-                ref readonly var sb = ref b.Shape;
-                if (sa.Bounds.Intersects(sb.Bounds) && ColliderShape.Overlap(sa, sb))
-                    Touch(a, b);
+                if (!entries[i].Changed && entries[i].Bounds.Max.X >= from)
+                    Test(i, p);
+            }
+
+            for (var w = 0; w < wideCount && wide[w] <= i; w++)
+            {
+                var s = wide[w];
+                if (!entries[s].Changed && entries[s].Bounds.Max.X >= from)
+                    Test(s, p);
             }
         }
     }
 
-    private void Touch(Collider a, Collider b)
+    private void Test(int i, int j)
+    {
+        ref readonly var a = ref entries[i];
+        ref readonly var b = ref entries[j];
+        if ((!a.IsTrigger && !b.IsTrigger) || a.Object == b.Object || !a.Bounds.Intersects(b.Bounds))
+            return;
+        var ca = sorted[i]!;
+        var cb = sorted[j]!;
+        if (!ColliderShape.Overlap(ca.CurrentShape, cb.CurrentShape))
+            return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, Key(ca, cb));
+        if (!Unsafe.IsNullRef(ref pair))
+        {
+            pair.Stamp = stamp;
+            return;
+        }
+
+        if (freshCount == fresh.Length)
+            Array.Resize(ref fresh, freshCount * 2);
+        fresh[freshCount++] = new Candidate(i, j);
+    }
+
+    /// <summary>New pairs enter in the order of their slots, lower slot first, whichever side changed.</summary>
+    private void AddFreshPairs()
+    {
+        for (var i = 1; i < freshCount; i++)
+        {
+            var c = fresh[i];
+            var j = i - 1;
+            while (j >= 0 && fresh[j].After(c))
+            {
+                fresh[j + 1] = fresh[j];
+                j--;
+            }
+
+            fresh[j + 1] = c;
+        }
+
+        for (var i = 0; i < freshCount; i++)
+            AddPair(sorted[fresh[i].Low]!, sorted[fresh[i].High]!);
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        var (lo, hi) = a.RegistrationId < b.RegistrationId ? (a.RegistrationId, b.RegistrationId) : (b.RegistrationId, a.RegistrationId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void AddPair(Collider a, Collider b)
     {
         if (a.RegistrationId > b.RegistrationId)
             (a, b) = (b, a);
-        var key = ((long)a.RegistrationId << 32) | (uint)b.RegistrationId;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var exists);
-        if (!exists)
-        {
-            pair.A = a;
-            pair.B = b;
-            pair.ARegistration = a.RegistrationId;
-            pair.BRegistration = b.RegistrationId;
-            events.Add(new TriggerEvent(key, a, b, a.RegistrationId, b.RegistrationId, true, false, false));
-        }
-
-        pair.Stamp = stamp;
+        var key = Key(a, b);
+        pairs.Add(key, new TriggerPair { A = a, B = b, ARegistration = a.RegistrationId, BRegistration = b.RegistrationId, Stamp = stamp });
+        events.Add(new TriggerEvent(key, a, b, a.RegistrationId, b.RegistrationId, true, false, false));
     }
 
     // A side is told only while its collider is still the registration the event saw, so callbacks that
@@ -312,6 +430,20 @@ public sealed class PhysicsWorld
         public int Stamp;
         public bool AEntered;
         public bool BEntered;
+    }
+
+    /// <summary>What the pair tests read of a collider, kept flat so the scans touch no collider object.</summary>
+    private struct Entry
+    {
+        public Bounds Bounds;
+        public GameObject Object;
+        public bool IsTrigger;
+        public bool Changed;
+    }
+
+    private readonly record struct Candidate(int Low, int High)
+    {
+        public bool After(Candidate other) => Low > other.Low || (Low == other.Low && High > other.High);
     }
 
     private readonly record struct TriggerEvent(long Key, Collider A, Collider B, int ARegistration, int BRegistration, bool Enter, bool AEntered, bool BEntered);
