@@ -9,7 +9,7 @@ namespace Beastfold.Engine.Physics;
 /// The world shape follows the transform's position and lossy scale; of its rotation only the turn
 /// about Y is used (boxes keep an upright footprint, capsules always stand vertical).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private bool isTrigger;
     private Vector3 center;
@@ -24,7 +24,7 @@ public abstract class Collider : Component
         set
         {
             isTrigger = value;
-            Changed = true;
+            MarkChanged();
         }
     }
 
@@ -50,6 +50,15 @@ public abstract class Collider : Component
     /// <summary>The shape or kind changed since the world's last step; pairs of two unchanged colliders keep their state.</summary>
     internal bool Changed { get; set; } = true;
 
+    /// <summary>In the world's list of colliders to look at next step.</summary>
+    internal bool Queued { get; set; }
+
+    /// <summary>The next collider on the same transform, which tells only the first.</summary>
+    internal Collider? NextOnTransform { get; set; }
+
+    /// <summary>Place in the world's list of wide colliders, or -1.</summary>
+    internal int WideIndex { get; set; } = -1;
+
     internal ref readonly ColliderShape Shape
     {
         get
@@ -60,7 +69,7 @@ public abstract class Collider : Component
                 shape = BuildShape();
                 shapeTransformVersion = version;
                 shapeValid = true;
-                Changed = true;
+                MarkChanged();
             }
 
             return ref shape;
@@ -77,13 +86,64 @@ public abstract class Collider : Component
         return ColliderShape.Overlap(Shape, probe);
     }
 
-    protected internal override void OnEnable() => Host.Physics.Register(this);
+    protected internal override void OnEnable()
+    {
+        if (RegistrationId != 0)
+            return;
+        var t = Transform;
+        NextOnTransform = t.Listener as Collider;
+        t.Listener = this;
+        Host.Physics.Register(this);
+    }
 
-    protected internal override void OnDisable() => Host.Physics.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        if (RegistrationId == 0)
+            return;
+        Host.Physics.Unregister(this);
+        var t = Transform;
+        if (t.Listener == this)
+        {
+            t.Listener = NextOnTransform;
+        }
+        else
+        {
+            var c = t.Listener as Collider;
+            while (c is not null && c.NextOnTransform != this)
+                c = c.NextOnTransform;
+            if (c is not null)
+                c.NextOnTransform = NextOnTransform;
+        }
+
+        NextOnTransform = null;
+    }
+
+    void ITransformListener.OnTransformChanged()
+    {
+        for (var c = this; c is not null; c = c.NextOnTransform)
+            c.Enqueue();
+    }
+
+    internal void MarkChanged()
+    {
+        Changed = true;
+        Enqueue();
+    }
 
     private protected abstract ColliderShape BuildShape();
 
-    private protected void Invalidate() => shapeValid = false;
+    private protected void Invalidate()
+    {
+        shapeValid = false;
+        Enqueue();
+    }
+
+    // Unregistered colliders are looked at when they register.
+    private void Enqueue()
+    {
+        if (RegistrationId != 0 && !Queued)
+            Host.Physics.Enqueue(this);
+    }
 
     private protected static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
 

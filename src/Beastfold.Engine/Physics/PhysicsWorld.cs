@@ -7,11 +7,12 @@ using Beastfold.Engine.Scenes;
 namespace Beastfold.Engine.Physics;
 
 /// <summary>
-/// The live colliders, their trigger overlaps and simple queries. Each step refreshes the world shapes of
-/// moved colliders, keeps them sorted by their lowest X (insertion sort: nearly sorted frame to frame) with
-/// their bounds and kind in flat arrays, and tests only the colliders that changed against their neighbours
-/// along X: colliders at rest keep the pairs they had, so several hundred colliders cost little and nothing
-/// is allocated. New pairs are reported in the order of their places along X.
+/// The live colliders, their trigger overlaps and simple queries. Colliders report their own changes (their
+/// transform tells them), so each step looks only at those: it refreshes their shapes, keeps every collider
+/// sorted by its lowest X (insertion sort: nearly sorted frame to frame) with bounds and kind in flat arrays,
+/// and tests the changed ones against their neighbours along X. Colliders at rest keep the pairs they had,
+/// so several hundred colliders cost little and nothing is allocated. New pairs are reported in the order
+/// of their places along X.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -25,10 +26,12 @@ public sealed class PhysicsWorld
     private Collider?[] sorted = new Collider?[64];
     private float[] minX = new float[64];
     private Entry[] entries = new Entry[64];
+    private Collider[] queued = new Collider[16];
     private Collider[] changed = new Collider[16];
-    private int[] wide = new int[16];
+    private Collider[] wide = new Collider[16];
     private Candidate[] fresh = new Candidate[16];
     private int count;
+    private int queuedCount;
     private int changedCount;
     private int wideCount;
     private int freshCount;
@@ -116,11 +119,20 @@ public sealed class PhysicsWorld
 
         // Its place along X and its entry are filled in by the next step, which sees it as changed.
         c.RegistrationId = ++nextRegistration;
-        c.Changed = true;
         c.Slot = count;
         sorted[count] = c;
         count++;
         ColliderCount++;
+        c.MarkChanged();
+    }
+
+    /// <summary>Looks at <paramref name="c"/> next step.</summary>
+    internal void Enqueue(Collider c)
+    {
+        if (queuedCount == queued.Length)
+            Array.Resize(ref queued, queuedCount * 2);
+        queued[queuedCount++] = c;
+        c.Queued = true;
     }
 
     internal void Unregister(Collider c)
@@ -129,6 +141,8 @@ public sealed class PhysicsWorld
             return;
         sorted[c.Slot] = null;
         c.Slot = -1;
+        if (c.WideIndex >= 0)
+            RemoveWide(c);
         c.RegistrationId = 0;
         ColliderCount--;
         holes = true;
@@ -145,13 +159,16 @@ public sealed class PhysicsWorld
         KeepUnchangedPairs();
         if (changedCount > 0)
         {
-            ListWide();
             FindOverlaps();
             AddFreshPairs();
         }
 
         for (var i = 0; i < changedCount; i++)
-            changed[i].Changed = false;
+        {
+            var c = changed[i];
+            c.Changed = false;
+            entries[c.Slot].Changed = false;
+        }
         foreach (var entry in pairs)
         {
             if (entry.Value.Stamp == stamp)
@@ -191,32 +208,76 @@ public sealed class PhysicsWorld
         holes = false;
     }
 
-    /// <summary>Rebuilds the shapes of moved colliders and copies what the pair tests need of every changed one.</summary>
+    /// <summary>Rebuilds the shapes of the colliders that reported a change and copies what the pair tests need.</summary>
     private void Refresh()
     {
         changedCount = 0;
-        for (var i = 0; i < count; i++)
+        for (var q = 0; q < queuedCount; q++)
         {
-            var c = sorted[i]!;
-            ref readonly var shape = ref c.Shape;
-            ref var e = ref entries[i];
-            if (!c.Changed)
+            var c = queued[q];
+            if (c.RegistrationId == 0)
             {
-                e.Changed = false;
+                c.Queued = false;
                 continue;
             }
 
-            e = new Entry { Bounds = shape.Bounds, Object = c.GameObject, IsTrigger = c.IsTrigger, Changed = true };
-            minX[i] = SortKey(shape.Bounds.Min.X);
+            // Still marked queued while the shape is rebuilt, which reports the change again.
+            ref readonly var shape = ref c.Shape;
+            c.Queued = false;
+            if (!c.Changed)
+                continue;
+            var key = SortKey(shape.Bounds.Min.X);
+            minX[c.Slot] = key;
+            entries[c.Slot] = new Entry { Bounds = shape.Bounds, Object = c.GameObject, IsTrigger = c.IsTrigger, Changed = true };
+            if (key + NarrowWidth >= shape.Bounds.Max.X)
+            {
+                if (c.WideIndex >= 0)
+                    RemoveWide(c);
+            }
+            else if (c.WideIndex < 0)
+            {
+                AddWide(c);
+            }
+
             if (changedCount == changed.Length)
                 Array.Resize(ref changed, changedCount * 2);
             changed[changedCount++] = c;
         }
+
+        queuedCount = 0;
     }
 
+    private void AddWide(Collider c)
+    {
+        if (wideCount == wide.Length)
+            Array.Resize(ref wide, wideCount * 2);
+        c.WideIndex = wideCount;
+        wide[wideCount++] = c;
+    }
+
+    private void RemoveWide(Collider c)
+    {
+        var last = wide[--wideCount];
+        wide[c.WideIndex] = last;
+        last.WideIndex = c.WideIndex;
+        wide[wideCount] = null!;
+        c.WideIndex = -1;
+    }
+
+    // Only a changed collider can be out of order, so the sort starts at the first one that is.
     private void SortByMinX()
     {
-        for (var i = 1; i < count; i++)
+        var start = count;
+        for (var k = 0; k < changedCount; k++)
+        {
+            var p = changed[k].Slot;
+            if (p > 0 && minX[p - 1] > minX[p])
+                start = Math.Min(start, p);
+            else if (p + 1 < count && minX[p] > minX[p + 1])
+                start = Math.Min(start, p + 1);
+        }
+
+        for (var i = start; i < count; i++)
         {
             var key = minX[i];
             if (minX[i - 1] <= key)
@@ -251,20 +312,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>The slots, in order, of colliders too wide for the backward scan to bound.</summary>
-    private void ListWide()
-    {
-        wideCount = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (minX[i] + NarrowWidth >= entries[i].Bounds.Max.X)
-                continue;
-            if (wideCount == wide.Length)
-                Array.Resize(ref wide, wideCount * 2);
-            wide[wideCount++] = i;
-        }
-    }
-
     /// <summary>
     /// Tests every pair with a changed side once: forward from a changed collider up to its highest X (both
     /// changed is found from the lower slot), and back to the unchanged ones that reach it.
@@ -288,10 +335,10 @@ public sealed class PhysicsWorld
                     Test(i, p);
             }
 
-            for (var w = 0; w < wideCount && wide[w] <= i; w++)
+            for (var w = 0; w < wideCount; w++)
             {
-                var s = wide[w];
-                if (!entries[s].Changed && entries[s].Bounds.Max.X >= from)
+                var s = wide[w].Slot;
+                if (s <= i && !entries[s].Changed && entries[s].Bounds.Max.X >= from)
                     Test(s, p);
             }
         }

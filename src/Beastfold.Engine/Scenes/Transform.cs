@@ -44,6 +44,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Told each time this transform turns dirty (it or an ancestor changed after a read).</summary>
+    internal ITransformListener? Listener { get; set; }
+
     public Transform Root => Parent is null ? this : Parent.Root;
 
     public Vector3 LocalPosition
@@ -251,6 +254,7 @@ public sealed class Transform
             return;
         version++;
         dirty = true;
+        Listener?.OnTransformChanged();
         for (var i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }
