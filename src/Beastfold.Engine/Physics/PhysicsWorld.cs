@@ -19,16 +19,27 @@ public sealed class PhysicsWorld
     // Colliders no wider than this along X are found by scanning back from a changed one; wider ones are
     // listed apart so a few large volumes do not make every scan run to the start of the list.
     private const float NarrowWidth = 4f;
+    private const byte TriggerFlag = 1;
+    private const byte ChangedFlag = 2;
 
     private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<TriggerEvent> events = new();
     private readonly List<ITriggerListener> listeners = new();
+
+    // Per slot, in order of lowest X: the collider and what the pair tests read of it.
     private Collider?[] sorted = new Collider?[64];
     private float[] minX = new float[64];
-    private Entry[] entries = new Entry[64];
+    private float[] maxX = new float[64];
+    private float[] minZ = new float[64];
+    private float[] maxZ = new float[64];
+    private byte[] flags = new byte[64];
+    private Bounds[] bounds = new Bounds[64];
+    private GameObject?[] objects = new GameObject?[64];
+
     private Collider[] queued = new Collider[16];
     private Collider[] changed = new Collider[16];
     private Collider[] wide = new Collider[16];
+    private int[] wideSlots = new int[16];
     private Candidate[] fresh = new Candidate[16];
     private int count;
     private int queuedCount;
@@ -36,6 +47,7 @@ public sealed class PhysicsWorld
     private int wideCount;
     private int freshCount;
     private bool holes;
+    private bool slotsMoved;
     private int nextRegistration;
     private int stamp;
 
@@ -112,9 +124,15 @@ public sealed class PhysicsWorld
             return;
         if (count == sorted.Length)
         {
-            Array.Resize(ref sorted, count * 2);
-            Array.Resize(ref minX, count * 2);
-            Array.Resize(ref entries, count * 2);
+            var size = count * 2;
+            Array.Resize(ref sorted, size);
+            Array.Resize(ref minX, size);
+            Array.Resize(ref maxX, size);
+            Array.Resize(ref minZ, size);
+            Array.Resize(ref maxZ, size);
+            Array.Resize(ref flags, size);
+            Array.Resize(ref bounds, size);
+            Array.Resize(ref objects, size);
         }
 
         // Its place along X and its entry are filled in by the next step, which sees it as changed.
@@ -154,31 +172,34 @@ public sealed class PhysicsWorld
         if (holes)
             Compact();
         Refresh();
-        SortByMinX();
-        stamp++;
-        KeepUnchangedPairs();
         if (changedCount > 0)
         {
+            SortByMinX();
+            if (slotsMoved)
+                ListWideSlots();
             FindOverlaps();
             AddFreshPairs();
+        }
+
+        // A pair ends when it lost a side, or a side changed and no longer touches the other.
+        foreach (var entry in pairs)
+        {
+            var p = entry.Value;
+            if (p.Stamp == stamp || (Live(p.A, p.ARegistration) && Live(p.B, p.BRegistration) && !p.A.Changed && !p.B.Changed))
+                continue;
+            events.Add(new TriggerEvent(entry.Key, p.A, p.B, p.ARegistration, p.BRegistration, false, p.AEntered, p.BEntered));
+            // Removing the current entry while enumerating is allowed and keeps the enumerator valid.
+            pairs.Remove(entry.Key);
         }
 
         for (var i = 0; i < changedCount; i++)
         {
             var c = changed[i];
             c.Changed = false;
-            entries[c.Slot].Changed = false;
-        }
-        foreach (var entry in pairs)
-        {
-            if (entry.Value.Stamp == stamp)
-                continue;
-            var p = entry.Value;
-            events.Add(new TriggerEvent(entry.Key, p.A, p.B, p.ARegistration, p.BRegistration, false, p.AEntered, p.BEntered));
-            // Removing the current entry while enumerating is allowed and keeps the enumerator valid.
-            pairs.Remove(entry.Key);
+            flags[c.Slot] &= unchecked((byte)~ChangedFlag);
         }
 
+        stamp++;
         Deliver();
     }
 
@@ -195,17 +216,30 @@ public sealed class PhysicsWorld
             var c = sorted[r];
             if (c is null)
                 continue;
-            sorted[w] = c;
-            minX[w] = minX[r];
-            entries[w] = entries[r];
-            c.Slot = w;
+            if (w != r)
+                Move(r, w);
             w++;
         }
 
         Array.Clear(sorted, w, count - w);
-        Array.Clear(entries, w, count - w);
+        Array.Clear(objects, w, count - w);
         count = w;
         holes = false;
+        slotsMoved = true;
+    }
+
+    private void Move(int from, int to)
+    {
+        var c = sorted[from]!;
+        sorted[to] = c;
+        minX[to] = minX[from];
+        maxX[to] = maxX[from];
+        minZ[to] = minZ[from];
+        maxZ[to] = maxZ[from];
+        flags[to] = flags[from];
+        bounds[to] = bounds[from];
+        objects[to] = objects[from];
+        c.Slot = to;
     }
 
     /// <summary>Rebuilds the shapes of the colliders that reported a change and copies what the pair tests need.</summary>
@@ -226,10 +260,16 @@ public sealed class PhysicsWorld
             c.Queued = false;
             if (!c.Changed)
                 continue;
-            var key = SortKey(shape.Bounds.Min.X);
-            minX[c.Slot] = key;
-            entries[c.Slot] = new Entry { Bounds = shape.Bounds, Object = c.GameObject, IsTrigger = c.IsTrigger, Changed = true };
-            if (key + NarrowWidth >= shape.Bounds.Max.X)
+            var s = c.Slot;
+            var b = shape.Bounds;
+            minX[s] = SortKey(b.Min.X);
+            maxX[s] = b.Max.X;
+            minZ[s] = b.Min.Z;
+            maxZ[s] = b.Max.Z;
+            bounds[s] = b;
+            objects[s] = c.GameObject;
+            flags[s] = (byte)(ChangedFlag | (c.IsTrigger ? TriggerFlag : 0));
+            if (minX[s] + NarrowWidth >= b.Max.X)
             {
                 if (c.WideIndex >= 0)
                     RemoveWide(c);
@@ -250,9 +290,14 @@ public sealed class PhysicsWorld
     private void AddWide(Collider c)
     {
         if (wideCount == wide.Length)
+        {
             Array.Resize(ref wide, wideCount * 2);
+            Array.Resize(ref wideSlots, wideCount * 2);
+        }
+
         c.WideIndex = wideCount;
         wide[wideCount++] = c;
+        slotsMoved = true;
     }
 
     private void RemoveWide(Collider c)
@@ -262,6 +307,26 @@ public sealed class PhysicsWorld
         last.WideIndex = c.WideIndex;
         wide[wideCount] = null!;
         c.WideIndex = -1;
+        slotsMoved = true;
+    }
+
+    /// <summary>The slots of the wide colliders in ascending order, redone only when slots or the list changed.</summary>
+    private void ListWideSlots()
+    {
+        for (var w = 0; w < wideCount; w++)
+        {
+            var slot = wide[w].Slot;
+            var j = w - 1;
+            while (j >= 0 && wideSlots[j] > slot)
+            {
+                wideSlots[j + 1] = wideSlots[j];
+                j--;
+            }
+
+            wideSlots[j + 1] = slot;
+        }
+
+        slotsMoved = false;
     }
 
     // Only a changed collider can be out of order, so the sort starts at the first one that is.
@@ -283,32 +348,20 @@ public sealed class PhysicsWorld
             if (minX[i - 1] <= key)
                 continue;
             var c = sorted[i]!;
-            var e = entries[i];
+            var (max, z0, z1, flag, box, obj) = (maxX[i], minZ[i], maxZ[i], flags[i], bounds[i], objects[i]);
             var j = i - 1;
-            while (j >= 0 && minX[j] > key)
-            {
-                sorted[j + 1] = sorted[j];
-                minX[j + 1] = minX[j];
-                entries[j + 1] = entries[j];
-                sorted[j + 1]!.Slot = j + 1;
-                j--;
-            }
-
+            for (; j >= 0 && minX[j] > key; j--)
+                Move(j, j + 1);
             sorted[j + 1] = c;
             minX[j + 1] = key;
-            entries[j + 1] = e;
+            maxX[j + 1] = max;
+            minZ[j + 1] = z0;
+            maxZ[j + 1] = z1;
+            flags[j + 1] = flag;
+            bounds[j + 1] = box;
+            objects[j + 1] = obj;
             c.Slot = j + 1;
-        }
-    }
-
-    /// <summary>Two colliders that have not changed since the last step overlap as they did then.</summary>
-    private void KeepUnchangedPairs()
-    {
-        foreach (var key in pairs.Keys)
-        {
-            ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-            if (Live(p.A, p.ARegistration) && Live(p.B, p.BRegistration) && !p.A.Changed && !p.B.Changed)
-                p.Stamp = stamp;
+            slotsMoved = true;
         }
     }
 
@@ -322,23 +375,29 @@ public sealed class PhysicsWorld
         for (var k = 0; k < changedCount; k++)
         {
             var p = changed[k].Slot;
-            var maxX = entries[p].Bounds.Max.X;
-            for (var j = p + 1; j < count && minX[j] <= maxX; j++)
-                Test(p, j);
+            // A solid collider pairs with triggers only.
+            var need = (flags[p] & TriggerFlag) != 0 ? (byte)0 : TriggerFlag;
+            var reach = maxX[p];
+            var (z0, z1) = (minZ[p], maxZ[p]);
+            for (var j = p + 1; j < count && minX[j] <= reach; j++)
+            {
+                if ((flags[j] & need) == need && minZ[j] <= z1 && maxZ[j] >= z0)
+                    Test(p, j);
+            }
 
             // A narrow collider that reaches back to this one starts at most its width before it.
             var from = minX[p];
             var i = p - 1;
             for (; i >= 0 && minX[i] + NarrowWidth >= from; i--)
             {
-                if (!entries[i].Changed && entries[i].Bounds.Max.X >= from)
+                if ((flags[i] & (ChangedFlag | need)) == need && maxX[i] >= from && minZ[i] <= z1 && maxZ[i] >= z0)
                     Test(i, p);
             }
 
-            for (var w = 0; w < wideCount; w++)
+            for (var w = 0; w < wideCount && wideSlots[w] <= i; w++)
             {
-                var s = wide[w].Slot;
-                if (s <= i && !entries[s].Changed && entries[s].Bounds.Max.X >= from)
+                var s = wideSlots[w];
+                if ((flags[s] & (ChangedFlag | need)) == need && maxX[s] >= from && minZ[s] <= z1 && maxZ[s] >= z0)
                     Test(s, p);
             }
         }
@@ -346,15 +405,13 @@ public sealed class PhysicsWorld
 
     private void Test(int i, int j)
     {
-        ref readonly var a = ref entries[i];
-        ref readonly var b = ref entries[j];
-        if ((!a.IsTrigger && !b.IsTrigger) || a.Object == b.Object || !a.Bounds.Intersects(b.Bounds))
+        if (objects[i] == objects[j] || !bounds[i].Intersects(bounds[j]))
             return;
-        var ca = sorted[i]!;
-        var cb = sorted[j]!;
-        if (!ColliderShape.Overlap(ca.CurrentShape, cb.CurrentShape))
+        var a = sorted[i]!;
+        var b = sorted[j]!;
+        if (!ColliderShape.Overlap(a.CurrentShape, b.CurrentShape))
             return;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, Key(ca, cb));
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, Key(a, b));
         if (!Unsafe.IsNullRef(ref pair))
         {
             pair.Stamp = stamp;
@@ -477,15 +534,6 @@ public sealed class PhysicsWorld
         public int Stamp;
         public bool AEntered;
         public bool BEntered;
-    }
-
-    /// <summary>What the pair tests read of a collider, kept flat so the scans touch no collider object.</summary>
-    private struct Entry
-    {
-        public Bounds Bounds;
-        public GameObject Object;
-        public bool IsTrigger;
-        public bool Changed;
     }
 
     private readonly record struct Candidate(int Low, int High)
