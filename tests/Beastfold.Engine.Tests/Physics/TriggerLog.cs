@@ -3,7 +3,7 @@ using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Engine.Tests.Physics;
 
-/// <summary>Writes "self+other" / "self-other" into a shared log (when set), counts changes, and can run an action on enter.</summary>
+/// <summary>Writes "self+other" / "self-other" into a shared log (when set), counts changes, and can run an action on enter or exit.</summary>
 public sealed class TriggerLog : Component, ITriggerListener
 {
     public List<string>? Log { get; set; }
@@ -11,6 +11,8 @@ public sealed class TriggerLog : Component, ITriggerListener
     public int Changes { get; private set; }
 
     public Action<Collider>? OnEnter { get; set; }
+
+    public Action<Collider>? OnExit { get; set; }
 
     public void OnTriggerEnter(Collider other)
     {
@@ -23,5 +25,6 @@ public sealed class TriggerLog : Component, ITriggerListener
     {
         Changes++;
         Log?.Add(Name + "-" + other.Name);
+        OnExit?.Invoke(other);
     }
 }

@@ -176,6 +176,167 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void PairsEnteringInOneStepAreReportedInTheirOrderAlongX()
+    {
+        // Registered out of X order; the wide region starts far to the left of the walker, the last one to its right.
+        var narrow = new[] { (Name: "r3", X: -0.5f), (Name: "r1", X: -2.5f), (Name: "r2", X: -1.5f), (Name: "r0", X: 0.0f) };
+        foreach (var (name, x) in narrow)
+            Spawn<BoxCollider>(name, new Vector3(x + 1.5f, 0, 0), isTrigger: true).Size = new Vector3(3f);
+        Spawn<BoxCollider>("wide", new Vector3(-4f, 0, 0), isTrigger: true).Size = new Vector3(10f, 3f, 3f);
+        var walker = Spawn<SphereCollider>("walker", new Vector3(30f, 0, 0));
+        host.Step();
+        log.Clear();
+
+        walker.Transform.Position = new Vector3(0.2f, 0, 0);
+        host.Step();
+
+        Assert.Equal(new[] { "wide", "r1", "r2", "r3", "r0" }, log.Where(e => e.EndsWith("+walker", StringComparison.Ordinal)).Select(e => e[..e.IndexOf('+')]));
+        Assert.Equal(10, log.Count);
+    }
+
+    // The first collider added to an object hears about its moves through the second, and the other way round.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void EachColliderOfAnObjectFollowsItWhenTheOtherIsDisabled(int disabled)
+    {
+        Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        var walker = new GameObject("walker");
+        walker.AddComponent<TriggerLog>().Log = log;
+        var colliders = new Collider[] { walker.AddComponent<BoxCollider>(), walker.AddComponent<SphereCollider>() };
+        host.Step();
+        Assert.Equal(2, host.Physics.OverlapCount);
+
+        colliders[disabled].Enabled = false;
+        host.Step();
+        log.Clear();
+        walker.Transform.Position = new Vector3(5f, 0, 0);
+        host.Step();
+        walker.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(new[] { "region-walker", "walker-region", "region+walker", "walker+region" }, log);
+        Assert.Equal(1, host.Physics.OverlapCount);
+    }
+
+    // A collider with no real position used to stop the sweep along X and hide the pairs beyond it.
+    [Fact]
+    public void AColliderAtANonFinitePositionTouchesNothingAndHidesNothing()
+    {
+        Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        Spawn<SphereCollider>("lost", new Vector3(float.NaN, 0, 0), isTrigger: true);
+        var walker = Spawn<SphereCollider>("walker", new Vector3(5f, 0, 0));
+        host.Step();
+
+        walker.Transform.Position = new Vector3(0.3f, 0, 0);
+        host.Step();
+
+        Assert.Equal(new[] { "region+walker", "walker+region" }, log);
+    }
+
+    // Colliders at rest are not tested again, so whatever happens to them the reported pairs must stay exactly
+    // the pairs whose shapes overlap now.
+    [Fact]
+    public void ReportedPairsMatchTheOverlappingShapesThroughMovesResizesTogglesAndRespawns()
+    {
+        var rng = new Random(17);
+        var touching = new HashSet<(GameObject Self, Collider Other)>();
+        var colliders = new List<Collider>();
+        var holders = new List<Transform>();
+        for (var i = 0; i < 4; i++)
+            holders.Add(new GameObject("holder" + i).Transform);
+
+        Vector3 Anywhere() => new(rng.NextSingle() * 40f - 20f, rng.NextSingle() * 2f, rng.NextSingle() * 4f - 2f);
+
+        void Add(int n)
+        {
+            var obj = new GameObject("c" + n);
+            obj.Transform.Position = Anywhere();
+            if (rng.Next(4) == 0)
+                obj.Transform.SetParent(holders[rng.Next(holders.Count)], true);
+            var listener = obj.AddComponent<TriggerLog>();
+            listener.OnEnter = other => Assert.True(touching.Add((obj, other)), $"{obj.Name} entered {other.Name} twice");
+            listener.OnExit = other => Assert.True(touching.Remove((obj, other)), $"{obj.Name} left {other.Name} without entering");
+            Collider c = (n % 3) switch
+            {
+                0 => obj.AddComponent<BoxCollider>(),
+                1 => obj.AddComponent<SphereCollider>(),
+                _ => obj.AddComponent<CapsuleCollider>(),
+            };
+            if (c is BoxCollider box)
+            {
+                obj.Transform.Rotation = MathUtil.Euler(0, rng.NextSingle() * 90f, 0);
+                box.Size = new Vector3(rng.Next(8) == 0 ? 12f : 0.5f + rng.NextSingle() * 2f, 1f, 0.5f + rng.NextSingle() * 2f);
+            }
+
+            c.IsTrigger = rng.Next(3) == 0;
+            colliders.Add(c);
+        }
+
+        // A collider that leaves is not told the exit, so its side of each pair ends here.
+        void Forget(Collider c) => touching.RemoveWhere(t => t.Self == c.GameObject);
+
+        for (var n = 0; n < 60; n++)
+            Add(n);
+        for (var step = 0; step < 400; step++)
+        {
+            foreach (var c in colliders)
+            {
+                if (c.GameObject.IsDestroyed)
+                    continue;
+                var roll = rng.Next(100);
+                if (roll < 15)
+                    c.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f);
+                else if (roll == 15)
+                    c.Transform.Position = Anywhere();
+                else if (roll == 16 && c is BoxCollider box)
+                    box.Size = new Vector3(box.Size.X > 4f ? 1f : 12f, 1f, 1f);
+                else if (roll == 17)
+                    c.IsTrigger = !c.IsTrigger;
+                else if (roll == 18)
+                    _ = c.Transform.Position;
+            }
+
+            var pick = colliders[rng.Next(colliders.Count)];
+            switch (rng.Next(6))
+            {
+                case 0 when !pick.GameObject.IsDestroyed:
+                    if (pick.Enabled)
+                        Forget(pick);
+                    pick.Enabled = !pick.Enabled;
+                    break;
+                case 1 when !pick.GameObject.IsDestroyed:
+                    Forget(pick);
+                    pick.GameObject.Destroy();
+                    Add(colliders.Count);
+                    break;
+                case 2:
+                    holders[rng.Next(holders.Count)].Position += new Vector3(rng.NextSingle() * 2f - 1f, 0, 0);
+                    break;
+            }
+
+            host.Step();
+
+            var expected = new HashSet<(GameObject Self, Collider Other)>();
+            var live = colliders.Where(c => c.IsActiveAndEnabled).ToList();
+            foreach (var a in live)
+            {
+                foreach (var b in live)
+                {
+                    if (a.GameObject != b.GameObject && (a.IsTrigger || b.IsTrigger) && a.Bounds.Intersects(b.Bounds) && ColliderShape.Overlap(a.Shape, b.Shape))
+                        expected.Add((a.GameObject, b));
+                }
+            }
+
+            var missing = expected.Except(touching).Select(t => t.Self.Name + "+" + t.Other.Name);
+            var extra = touching.Except(expected).Select(t => t.Self.Name + "+" + t.Other.Name);
+            Assert.True(expected.SetEquals(touching), $"step {step}: missing {string.Join(", ", missing)}; extra {string.Join(", ", extra)}");
+        }
+
+        Assert.True(touching.Count > 10);
+    }
+
+    [Fact]
     public void StepAllocatesNothingWhileCollidersMove()
     {
         var movers = new List<Transform>();
