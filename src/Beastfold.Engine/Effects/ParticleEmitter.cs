@@ -76,6 +76,7 @@ public sealed class ParticleEmitter : Component
 
     public void Play()
     {
+        Wake();
         IsPlaying = true;
         playTime = 0;
         emitAccumulator = 0;
@@ -89,6 +90,7 @@ public sealed class ParticleEmitter : Component
 
     public void Emit(int count)
     {
+        Wake();
         var rng = Host.Random;
         var origin = Transform.Position;
         var up = Transform.Up;
@@ -123,6 +125,13 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void Update()
     {
+        // Most emitters puff now and then; between puffs they cost nothing.
+        if (!IsPlaying && Count == 0)
+        {
+            Sleep();
+            return;
+        }
+
         var dt = Time.DeltaTime;
         if (IsPlaying)
         {

@@ -12,15 +12,26 @@ namespace Beastfold.Engine.Scenes;
 public abstract class Component
 {
     private bool enabled = true;
+    private GameObject gameObject = null!;
+    private GameHost host = null!;
 
     // Set by GameObject.AddComponent before any callback runs.
-    public GameObject GameObject { get; internal set; } = null!;
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            // An object may change scenes, never hosts; per-frame code reaches the clock without walking there.
+            host = value.Host;
+        }
+    }
 
     public Transform Transform => GameObject.Transform;
 
-    public GameHost Host => GameObject.Host;
+    public GameHost Host => host;
 
-    public GameClock Time => GameObject.Host.Clock;
+    public GameClock Time => host.Clock;
 
     public string Name => GameObject.Name;
 
