@@ -32,6 +32,11 @@ public sealed class OcclusionFader : Component
     private readonly List<Target> targets = new();
     private float refreshIn;
 
+    // The view direction the props' footprints were laid out for, and the view plane's axes.
+    private Vector3 projectedFor;
+    private Vector3 viewRight;
+    private Vector3 viewUp;
+
     /// <summary>The objects whose children are the props (each direct child is one prop).</summary>
     public List<Transform> PropRoots { get; } = new();
 
@@ -82,6 +87,8 @@ public sealed class OcclusionFader : Component
 
         // The view is orthographic: what covers a point lies along the view direction from it.
         var toCamera = -camera.Transform.Forward;
+        if (toCamera != projectedFor)
+            Project(toCamera);
         foreach (var p in props)
             p.Covering = false;
         if (Keeper is { } keeper && !keeper.GameObject.IsDestroyed)
@@ -125,11 +132,24 @@ public sealed class OcclusionFader : Component
 
     private void MarkCovering(Vector3 point, Vector3 toCamera)
     {
+        var u = Vector3.Dot(point, viewRight);
+        var v = Vector3.Dot(point, viewUp);
         foreach (var p in props)
         {
-            if (!p.Covering && p.Root.ActiveInHierarchy && p.Hits(point, toCamera))
+            if (!p.Covering && p.Shadows(u, v) && p.Root.ActiveInHierarchy && p.Hits(point, toCamera))
                 p.Covering = true;
         }
+    }
+
+    /// <summary>Lays every prop's box flat on the view plane, so most rays are turned away by four comparisons.</summary>
+    private void Project(Vector3 toCamera)
+    {
+        projectedFor = toCamera;
+        var side = MathF.Abs(toCamera.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        viewRight = Vector3.Normalize(Vector3.Cross(side, toCamera));
+        viewUp = Vector3.Cross(toCamera, viewRight);
+        foreach (var p in props)
+            p.Project(viewRight, viewUp);
     }
 
     private readonly record struct Target(Transform Point, float Height);
@@ -141,6 +161,12 @@ public sealed class OcclusionFader : Component
         private readonly float[] alphas;
         private readonly Vector3 min;
         private readonly Vector3 max;
+
+        // The box's footprint on the view plane, a little wide so rounding never turns a true hit away.
+        private float uMin;
+        private float uMax;
+        private float vMin;
+        private float vMax;
 
         private Prop(GameObject root, ShapeRenderer[] shapes, Vector3 min, Vector3 max)
         {
@@ -189,6 +215,31 @@ public sealed class OcclusionFader : Component
             for (var i = 0; i < t.Children.Count; i++)
                 CollectScenery(t.Children[i], into);
         }
+
+        public void Project(Vector3 right, Vector3 up)
+        {
+            uMin = vMin = float.MaxValue;
+            uMax = vMax = float.MinValue;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var c = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                var u = Vector3.Dot(c, right);
+                var v = Vector3.Dot(c, up);
+                uMin = MathF.Min(uMin, u);
+                uMax = MathF.Max(uMax, u);
+                vMin = MathF.Min(vMin, v);
+                vMax = MathF.Max(vMax, v);
+            }
+
+            const float margin = 0.01f;
+            uMin -= margin;
+            vMin -= margin;
+            uMax += margin;
+            vMax += margin;
+        }
+
+        /// <summary>Whether a ray along the view through the view-plane point (<paramref name="u"/>, <paramref name="v"/>) can meet the box.</summary>
+        public bool Shadows(float u, float v) => u >= uMin && u <= uMax && v >= vMin && v <= vMax;
 
         /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> passes through the box.</summary>
         public bool Hits(Vector3 from, Vector3 dir)
