@@ -5,10 +5,10 @@ namespace Beastfold.Items;
 /// <summary>Catalogue entry of one item kind: its icon in counters and bubbles, and the template of its objects.</summary>
 public sealed class ItemConfig
 {
-    public ItemType Type { get; init; }
+    public ItemType Type { get; set; }
 
     /// <summary>Sprite key of the icon, resolved by the UI renderer.</summary>
-    public string Icon { get; init; } = "";
+    public string Icon { get; set; } = "";
 
-    public Prefab? ObjectTemplate { get; init; }
+    public Prefab? ObjectTemplate { get; set; }
 }

@@ -7,7 +7,7 @@ public sealed class ItemConfigGroup
 {
     private Dictionary<ItemType, ItemConfig>? itemConfigLookup;
 
-    public ItemConfig[]? ItemConfigs { get; init; }
+    public ItemConfig[]? ItemConfigs { get; set; }
 
     /// <summary>Builds the lookup; a kind listed twice is a content error.</summary>
     public void Initialize()

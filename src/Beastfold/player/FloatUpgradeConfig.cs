@@ -16,7 +16,7 @@ public sealed class FloatUpgradeConfig : UpgradeConfig
 
     [JsonInclude]
     [JsonPropertyName("entries")]
-    public FloatUpgradeEntry[] Entries { get; init; } = [];
+    public FloatUpgradeEntry[] Entries { get; set; } = [];
 
     public override int EntryCount => Entries.Length;
 

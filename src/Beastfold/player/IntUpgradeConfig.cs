@@ -16,7 +16,7 @@ public sealed class IntUpgradeConfig : UpgradeConfig
 
     [JsonInclude]
     [JsonPropertyName("entries")]
-    public IntUpgradeEntry[] Entries { get; init; } = [];
+    public IntUpgradeEntry[] Entries { get; set; } = [];
 
     public override int EntryCount => Entries.Length;
 

@@ -8,25 +8,25 @@ public abstract class UpgradeConfig
 {
     [JsonInclude]
     [JsonPropertyName("ownerName")]
-    public string OwnerName { get; init; } = "";
+    public string OwnerName { get; set; } = "";
 
     [JsonInclude]
     [JsonPropertyName("statsName")]
-    public string StatsName { get; init; } = "";
+    public string StatsName { get; set; } = "";
 
     [JsonInclude]
     [JsonPropertyName("statsUnit")]
-    public string StatsUnit { get; init; } = "";
+    public string StatsUnit { get; set; } = "";
 
     /// <summary>Sent as the upgrade type of analytics events.</summary>
     [JsonInclude]
     [JsonPropertyName("analyticFriendlyID")]
-    public string AnalyticFriendlyID { get; init; } = "";
+    public string AnalyticFriendlyID { get; set; } = "";
 
     /// <summary>Optional: entry i gates the purchase of level i + 1.</summary>
     [JsonInclude]
     [JsonPropertyName("upgradeUnlockIDs")]
-    public UniqueGuidRef[]? UpgradeUnlockIDs { get; init; }
+    public UniqueGuidRef[]? UpgradeUnlockIDs { get; set; }
 
     public abstract int EntryCount { get; }
 

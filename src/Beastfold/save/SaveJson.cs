@@ -17,7 +17,9 @@ public static class SaveJson
     {
         var options = new JsonSerializerOptions
         {
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepOptedInMembers } },
+            // The generated metadata of the saves and the content first; any other type by reflection.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver())
+                .WithAddedModifier(KeepOptedInMembers),
             // Hand-edited saves may put "_JType" anywhere in the object.
             AllowOutOfOrderMetadataProperties = true,
             ReadCommentHandling = JsonCommentHandling.Skip,

@@ -12,11 +12,11 @@ public sealed class ChickenProductionSiteConfig : ProductionSiteConfig
 
     /// <summary>Most eggs and chickens at once (at most 32); also the capacity of its pickup container.</summary>
     [JsonInclude]
-    public int ProductionLimit { get; init; }
+    public int ProductionLimit { get; set; }
 
     /// <summary>Seconds between eggs by upgrade level.</summary>
     [JsonInclude]
-    public FloatUpgradeConfig ProductionIntervalUpgradeConfig { get; init; } = new();
+    public FloatUpgradeConfig ProductionIntervalUpgradeConfig { get; set; } = new();
 
     public override ItemType ItemType => ItemType.ChickenMeat;
 }

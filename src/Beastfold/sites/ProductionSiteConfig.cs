@@ -11,7 +11,7 @@ namespace Beastfold.Sites;
 public abstract class ProductionSiteConfig : SiteConfig
 {
     [JsonInclude]
-    public UniqueGuidRef ID { get; init; } = new();
+    public UniqueGuidRef ID { get; set; } = new();
 
     public abstract ItemType ItemType { get; }
 

@@ -8,7 +8,7 @@ public abstract class SiteConfig
 {
     /// <summary>Sprite key of the site's icon.</summary>
     [JsonInclude]
-    public string Icon { get; init; } = "";
+    public string Icon { get; set; } = "";
 
     /// <summary>The template a layout places for this configuration; code-built, so not stored.</summary>
     [JsonIgnore]
@@ -16,7 +16,7 @@ public abstract class SiteConfig
 
     /// <summary>Money needed to unlock a site of this configuration.</summary>
     [JsonInclude]
-    public int UnlockCost { get; init; }
+    public int UnlockCost { get; set; }
 
     public abstract SiteType Type { get; }
 }

@@ -10,31 +10,31 @@ public sealed class SiteConfigGroup
 {
     [JsonInclude]
     [JsonPropertyName("zooSiteConfigs")]
-    public ZooSiteConfig[] ZooSiteConfigs { get; init; } = [];
+    public ZooSiteConfig[] ZooSiteConfigs { get; set; } = [];
 
     [JsonInclude]
     [JsonPropertyName("staffSiteConfigs")]
-    public StaffSiteConfig[] StaffSiteConfigs { get; init; } = [];
+    public StaffSiteConfig[] StaffSiteConfigs { get; set; } = [];
 
     [JsonInclude]
     [JsonPropertyName("storageSiteConfigs")]
-    public StorageSiteConfig[] StorageSiteConfigs { get; init; } = [];
+    public StorageSiteConfig[] StorageSiteConfigs { get; set; } = [];
 
     [JsonInclude]
     [JsonPropertyName("productionSiteConfigs")]
-    public ProductionSiteConfig[] ProductionSiteConfigs { get; init; } = [];
+    public ProductionSiteConfig[] ProductionSiteConfigs { get; set; } = [];
 
     [JsonInclude]
     [JsonPropertyName("transformationSiteConfigs")]
-    public TransformationSiteConfig[] TransformationSiteConfigs { get; init; } = [];
+    public TransformationSiteConfig[] TransformationSiteConfigs { get; set; } = [];
 
     [JsonInclude]
     [JsonPropertyName("unlockableWrapperSiteConfig")]
-    public UnlockableWrapperSiteConfig UnlockableWrapperSiteConfig { get; init; } = new();
+    public UnlockableWrapperSiteConfig UnlockableWrapperSiteConfig { get; set; } = new();
 
     [JsonInclude]
     [JsonPropertyName("checkoutSiteConfig")]
-    public CheckoutSiteConfig CheckoutSiteConfig { get; init; } = new();
+    public CheckoutSiteConfig CheckoutSiteConfig { get; set; } = new();
 
     public ZooSiteConfig? GetZooSiteConfig(AnimalType animalType) =>
         Array.Find(ZooSiteConfigs, c => c is not null && c.AnimalType == animalType);

@@ -7,21 +7,21 @@ namespace Beastfold.Sites;
 public sealed class StaffSiteConfig : SiteConfig
 {
     [JsonInclude]
-    public StaffType StaffType { get; init; }
+    public StaffType StaffType { get; set; }
 
     [JsonInclude]
-    public int MaxStaffCount { get; init; }
+    public int MaxStaffCount { get; set; }
 
     /// <summary>Rewarded videos needed for one hire.</summary>
     [JsonInclude]
-    public int AdsWatchCountToHire { get; init; } = 3;
+    public int AdsWatchCountToHire { get; set; } = 3;
 
     /// <summary>Price of hire i, indexed by the members already hired.</summary>
     [JsonInclude]
-    public int[] StaffHireCosts { get; init; } = [];
+    public int[] StaffHireCosts { get; set; } = [];
 
     [JsonInclude]
-    public int StaffTempHireDuration { get; init; } = 180;
+    public int StaffTempHireDuration { get; set; } = 180;
 
     public override SiteType Type => SiteType.Staff;
 }

@@ -8,10 +8,10 @@ namespace Beastfold.Sites;
 public sealed class StorageSiteConfig : SiteConfig
 {
     [JsonInclude]
-    public UniqueGuidRef ID { get; init; } = new();
+    public UniqueGuidRef ID { get; set; } = new();
 
     [JsonInclude]
-    public ItemType ItemType { get; init; }
+    public ItemType ItemType { get; set; }
 
     public override SiteType Type => SiteType.FoodStorage;
 }

@@ -7,16 +7,16 @@ namespace Beastfold.Sites;
 public sealed class TransformationSiteConfig : SiteConfig
 {
     [JsonInclude]
-    public UniqueGuidRef ID { get; init; } = new();
+    public UniqueGuidRef ID { get; set; } = new();
 
     [JsonInclude]
-    public int InputCapacity { get; init; }
+    public int InputCapacity { get; set; }
 
     [JsonInclude]
-    public int OutputCapacity { get; init; }
+    public int OutputCapacity { get; set; }
 
     [JsonInclude]
-    public float TransformationDuration { get; init; }
+    public float TransformationDuration { get; set; }
 
     public override SiteType Type => SiteType.FoodTransform;
 }

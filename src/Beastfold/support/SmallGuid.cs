@@ -7,8 +7,6 @@ public readonly struct SmallGuid : IEquatable<SmallGuid>
 {
     public static readonly SmallGuid Empty = new(0);
 
-    [JsonInclude]
-    [JsonPropertyName("value")]
     private readonly int value;
 
     [JsonConstructor]
@@ -28,6 +26,8 @@ public readonly struct SmallGuid : IEquatable<SmallGuid>
         value = a ^ ((w1 << 16) | w2) ^ ((b[10] << 24) | b[15]);
     }
 
+    [JsonInclude]
+    [JsonPropertyName("value")]
     public int Value => value;
 
     public static bool operator ==(SmallGuid left, SmallGuid right) => left.value == right.value;

@@ -15,7 +15,7 @@ public sealed class UniqueGuidRef
     }
 
     [JsonInclude]
-    public SmallGuid Value { get; init; }
+    public SmallGuid Value { get; set; }
 
     public override string ToString() => Value.ToString();
 }

@@ -8,7 +8,7 @@ public sealed class AnimalConfigGroup
 {
     [JsonInclude]
     [JsonPropertyName("animalConfigs")]
-    public AnimalConfig[] AnimalConfigs { get; init; } = [];
+    public AnimalConfig[] AnimalConfigs { get; set; } = [];
 
     /// <summary>The first variant of <paramref name="type"/>, or null.</summary>
     public AnimalConfig? GetItem(AnimalType type) => Array.Find(AnimalConfigs, c => c is not null && c.Type == type);

@@ -6,25 +6,25 @@ namespace Beastfold.Zoo;
 public sealed class BuffConfig
 {
     [JsonInclude]
-    public BuffType Type { get; init; }
+    public BuffType Type { get; set; }
 
     /// <summary>Name of the card's picture.</summary>
     [JsonInclude]
-    public string Icon { get; init; } = "boost";
+    public string Icon { get; set; } = "boost";
 
     /// <summary>The kind is offered only from this unlock level on.</summary>
     [JsonInclude]
-    public int RequiredUnlockProgressLevel { get; init; }
+    public int RequiredUnlockProgressLevel { get; set; }
 
     /// <summary>Relative weight when an offer is drawn.</summary>
     [JsonInclude]
-    public float SpawnProbability { get; init; }
+    public float SpawnProbability { get; set; }
 
     /// <summary>Seconds an offer waits to be taken.</summary>
     [JsonInclude]
-    public float ExpireDuration { get; init; } = 60f;
+    public float ExpireDuration { get; set; } = 60f;
 
     /// <summary>Seconds a taken boost runs.</summary>
     [JsonInclude]
-    public float Duration { get; init; } = 30f;
+    public float Duration { get; set; } = 30f;
 }

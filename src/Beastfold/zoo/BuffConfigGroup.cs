@@ -8,23 +8,23 @@ public sealed class BuffConfigGroup
 {
     /// <summary>Every kind, in draw order.</summary>
     [JsonInclude]
-    public BuffConfig[] BuffConfigs { get; init; } = [];
+    public BuffConfig[] BuffConfigs { get; set; } = [];
 
     /// <summary>The unlock level at which boosts start being offered.</summary>
     [JsonInclude]
-    public int BuffSpawnProgressLevel { get; init; }
+    public int BuffSpawnProgressLevel { get; set; }
 
     /// <summary>Seconds between offer draws.</summary>
     [JsonInclude]
-    public float BuffSpawnInterval { get; init; }
+    public float BuffSpawnInterval { get; set; }
 
     /// <summary>Gap between visitors while the peak hour runs.</summary>
     [JsonInclude]
-    public Vector2 VisitorSpawnDurationMinMax { get; init; } = new(20f, 25f);
+    public Vector2 VisitorSpawnDurationMinMax { get; set; } = new(20f, 25f);
 
     /// <summary>Payment factor while the x-income boost runs.</summary>
     [JsonInclude]
-    public float IncomeMultiplier { get; init; } = 1.5f;
+    public float IncomeMultiplier { get; set; } = 1.5f;
 
     /// <summary>The first entry of <paramref name="buffType"/>, or null.</summary>
     public BuffConfig? GetItem(BuffType buffType)

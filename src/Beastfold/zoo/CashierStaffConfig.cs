@@ -9,5 +9,5 @@ public sealed class CashierStaffConfig : StaffConfig
 
     /// <summary>Seconds between two collections of the checkout's money.</summary>
     [JsonInclude]
-    public float CollectionMoneyInterval { get; init; } = 20f;
+    public float CollectionMoneyInterval { get; set; } = 20f;
 }

@@ -5,17 +5,17 @@ namespace Beastfold.Zoo;
 /// <summary>The wearables characters may get. The entries hold object templates, so they are filled in code.</summary>
 public sealed class CharacterAccessoriesConfigGroup
 {
-    public List<CharacterAccessoriesConfig> BagItemConfigs { get; init; } = new();
+    public List<CharacterAccessoriesConfig> BagItemConfigs { get; set; } = new();
 
-    public List<CharacterAccessoriesConfig> GlassesItemConfigs { get; init; } = new();
+    public List<CharacterAccessoriesConfig> GlassesItemConfigs { get; set; } = new();
 
-    public List<CharacterAccessoriesConfig> HatItemConfigs { get; init; } = new();
-
-    /// <summary>Indexed by level.</summary>
-    public List<CharacterAccessoriesConfig> GlovesItemConfigsByLevel { get; init; } = new();
+    public List<CharacterAccessoriesConfig> HatItemConfigs { get; set; } = new();
 
     /// <summary>Indexed by level.</summary>
-    public List<CharacterAccessoriesConfig> BootsItemConfigsByLevel { get; init; } = new();
+    public List<CharacterAccessoriesConfig> GlovesItemConfigsByLevel { get; set; } = new();
+
+    /// <summary>Indexed by level.</summary>
+    public List<CharacterAccessoriesConfig> BootsItemConfigsByLevel { get; set; } = new();
 
     /// <summary>A bag, glasses or a hat: one of the three lists with equal odds, then an entry of it; null when that list is empty.</summary>
     public CharacterAccessoriesConfig? GetRandomItem(Random random)

@@ -9,9 +9,9 @@ public sealed class FeedStaffConfig : StaffConfig
 
     /// <summary>Seconds a feeder waits at an empty food source before giving the task up.</summary>
     [JsonInclude]
-    public float FoodFetchTimeoutDuration { get; init; } = 3f;
+    public float FoodFetchTimeoutDuration { get; set; } = 3f;
 
     /// <summary>Seconds a feeder waits at a full trough before giving the task up.</summary>
     [JsonInclude]
-    public float FoodLoadTimeoutDuration { get; init; } = 3f;
+    public float FoodLoadTimeoutDuration { get; set; } = 3f;
 }

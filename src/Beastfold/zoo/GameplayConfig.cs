@@ -11,78 +11,78 @@ namespace Beastfold.Zoo;
 public sealed class GameplayConfig
 {
     /// <summary>The item catalogue holds object templates, so it is built in code rather than read from the content.</summary>
-    public ItemConfigGroup Item { get; init; } = ItemTemplates.CreateCatalogue();
+    public ItemConfigGroup Item { get; set; } = ItemTemplates.CreateCatalogue();
 
     [JsonInclude]
-    public AnimalConfigGroup Animal { get; init; } = new();
+    public AnimalConfigGroup Animal { get; set; } = new();
 
     [JsonInclude]
-    public VisitorConfigGroup Visitor { get; init; } = new();
+    public VisitorConfigGroup Visitor { get; set; } = new();
 
     [JsonInclude]
-    public StaffConfigGroup Staff { get; init; } = new();
+    public StaffConfigGroup Staff { get; set; } = new();
 
     [JsonInclude]
-    public SiteConfigGroup Site { get; init; } = new();
+    public SiteConfigGroup Site { get; set; } = new();
 
     [JsonInclude]
-    public PlayerConfig Player { get; init; } = new();
+    public PlayerConfig Player { get; set; } = new();
 
     [JsonInclude]
-    public ThiefConfig Thief { get; init; } = new();
+    public ThiefConfig Thief { get; set; } = new();
 
     [JsonInclude]
-    public BuffConfigGroup Buff { get; init; } = new();
+    public BuffConfigGroup Buff { get; set; } = new();
 
     [JsonInclude]
-    public ProgressUnlockConfig ProgressUnlockConfig { get; init; } = new();
+    public ProgressUnlockConfig ProgressUnlockConfig { get; set; } = new();
 
     [JsonInclude]
-    public OfflineIncomeConfig OfflineIncome { get; init; } = new();
+    public OfflineIncomeConfig OfflineIncome { get; set; } = new();
 
     [JsonInclude]
-    public IdleIncomeConfig IdleIncome { get; init; } = new();
+    public IdleIncomeConfig IdleIncome { get; set; } = new();
 
     /// <summary>Seconds of the gift countdown.</summary>
     [JsonInclude]
-    public int GiftWaitTime { get; init; } = 600;
+    public int GiftWaitTime { get; set; } = 600;
 
     [JsonInclude]
-    public int GiftBaseRewardAmount { get; init; } = 100;
+    public int GiftBaseRewardAmount { get; set; } = 100;
 
     [JsonInclude]
-    public int MaxGiftRewardAmount { get; init; } = 5000;
+    public int MaxGiftRewardAmount { get; set; } = 5000;
 
     /// <summary>Progress-unlock entry of each zoo on the map.</summary>
     [JsonInclude]
-    public UniqueGuidRef[] ZoneProgressUnlockIDs { get; init; } = [];
+    public UniqueGuidRef[] ZoneProgressUnlockIDs { get; set; } = [];
 
     [JsonInclude]
-    public CharacterAccessoriesConfigGroup CharacterAccessories { get; init; } = new();
+    public CharacterAccessoriesConfigGroup CharacterAccessories { get; set; } = new();
 
     [JsonInclude]
-    public float FoodDeliveryInterval { get; init; } = 30f;
+    public float FoodDeliveryInterval { get; set; } = 30f;
 
     [JsonInclude]
-    public Vector2 VisitorSpawnDurationMinMax { get; init; } = new(30f, 35f);
+    public Vector2 VisitorSpawnDurationMinMax { get; set; } = new(30f, 35f);
 
     [JsonInclude]
-    public Vector2 ThiefSpawnDurationMinMax { get; init; } = new(60f, 70f);
+    public Vector2 ThiefSpawnDurationMinMax { get; set; } = new(60f, 70f);
 
     [JsonInclude]
-    public int TutorialInitialMoney { get; init; } = 30;
+    public int TutorialInitialMoney { get; set; } = 30;
 
     [JsonInclude]
-    public int ThiefSpawnRequiredProgressLevel { get; init; } = 7;
+    public int ThiefSpawnRequiredProgressLevel { get; set; } = 7;
 
     [JsonInclude]
-    public int VisitorSpawnRequiredProgressLevel { get; init; } = 6;
+    public int VisitorSpawnRequiredProgressLevel { get; set; } = 6;
 
     [JsonInclude]
-    public int PopupRatingFirstTimeShowRequiredProgressLevel { get; init; } = 9;
+    public int PopupRatingFirstTimeShowRequiredProgressLevel { get; set; } = 9;
 
     [JsonInclude]
-    public int DeliveryTruckSpawnRequiredProgressLevel { get; init; } = 6;
+    public int DeliveryTruckSpawnRequiredProgressLevel { get; set; } = 6;
 
     /// <summary>Builds the run-time lookups (items, visitor weights, progression); the coordinator calls it once when its scene starts.</summary>
     public void Initialize()

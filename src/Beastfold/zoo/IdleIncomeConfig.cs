@@ -8,26 +8,26 @@ public sealed class IdleIncomeConfig
 {
     /// <summary>Seconds spent elsewhere: below the first nothing is paid; time beyond the second does not count.</summary>
     [JsonInclude]
-    public Vector2Int IdleTimeMinMax { get; init; } = new(60, 3600);
+    public Vector2Int IdleTimeMinMax { get; set; } = new(60, 3600);
 
     /// <summary>Bounds of one payment.</summary>
     [JsonInclude]
-    public Vector2Int IdleIncomeMinMax { get; init; } = new(10, 5000);
+    public Vector2Int IdleIncomeMinMax { get; set; } = new(10, 5000);
 
     /// <summary>Money per second before the staff and enclosure factors.</summary>
     [JsonInclude]
-    public int BaseRewardAmount { get; init; } = 1;
+    public int BaseRewardAmount { get; set; } = 1;
 
     [JsonInclude]
     [JsonPropertyName("staffCountPercentIncrease")]
-    public float StaffCountPercentIncrease { get; init; } = 0.3f;
+    public float StaffCountPercentIncrease { get; set; } = 0.3f;
 
     [JsonInclude]
     [JsonPropertyName("zooSiteCountPercentIncrease")]
-    public float ZooSiteCountPercentIncrease { get; init; } = 0.5f;
+    public float ZooSiteCountPercentIncrease { get; set; } = 0.5f;
 
     [JsonInclude]
-    public float AdjustCoefficient { get; init; } = 1f;
+    public float AdjustCoefficient { get; set; } = 1f;
 
     /// <summary>
     /// The payment for <paramref name="idleSeconds"/> away with <paramref name="staffCount"/> staff and

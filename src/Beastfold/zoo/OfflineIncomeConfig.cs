@@ -9,11 +9,11 @@ public sealed class OfflineIncomeConfig
 {
     /// <summary>Seconds away: below the first nothing is offered; at the second the share is at its largest.</summary>
     [JsonInclude]
-    public Vector2Int OfflineTimeMinMax { get; init; } = new(600, 7200);
+    public Vector2Int OfflineTimeMinMax { get; set; } = new(600, 7200);
 
     /// <summary>Shares of the money held at the two ends of the time range.</summary>
     [JsonInclude]
-    public Vector2 IncomePercentMinMax { get; init; } = new(0.1f, 0.5f);
+    public Vector2 IncomePercentMinMax { get; set; } = new(0.1f, 0.5f);
 
     /// <summary>The income for <paramref name="secondsAway"/> whole seconds with <paramref name="money"/> held; 0 when too short.</summary>
     public int CalculateIncome(long secondsAway, int money)

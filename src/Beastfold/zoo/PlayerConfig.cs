@@ -7,11 +7,11 @@ namespace Beastfold.Zoo;
 public sealed class PlayerConfig
 {
     [JsonInclude]
-    public float MovementSpeed { get; init; } = 8f;
+    public float MovementSpeed { get; set; } = 8f;
 
     [JsonInclude]
-    public IntUpgradeConfig HandCapacityUpgradeConfig { get; init; } = new(new(5, 0), new(7, 100), new(9, 250), new(12, 500), new(15, 1000));
+    public IntUpgradeConfig HandCapacityUpgradeConfig { get; set; } = new(new(5, 0), new(7, 100), new(9, 250), new(12, 500), new(15, 1000));
 
     [JsonInclude]
-    public FloatUpgradeConfig MovementSpeedUpgradeConfig { get; init; } = new(new(8f, 0), new(8.8f, 150), new(9.6f, 350), new(10.4f, 700));
+    public FloatUpgradeConfig MovementSpeedUpgradeConfig { get; set; } = new(new(8f, 0), new(8.8f, 150), new(9.6f, 350), new(10.4f, 700));
 }

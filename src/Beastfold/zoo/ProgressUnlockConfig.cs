@@ -9,7 +9,7 @@ public sealed class ProgressUnlockConfig
     private readonly Dictionary<int, ProgressUnlockInfo> lookup = new();
 
     [JsonInclude]
-    public ProgressUnlockEntry[] ProgressUnlockEntries { get; init; } = [];
+    public ProgressUnlockEntry[] ProgressUnlockEntries { get; set; } = [];
 
     /// <summary>Builds the identifier lookup; the first of duplicate identifiers wins.</summary>
     public void Initialize()

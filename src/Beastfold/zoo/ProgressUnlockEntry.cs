@@ -7,8 +7,8 @@ namespace Beastfold.Zoo;
 public sealed class ProgressUnlockEntry
 {
     [JsonInclude]
-    public UniqueGuidRef ID { get; init; } = new();
+    public UniqueGuidRef ID { get; set; } = new();
 
     [JsonInclude]
-    public ProgressUnlockInfo ProgressUnlockInfo { get; init; }
+    public ProgressUnlockInfo ProgressUnlockInfo { get; set; }
 }

@@ -9,5 +9,5 @@ public sealed class SecurityStaffConfig : StaffConfig
 
     /// <summary>A guard's own walking speed; the staff upgrades do not apply to it.</summary>
     [JsonInclude]
-    public float MovementSpeed { get; init; } = 10f;
+    public float MovementSpeed { get; set; } = 10f;
 }

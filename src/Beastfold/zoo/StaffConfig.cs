@@ -19,11 +19,11 @@ public abstract class StaffConfig
     public abstract StaffType Type { get; }
 
     [JsonInclude]
-    public string Icon { get; init; } = "icon/staff";
+    public string Icon { get; set; } = "icon/staff";
 
     /// <summary>Seconds a member stays at one idle point before picking another.</summary>
     [JsonInclude]
-    public float IdlePointStayDuration { get; init; } = 45f;
+    public float IdlePointStayDuration { get; set; } = 45f;
 
     /// <summary>The member's object; by default the kind's built-in figure.</summary>
     [JsonIgnore]

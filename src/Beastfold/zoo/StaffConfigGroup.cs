@@ -9,17 +9,17 @@ public sealed class StaffConfigGroup
 {
     /// <summary>A kind the content leaves out has no members: its room hires into an empty record.</summary>
     [JsonInclude]
-    public StaffConfig[] StaffConfigs { get; init; } = [new FeedStaffConfig(), new CleanPooStaffConfig(), new SecurityStaffConfig(), new CashierStaffConfig()];
+    public StaffConfig[] StaffConfigs { get; set; } = [new FeedStaffConfig(), new CleanPooStaffConfig(), new SecurityStaffConfig(), new CashierStaffConfig()];
 
     [JsonInclude]
-    public IntUpgradeConfig HandCapacityUpgradeConfig { get; init; } = new(new(3, 0), new(4, 200), new(5, 450), new(6, 900));
+    public IntUpgradeConfig HandCapacityUpgradeConfig { get; set; } = new(new(3, 0), new(4, 200), new(5, 450), new(6, 900));
 
     [JsonInclude]
-    public FloatUpgradeConfig MovementSpeedUpgradeConfig { get; init; } = new(new(5f, 0), new(5.5f, 200), new(6f, 450), new(6.5f, 900));
+    public FloatUpgradeConfig MovementSpeedUpgradeConfig { get; set; } = new(new(5f, 0), new(5.5f, 200), new(6f, 450), new(6.5f, 900));
 
     /// <summary>Walking speed during the staff speed-up boost, read at the same level as the normal one.</summary>
     [JsonInclude]
-    public FloatUpgradeConfig BuffedMovementSpeedUpgradeConfig { get; init; } = new(new(7.5f, 0), new(8.25f, 0), new(9f, 0), new(9.75f, 0));
+    public FloatUpgradeConfig BuffedMovementSpeedUpgradeConfig { get; set; } = new(new(7.5f, 0), new(8.25f, 0), new(9f, 0), new(9.75f, 0));
 
     /// <summary>The first entry of <paramref name="staffType"/>, or null.</summary>
     public StaffConfig? GetItem(StaffType staffType) => Array.Find(StaffConfigs ?? [], c => c is not null && c.Type == staffType);

@@ -6,5 +6,5 @@ namespace Beastfold.Zoo;
 public sealed class ThiefConfig
 {
     [JsonInclude]
-    public float MovementSpeed { get; init; } = 4f;
+    public float MovementSpeed { get; set; } = 4f;
 }

@@ -11,24 +11,24 @@ public sealed class VisitorConfigGroup
 
     [JsonInclude]
     [JsonPropertyName("visitorConfigs")]
-    public VisitorConfig[] VisitorConfigs { get; init; } = [];
+    public VisitorConfig[] VisitorConfigs { get; set; } = [];
 
     /// <summary>Money per unit of visit fee.</summary>
     [JsonInclude]
-    public int BaseTicketPrice { get; init; } = 20;
+    public int BaseTicketPrice { get; set; } = 20;
 
     [JsonInclude]
-    public float MovementSpeed { get; init; }
+    public float MovementSpeed { get; set; }
 
     [JsonInclude]
-    public float PeakHourMovementSpeed { get; init; }
+    public float PeakHourMovementSpeed { get; set; }
 
     /// <summary>Seconds of watching per enclosure.</summary>
     [JsonInclude]
-    public float ZooSiteVisitDuration { get; init; } = 4f;
+    public float ZooSiteVisitDuration { get; set; } = 4f;
 
     [JsonInclude]
-    public float PeakHourZooSiteVisitDuration { get; init; } = 3f;
+    public float PeakHourZooSiteVisitDuration { get; set; } = 3f;
 
     /// <summary>Cumulative share of each template's weight, in catalogue order; built by <see cref="Initialize"/>.</summary>
     public IReadOnlyList<float> NormalizedVisitorSpawnPercent => normalizedVisitorSpawnPercent ??= Normalize();

@@ -14,39 +14,39 @@ public sealed class AnimalConfig
     private Prefab? animalAsItemTemplate;
 
     [JsonInclude]
-    public AnimalType Type { get; init; }
+    public AnimalType Type { get; set; }
 
     /// <summary>What the enclosure's food container takes.</summary>
     [JsonInclude]
-    public ItemType FoodType { get; init; }
+    public ItemType FoodType { get; set; }
 
     /// <summary>Sprite key shown on the map marker and in bubbles.</summary>
     [JsonInclude]
-    public string Icon { get; init; } = SpriteKeys.Icon("paw");
+    public string Icon { get; set; } = SpriteKeys.Icon("paw");
 
     /// <summary>Size of this variant against the kind's body; a young animal is smaller.</summary>
     [JsonInclude]
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 
     /// <summary>Seconds between wander moves, drawn between the two values.</summary>
     [JsonInclude]
-    public Vector2 WanderIdleDurationMinMax { get; init; } = new(3f, 4f);
+    public Vector2 WanderIdleDurationMinMax { get; set; } = new(3f, 4f);
 
     /// <summary>Seconds between random idle animations while standing.</summary>
     [JsonInclude]
-    public Vector2 IdleVariantDurationMinMax { get; init; } = new(3f, 4f);
+    public Vector2 IdleVariantDurationMinMax { get; set; } = new(3f, 4f);
 
     /// <summary>Seconds of wandering before the animal wants food.</summary>
     [JsonInclude]
-    public float StaminaDuration { get; init; } = 10f;
+    public float StaminaDuration { get; set; } = 10f;
 
     /// <summary>Seconds between dung drops.</summary>
     [JsonInclude]
-    public Vector2 PooReleaseDurationMinMax { get; init; } = new(3f, 4f);
+    public Vector2 PooReleaseDurationMinMax { get; set; } = new(3f, 4f);
 
     /// <summary>Seconds the eating animation lasts.</summary>
     [JsonInclude]
-    public float EatDuration { get; init; } = 4f;
+    public float EatDuration { get; set; } = 4f;
 
     /// <summary>The animal in its enclosure; by default the kind's body driven by an <see cref="AnimalController"/> with this variant.</summary>
     [JsonIgnore]

@@ -12,22 +12,22 @@ public sealed class VisitorConfig
     private Prefab? objectTemplate;
 
     [JsonInclude]
-    public VisitorType Type { get; init; }
+    public VisitorType Type { get; set; }
 
     /// <summary>Sprite key of the kind's picture.</summary>
     [JsonInclude]
-    public string Icon { get; init; } = SpriteKeys.Icon("visitor");
+    public string Icon { get; set; } = SpriteKeys.Icon("visitor");
 
     /// <summary>Relative weight in the coordinator's draw.</summary>
     [JsonInclude]
-    public float SpawnProbability { get; init; }
+    public float SpawnProbability { get; set; }
 
     [JsonInclude]
-    public float ProfitMultiplier { get; init; } = 1f;
+    public float ProfitMultiplier { get; set; } = 1f;
 
     /// <summary>Enclosures the visitor plans to see, both ends possible.</summary>
     [JsonInclude]
-    public Vector2Int ZooSiteVisitCountMinMax { get; init; } = new(1, 3);
+    public Vector2Int ZooSiteVisitCountMinMax { get; set; } = new(1, 3);
 
     /// <summary>The visitor's object; by default the kind's people from the built-in looks.</summary>
     [JsonIgnore]

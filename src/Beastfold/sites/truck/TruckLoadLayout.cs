@@ -6,8 +6,8 @@ namespace Beastfold.Sites.Truck;
 public sealed class TruckLoadLayout
 {
     [JsonInclude]
-    public int SiteId { get; init; }
+    public int SiteId { get; set; }
 
     [JsonInclude]
-    public int Stop { get; init; }
+    public int Stop { get; set; }
 }

@@ -11,10 +11,10 @@ public sealed class TruckRouteLayout
 {
     /// <summary>Stop points in driving order; the first is where the truck appears.</summary>
     [JsonInclude]
-    public LayoutPoint[] Stops { get; init; } = [];
+    public LayoutPoint[] Stops { get; set; } = [];
 
     [JsonInclude]
-    public TruckLoadLayout[] Loads { get; init; } = [];
+    public TruckLoadLayout[] Loads { get; set; } = [];
 
     /// <summary>
     /// The scene's route object. Each stop faces along the leg that reaches it (the start along the first leg), so

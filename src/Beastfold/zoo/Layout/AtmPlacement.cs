@@ -7,12 +7,12 @@ public sealed class AtmPlacement
 {
     /// <summary>The progress-unlock entry whose level shows the machine.</summary>
     [JsonInclude]
-    public int Id { get; init; }
+    public int Id { get; set; }
 
     [JsonInclude]
-    public LayoutPoint At { get; init; }
+    public LayoutPoint At { get; set; }
 
     /// <summary>Degrees about Y.</summary>
     [JsonInclude]
-    public float Yaw { get; init; }
+    public float Yaw { get; set; }
 }

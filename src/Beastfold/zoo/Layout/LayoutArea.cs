@@ -7,8 +7,8 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutArea
 {
     [JsonInclude]
-    public LayoutPoint Center { get; init; }
+    public LayoutPoint Center { get; set; }
 
     [JsonInclude]
-    public Vector2 Size { get; init; } = new(10f, 10f);
+    public Vector2 Size { get; set; } = new(10f, 10f);
 }

@@ -8,21 +8,21 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutCamera
 {
     [JsonInclude]
-    public float Pitch { get; init; } = 50f;
+    public float Pitch { get; set; } = 50f;
 
     [JsonInclude]
-    public float Yaw { get; init; } = 45f;
+    public float Yaw { get; set; } = 45f;
 
     /// <summary>How far back along the view the camera stands; only the near and far planes care in an orthographic view.</summary>
     [JsonInclude]
-    public float Distance { get; init; } = 40f;
+    public float Distance { get; set; } = 40f;
 
     [JsonInclude]
-    public float OrthographicSize { get; init; } = 10f;
+    public float OrthographicSize { get; set; } = 10f;
 
     /// <summary>Seconds the follow takes to catch up with the keeper.</summary>
     [JsonInclude]
-    public float Damping { get; init; } = 0.3f;
+    public float Damping { get; set; } = 0.3f;
 
     public Quaternion Rotation => MathUtil.Euler(Pitch, Yaw, 0f);
 

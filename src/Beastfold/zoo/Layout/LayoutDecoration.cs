@@ -6,14 +6,14 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutDecoration
 {
     [JsonInclude]
-    public DecorationKind Kind { get; init; }
+    public DecorationKind Kind { get; set; }
 
     [JsonInclude]
-    public LayoutPoint At { get; init; }
+    public LayoutPoint At { get; set; }
 
     [JsonInclude]
-    public float Yaw { get; init; }
+    public float Yaw { get; set; }
 
     [JsonInclude]
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 }

@@ -6,11 +6,11 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutFence
 {
     [JsonInclude]
-    public LayoutPoint From { get; init; }
+    public LayoutPoint From { get; set; }
 
     [JsonInclude]
-    public LayoutPoint To { get; init; }
+    public LayoutPoint To { get; set; }
 
     [JsonInclude]
-    public FenceStyle Style { get; init; }
+    public FenceStyle Style { get; set; }
 }

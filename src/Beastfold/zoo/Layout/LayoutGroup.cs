@@ -6,17 +6,17 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutGroup
 {
     [JsonInclude]
-    public LayoutArea[] WalkableAreas { get; init; } = [];
+    public LayoutArea[] WalkableAreas { get; set; } = [];
 
     [JsonInclude]
-    public LayoutPath[] Paths { get; init; } = [];
+    public LayoutPath[] Paths { get; set; } = [];
 
     [JsonInclude]
-    public LayoutFence[] Fences { get; init; } = [];
+    public LayoutFence[] Fences { get; set; } = [];
 
     [JsonInclude]
-    public LayoutDecoration[] Decorations { get; init; } = [];
+    public LayoutDecoration[] Decorations { get; set; } = [];
 
     [JsonInclude]
-    public LayoutRow[] Rows { get; init; } = [];
+    public LayoutRow[] Rows { get; set; } = [];
 }

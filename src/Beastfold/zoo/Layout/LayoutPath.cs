@@ -6,14 +6,14 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutPath
 {
     [JsonInclude]
-    public LayoutPoint From { get; init; }
+    public LayoutPoint From { get; set; }
 
     [JsonInclude]
-    public LayoutPoint To { get; init; }
+    public LayoutPoint To { get; set; }
 
     [JsonInclude]
-    public float Width { get; init; } = 3f;
+    public float Width { get; set; } = 3f;
 
     [JsonInclude]
-    public PathStyle Style { get; init; }
+    public PathStyle Style { get; set; }
 }

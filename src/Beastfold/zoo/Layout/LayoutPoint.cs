@@ -17,7 +17,8 @@ public readonly record struct LayoutPoint(float X, float Y, float Z)
 
     public static implicit operator Vector3(LayoutPoint p) => p.ToVector3();
 
-    private sealed class LayoutPointConverter : JsonConverter<LayoutPoint>
+    // Internal so the build-time serializer metadata can create it.
+    internal sealed class LayoutPointConverter : JsonConverter<LayoutPoint>
     {
         public override LayoutPoint Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

@@ -6,21 +6,21 @@ namespace Beastfold.Zoo.Layout;
 public sealed class LayoutRow
 {
     [JsonInclude]
-    public DecorationKind Kind { get; init; }
+    public DecorationKind Kind { get; set; }
 
     [JsonInclude]
-    public LayoutPoint From { get; init; }
+    public LayoutPoint From { get; set; }
 
     [JsonInclude]
-    public LayoutPoint To { get; init; }
+    public LayoutPoint To { get; set; }
 
     /// <summary>Distance between neighbours; the count is rounded so both ends get one.</summary>
     [JsonInclude]
-    public float Spacing { get; init; } = 4f;
+    public float Spacing { get; set; } = 4f;
 
     [JsonInclude]
-    public float Yaw { get; init; }
+    public float Yaw { get; set; }
 
     [JsonInclude]
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 }

@@ -7,11 +7,11 @@ public sealed class ManagementRegionPlacement
 {
     [JsonInclude]
     [JsonConverter(typeof(JsonStringEnumConverter<ManagementRegionKind>))]
-    public ManagementRegionKind Kind { get; init; }
+    public ManagementRegionKind Kind { get; set; }
 
     [JsonInclude]
-    public int Id { get; init; }
+    public int Id { get; set; }
 
     [JsonInclude]
-    public LayoutPoint At { get; init; }
+    public LayoutPoint At { get; set; }
 }

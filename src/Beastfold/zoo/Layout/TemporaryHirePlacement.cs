@@ -7,11 +7,11 @@ public sealed class TemporaryHirePlacement
 {
     /// <summary>The staff room whose member is lent; its level shows the ring.</summary>
     [JsonInclude]
-    public int SiteId { get; init; }
+    public int SiteId { get; set; }
 
     [JsonInclude]
-    public LayoutPoint At { get; init; }
+    public LayoutPoint At { get; set; }
 
     [JsonInclude]
-    public LayoutPoint Standby { get; init; }
+    public LayoutPoint Standby { get; set; }
 }

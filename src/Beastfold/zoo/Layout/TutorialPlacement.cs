@@ -9,8 +9,8 @@ namespace Beastfold.Zoo.Layout;
 public sealed class TutorialPlacement
 {
     [JsonInclude]
-    public int LionSite { get; init; }
+    public int LionSite { get; set; }
 
     [JsonInclude]
-    public int StorageSite { get; init; }
+    public int StorageSite { get; set; }
 }

@@ -7,8 +7,8 @@ public sealed class UpgradeRegionPlacement
 {
     [JsonInclude]
     [JsonConverter(typeof(JsonStringEnumConverter<UpgradeRegionKind>))]
-    public UpgradeRegionKind Kind { get; init; }
+    public UpgradeRegionKind Kind { get; set; }
 
     [JsonInclude]
-    public LayoutPoint At { get; init; }
+    public LayoutPoint At { get; set; }
 }

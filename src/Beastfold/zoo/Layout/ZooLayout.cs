@@ -12,82 +12,82 @@ public sealed class ZooLayout
 {
     /// <summary>The name over the gate.</summary>
     [JsonInclude]
-    public string Title { get; init; } = ZooSceneBuilder.ZooTitle;
+    public string Title { get; set; } = ZooSceneBuilder.ZooTitle;
 
     [JsonInclude]
-    public LayoutCamera Camera { get; init; } = new();
+    public LayoutCamera Camera { get; set; } = new();
 
     /// <summary>Width (X) and depth (Z) of the lawn the zoo sits on.</summary>
     [JsonInclude]
-    public Vector2 GroundSize { get; init; } = new(80f, 80f);
+    public Vector2 GroundSize { get; set; } = new(80f, 80f);
 
     [JsonInclude]
-    public LayoutPoint GroundCenter { get; init; }
+    public LayoutPoint GroundCenter { get; set; }
 
     /// <summary>The lawn's colour as hex ("8FD16A"); empty keeps the usual green.</summary>
     [JsonInclude]
-    public string LawnColor { get; init; } = "";
+    public string LawnColor { get; set; } = "";
 
     /// <summary>The entrance; its turned +Z points into the zoo.</summary>
     [JsonInclude]
-    public LayoutPoint Gate { get; init; }
+    public LayoutPoint Gate { get; set; }
 
     [JsonInclude]
-    public float GateYaw { get; init; }
+    public float GateYaw { get; set; }
 
     /// <summary>Where visitors appear and leave.</summary>
     [JsonInclude]
-    public LayoutPoint GatePoint { get; init; }
+    public LayoutPoint GatePoint { get; set; }
 
     [JsonInclude]
-    public LayoutPoint KeeperStart { get; init; }
+    public LayoutPoint KeeperStart { get; set; }
 
     [JsonInclude]
-    public float KeeperYaw { get; init; }
+    public float KeeperYaw { get; set; }
 
     /// <summary>Where idle staff wait.</summary>
     [JsonInclude]
-    public LayoutPoint[] AgentIdlePoints { get; init; } = [];
+    public LayoutPoint[] AgentIdlePoints { get; set; } = [];
 
     [JsonInclude]
-    public LayoutGroup Grounds { get; init; } = new();
+    public LayoutGroup Grounds { get; set; } = new();
 
     [JsonInclude]
-    public SitePlacement[] Sites { get; init; } = [];
+    public SitePlacement[] Sites { get; set; } = [];
 
     /// <summary>The delivery truck's route; a zoo without one gets no deliveries.</summary>
     [JsonInclude]
-    public TruckRouteLayout? TruckRoute { get; init; }
+    public TruckRouteLayout? TruckRoute { get; set; }
 
     /// <summary>The cash machine; a zoo without one has no ATM.</summary>
     [JsonInclude]
-    public AtmPlacement? Atm { get; init; }
+    public AtmPlacement? Atm { get; set; }
 
     /// <summary>Where a money thief may run off to, at the zoo's edges.</summary>
     [JsonInclude]
-    public LayoutPoint[] MoneyThiefEscapePoints { get; init; } = [];
+    public LayoutPoint[] MoneyThiefEscapePoints { get; set; } = [];
 
     /// <summary>Where an animal thief may run off to, at the zoo's edges.</summary>
     [JsonInclude]
-    public LayoutPoint[] AnimalThiefEscapePoints { get; init; } = [];
+    public LayoutPoint[] AnimalThiefEscapePoints { get; set; } = [];
 
     /// <summary>Floor regions that sell keeper and staff upgrades.</summary>
     [JsonInclude]
-    public UpgradeRegionPlacement[] Upgrades { get; init; } = [];
+    public UpgradeRegionPlacement[] Upgrades { get; set; } = [];
 
     /// <summary>Floor regions that open the keeper's and the staff's popups.</summary>
     [JsonInclude]
-    public ManagementRegionPlacement[] ManagementRegions { get; init; } = [];
+    public ManagementRegionPlacement[] ManagementRegions { get; set; } = [];
 
     /// <summary>Rings that lend a staff room's member for an advertisement.</summary>
     [JsonInclude]
-    public TemporaryHirePlacement[] TemporaryHires { get; init; } = [];
+    public TemporaryHirePlacement[] TemporaryHires { get; set; } = [];
 
     /// <summary>The car to another zoo; a zoo without one is left only by the map.</summary>
     [JsonInclude]
-    public NextSitePlacement? NextSite { get; init; }
+    public NextSitePlacement? NextSite { get; set; }
 
     /// <summary>The sites the tutorial's arrows point at; without them its steps run without arrows there.</summary>
     [JsonInclude]
-    public TutorialPlacement? Tutorial { get; init; }
+    public TutorialPlacement? Tutorial { get; set; }
 }
