@@ -34,8 +34,10 @@ public static class GameLauncher
             return ExitOk;
         }
 
-        // Broken content stops the start: a zoo built from defaults would be a different game.
-        if (!options.Sandbox && !GameContent.Check(null, error))
+        // Broken content stops the start: a zoo built from defaults would be a different game. What the check read is
+        // what the game is built from, so the start reads it once.
+        var content = options.Sandbox ? null : GameContent.Check(null, error);
+        if (!options.Sandbox && content is null)
             return ExitFailure;
 
         using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var inUse, out var lockReason);
@@ -52,13 +54,13 @@ public static class GameLauncher
             return ExitFailure;
         }
 
-        return options.Headless ? RunHeadless(options, output, error) : RunWindowed(options, error);
+        return options.Headless ? RunHeadless(options, output, error, content) : RunWindowed(options, error, content);
     }
 
     /// <summary>Steps the game at a fixed 1/60 s for the asked game time, then quits as closing the window does.</summary>
-    public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
+    public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error, GameContent? content = null)
     {
-        if (CreateHost(options, error) is not { } host)
+        if (CreateHost(options, error, content) is not { } host)
             return ExitFailure;
         host.IsUnseen = true;
         try
@@ -90,9 +92,9 @@ public static class GameLauncher
     }
 
     /// <summary>Opens the window, running fixed steps for its real frame times, until it is closed or the screenshot is written.</summary>
-    public static int RunWindowed(DesktopOptions options, TextWriter error)
+    public static int RunWindowed(DesktopOptions options, TextWriter error, GameContent? content = null)
     {
-        if (CreateHost(options, error) is not { } host)
+        if (CreateHost(options, error, content) is not { } host)
             return ExitFailure;
         try
         {
@@ -156,7 +158,7 @@ public static class GameLauncher
     }
 
     /// <summary>The host on the data folder's store, or null (reported) when the store must not be used.</summary>
-    private static GameHost? CreateHost(DesktopOptions options, TextWriter error)
+    private static GameHost? CreateHost(DesktopOptions options, TextWriter error, GameContent? content)
     {
         var store = new PreferenceStore(options.PreferencesPath);
         if (store.Refusal is { } refusal)
@@ -168,7 +170,7 @@ public static class GameLauncher
         if (store.QuarantinedPath is { } aside)
             error.WriteLine($"Beastfold: the preference store could not be read; it was kept as {aside} and play starts fresh.");
         var host = new GameHost(store);
-        SceneCatalog.Register(host, options.Sandbox);
+        SceneCatalog.Register(host, options.Sandbox, content);
         return host;
     }
 

@@ -11,12 +11,13 @@ public static class SceneCatalog
     /// <summary>The scene the program starts with, in either set.</summary>
     public const int StartScene = 0;
 
-    public static void Register(GameHost host, bool sandbox)
+    /// <summary>The game's scenes are built from <paramref name="content"/>, read from the content folder when null.</summary>
+    public static void Register(GameHost host, bool sandbox, GameContent? content = null)
     {
         if (sandbox)
             Register(host.Scenes);
         else
-            BeastfoldGame.RegisterScenes(host);
+            BeastfoldGame.RegisterScenes(host, content);
     }
 
     /// <summary>Registers the sandbox as the start scene.</summary>

@@ -58,20 +58,21 @@ public sealed class GameContent
     }
 
     /// <summary>
-    /// The start-up check of the program: broken content is written to <paramref name="error"/> and gives false;
-    /// every placed site the catalogue lacks is written there once (it stays locked in play) and the start goes on.
+    /// The start-up check of the program, giving the content it read for the game to use: broken content is written
+    /// to <paramref name="error"/> and gives null; every placed site the catalogue lacks is written there once (it
+    /// stays locked in play) and the start goes on.
     /// </summary>
-    public static bool Check(string? directory, TextWriter error)
+    public static GameContent? Check(string? directory, TextWriter error)
     {
         if (!TryLoad(directory, out var content, out var problem))
         {
             error.WriteLine($"Beastfold: broken game content, not starting: {problem}");
-            return false;
+            return null;
         }
 
         foreach (var site in content.UncataloguedSites())
             error.WriteLine($"Beastfold: {site}");
-        return true;
+        return content;
     }
 
     /// <summary>Every site a layout places whose zoo's catalogue has no entry for it, described for a maintainer.</summary>

@@ -48,7 +48,7 @@ public sealed class GameContentTests
         Assert.Contains(reason, problem);
         Assert.Throws<InvalidDataException>(() => GameContent.Load(content.Dir));
         var error = new StringWriter();
-        Assert.False(GameContent.Check(content.Dir, error));
+        Assert.Null(GameContent.Check(content.Dir, error));
         Assert.Equal($"Beastfold: broken game content, not starting: {problem}", error.ToString().TrimEnd());
     }
 
@@ -56,7 +56,7 @@ public sealed class GameContentTests
     public void APlacedSiteTheCatalogueLacksIsReportedOnceAndTheShippedZoosLackNone()
     {
         var shipped = new StringWriter();
-        Assert.True(GameContent.Check(null, shipped));
+        Assert.NotNull(GameContent.Check(null, shipped));
         Assert.Equal("", shipped.ToString());
 
         using var content = new ContentCopy();
@@ -67,7 +67,7 @@ public sealed class GameContentTests
         File.WriteAllText(path, zoo.ToJsonString());
         var error = new StringWriter();
 
-        Assert.True(GameContent.Check(content.Dir, error));
+        Assert.NotNull(GameContent.Check(content.Dir, error));
 
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("site 1102 (Tiger Enclosure) has no entry in the site catalogue", line);
