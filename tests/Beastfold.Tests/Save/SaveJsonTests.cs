@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using System.Text.Json.Serialization.Metadata;
 using Beastfold.App;
@@ -36,6 +37,26 @@ public sealed class SaveJsonTests
         Assert.Equal(PlayedGlobalRecord, JsonSerializer.Serialize(global, SaveJson.Options));
     }
 
+    [Fact]
+    public void TheShippedContentReadsAsItDoesByReflection()
+    {
+        var byReflection = new JsonSerializerOptions(SaveJson.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepOptedIn } } };
+        var files = new (string File, Type Type)[]
+        {
+            ("GameConfig.json", typeof(GameConfig)), ("TkGameSetting.json", typeof(TkGameSetting)),
+            ("zoos/Carnivore.json", typeof(GameplayConfig)), ("zoos/Carnivore.layout.json", typeof(ZooLayout)),
+            ("zoos/Animatronics.json", typeof(GameplayConfig)), ("zoos/Animatronics.layout.json", typeof(ZooLayout)),
+        };
+
+        foreach (var (file, type) in files)
+        {
+            var text = File.ReadAllText(Path.Combine(GameContent.DefaultDirectory, file));
+            var generated = JsonSerializer.Serialize(JsonSerializer.Deserialize(text, type, SaveJson.Options), type, byReflection);
+            var reflected = JsonSerializer.Serialize(JsonSerializer.Deserialize(text, type, byReflection), type, byReflection);
+            Assert.True(generated == reflected, file);
+        }
+    }
+
     /// <summary>
     /// A member a text leaves out keeps the value a new object has: generated metadata would set an init-only member
     /// to zero. Every type is also served by the generated metadata, so no start pays for building it by reflection.
@@ -63,6 +84,17 @@ public sealed class SaveJsonTests
         }
 
         Assert.True(checkedObjects > 40, $"only {checkedObjects} object types were reached");
+    }
+
+    private static void KeepOptedIn(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+            return;
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider?.IsDefined(typeof(JsonIncludeAttribute), true) != true)
+                info.Properties.RemoveAt(i);
+        }
     }
 
     // A default taken from the clock differs by the moment it was taken.
