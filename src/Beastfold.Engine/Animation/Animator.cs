@@ -17,7 +17,6 @@ public sealed class Animator : Component
     // ln 0.01: a damped float closes 99% of its gap in the damp time.
     private const float LnOnePercent = -4.60517019f;
 
-    private readonly Dictionary<int, int> parameterIndex = new();
     private readonly List<AnimatorLayer> layers = new() { new AnimatorLayer(BaseLayerName, 1f) };
     private Parameter[] parameters = new Parameter[8];
     private int parameterCount;
@@ -52,7 +51,7 @@ public sealed class Animator : Component
         Write(Find(StringToHash(name), name, type), defaultValue);
     }
 
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(StringToHash(name));
+    public bool HasParameter(string name) => IndexOf(StringToHash(name)) >= 0;
 
     public void SetTrigger(string name) => SetValue(StringToHash(name), name, AnimatorParameterType.Trigger, 1f);
 
@@ -62,7 +61,7 @@ public sealed class Animator : Component
 
     public void ResetTrigger(int id)
     {
-        if (parameterIndex.TryGetValue(id, out var i) && parameters[i].Type == AnimatorParameterType.Trigger)
+        if (IndexOf(id) is var i and >= 0 && parameters[i].Type == AnimatorParameterType.Trigger)
             Write(i, 0f);
     }
 
@@ -71,7 +70,8 @@ public sealed class Animator : Component
 
     public bool ConsumeTrigger(int id)
     {
-        if (!parameterIndex.TryGetValue(id, out var i) || parameters[i].Type != AnimatorParameterType.Trigger || parameters[i].Value == 0f)
+        var i = IndexOf(id);
+        if (i < 0 || parameters[i].Type != AnimatorParameterType.Trigger || parameters[i].Value == 0f)
             return false;
         Write(i, 0f);
         return true;
@@ -314,7 +314,8 @@ public sealed class Animator : Component
 
     private float Get(int id, AnimatorParameterType type)
     {
-        if (!parameterIndex.TryGetValue(id, out var i))
+        var i = IndexOf(id);
+        if (i < 0)
             return 0f;
         CheckType(i, type);
         return parameters[i].Value;
@@ -322,7 +323,8 @@ public sealed class Animator : Component
 
     private int Find(int id, string? name, AnimatorParameterType type)
     {
-        if (parameterIndex.TryGetValue(id, out var i))
+        var i = IndexOf(id);
+        if (i >= 0)
         {
             ref var p = ref parameters[i];
             if (name is not null && p.Name != name)
@@ -338,9 +340,20 @@ public sealed class Animator : Component
 
         if (parameterCount == parameters.Length)
             Array.Resize(ref parameters, parameterCount * 2);
-        parameters[parameterCount] = new Parameter { Name = name, Type = type };
-        parameterIndex[id] = parameterCount;
+        parameters[parameterCount] = new Parameter { Id = id, Name = name, Type = type };
         return parameterCount++;
+    }
+
+    // An animator has a handful of parameters: a scan of their ids beats hashing, and characters set some every frame.
+    private int IndexOf(int id)
+    {
+        for (var i = 0; i < parameterCount; i++)
+        {
+            if (parameters[i].Id == id)
+                return i;
+        }
+
+        return -1;
     }
 
     private void CheckType(int i, AnimatorParameterType type)
@@ -351,6 +364,7 @@ public sealed class Animator : Component
 
     private struct Parameter
     {
+        public int Id;
         public string? Name;
         public AnimatorParameterType Type;
         public float Value;

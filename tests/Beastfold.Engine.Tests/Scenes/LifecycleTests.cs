@@ -125,6 +125,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new(1, 0, 0), Round(a.Transform.Forward));
     }
 
+    [Fact]
+    public void WorldMatricesComposeScaleRotationAndTranslationDownTheTree()
+    {
+        var random = new Random(5);
+        float R() => (float)(random.NextDouble() * 4 - 2);
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c", parent).Transform;
+        for (var i = 0; i < 50; i++)
+        {
+            foreach (var t in new[] { parent, child })
+            {
+                t.LocalScale = new(R(), R(), R());
+                t.LocalRotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(R(), R(), R());
+                t.LocalPosition = new(R(), R(), R());
+            }
+
+            static System.Numerics.Matrix4x4 Local(Transform t) =>
+                System.Numerics.Matrix4x4.CreateScale(t.LocalScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                * System.Numerics.Matrix4x4.CreateTranslation(t.LocalPosition);
+            Assert.Equal(Local(parent), parent.LocalToWorldMatrix);
+            Assert.Equal(Local(child) * Local(parent), child.LocalToWorldMatrix);
+            Assert.Equal(System.Numerics.Vector3.Transform(child.LocalPosition, Local(parent)), child.Position);
+        }
+    }
+
     private static System.Numerics.Vector3 Round(System.Numerics.Vector3 v) =>
         new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
