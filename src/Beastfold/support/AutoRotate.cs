@@ -1,9 +1,11 @@
 using System.Numerics;
 using Beastfold.App;
+using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Support;
 
 /// <summary>Spins its object about one local axis, setting the angle from the accumulated total each frame.</summary>
+[ShowsOnly]
 public sealed class AutoRotate : TkComponent
 {
     private float newValue;
