@@ -186,7 +186,8 @@ public sealed class NavAgent : Component
     internal void MoveTo(Vector3 position)
     {
         SimPosition = position;
-        if (UpdatePosition)
+        // Writing the same place would still mark the object and all its parts as moved.
+        if (UpdatePosition && Transform.Position != position)
             Transform.Position = position;
     }
 

@@ -15,6 +15,9 @@ internal sealed class NavGrid
 
     public float CellSize { get; private set; } = 0.3f;
 
+    /// <summary>Bumped by every build, so what was worked out on an older grid can be dropped.</summary>
+    public int Version { get; private set; }
+
     public float OriginX { get; private set; }
 
     public float OriginZ { get; private set; }
@@ -34,6 +37,7 @@ internal sealed class NavGrid
 
     public void Build(List<NavFootprint> areas, List<NavFootprint> obstacles, float cellSize, float agentRadius)
     {
+        Version++;
         CellSize = cellSize;
         if (areas.Count == 0)
         {

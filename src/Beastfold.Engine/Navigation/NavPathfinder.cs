@@ -6,10 +6,14 @@ namespace Beastfold.Engine.Navigation;
 /// A* over the walkable grid (8 neighbours, no cutting of blocked corners) followed by string pulling
 /// with line-of-sight checks. Scratch arrays are stamped with a search generation instead of being
 /// cleared, and reused across searches, so a search allocates nothing once they have grown.
+/// The cell chain of a search depends only on its start and goal cells, and characters walk the same
+/// few routes over and over, so recent chains are kept and reused until the grid is rebuilt.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const float Sqrt2 = 1.41421356f;
+    private const int RouteCapacity = 512;
+    private const int RouteCellCapacity = 1 << 16;
 
     private readonly List<int> cells = new();
     private float[] g = Array.Empty<float>();
@@ -20,6 +24,17 @@ internal sealed class NavPathfinder
     private float[] heapKey = new float[256];
     private int heapCount;
     private int generation;
+
+    // Recent routes, oldest first: a ring of entries whose cell chains lie in a ring of cells, in the same order.
+    private readonly Dictionary<long, int> routeIndex = new(RouteCapacity);
+    private readonly long[] routeKey = new long[RouteCapacity];
+    private readonly int[] routeStart = new int[RouteCapacity];
+    private readonly int[] routeLength = new int[RouteCapacity];
+    private int[] routeCells = Array.Empty<int>();
+    private int routeOldest;
+    private int routeCount;
+    private int routeHead;
+    private int routeGridVersion = -1;
 
     /// <summary>Fills <paramref name="corners"/> with a smoothed path from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public NavPathStatus Find(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
@@ -37,10 +52,76 @@ internal sealed class NavPathfinder
             status = NavPathStatus.Partial;
         }
 
-        if (!Search(grid, startCell, endCell))
+        if (!Route(grid, startCell, endCell))
             return NavPathStatus.Invalid;
         Smooth(grid, start, end, corners);
         return status;
+    }
+
+    /// <summary>The cell chain from <paramref name="startCell"/> to <paramref name="goalCell"/> into <see cref="cells"/>: a kept one, or a fresh search.</summary>
+    private bool Route(NavGrid grid, int startCell, int goalCell)
+    {
+        if (routeGridVersion != grid.Version)
+        {
+            routeIndex.Clear();
+            routeCount = 0;
+            routeOldest = 0;
+            routeHead = 0;
+            routeGridVersion = grid.Version;
+        }
+
+        var key = ((long)startCell << 32) | (uint)goalCell;
+        if (routeIndex.TryGetValue(key, out var kept))
+        {
+            cells.Clear();
+            var from = routeStart[kept];
+            var end = from + routeLength[kept];
+            for (var k = from; k < end; k++)
+                cells.Add(routeCells[k]);
+            return true;
+        }
+
+        if (!Search(grid, startCell, goalCell))
+            return false;
+        Keep(key);
+        return true;
+    }
+
+    private void Keep(long key)
+    {
+        var length = cells.Count;
+        if (length > RouteCellCapacity / 8)
+            return;
+        if (routeCells.Length == 0)
+            routeCells = new int[RouteCellCapacity];
+        var at = routeHead;
+        if (at + length > RouteCellCapacity)
+        {
+            // Wrapping round: the chains still kept past the head go first, then the start is reused.
+            while (routeCount > 0 && routeStart[routeOldest] >= routeHead)
+                ForgetOldest();
+            at = 0;
+        }
+
+        // Chains lie in the order they were kept, so the oldest is always the next one in the way.
+        while (routeCount > 0 && (routeCount == RouteCapacity || (routeStart[routeOldest] < at + length && routeStart[routeOldest] + routeLength[routeOldest] > at)))
+            ForgetOldest();
+        var entry = (routeOldest + routeCount) % RouteCapacity;
+        routeCount++;
+        routeKey[entry] = key;
+        routeStart[entry] = at;
+        routeLength[entry] = length;
+        for (var k = 0; k < length; k++)
+            routeCells[at + k] = cells[k];
+        routeHead = at + length;
+        routeIndex[key] = entry;
+    }
+
+    private void ForgetOldest()
+    {
+        routeIndex.Remove(routeKey[routeOldest]);
+        routeOldest = (routeOldest + 1) % RouteCapacity;
+        routeCount--;
     }
 
     private bool Search(NavGrid grid, int startCell, int goalCell)

@@ -25,6 +25,8 @@ public sealed class NavigationWorld
     private const float SettleReach = 4f;
     private const float SettleSlack = 0.2f;
     private const float BlockedSettleTime = 0.5f;
+    // Below this squared speed another agent counts as standing for avoidance: it is no collision course.
+    private const float StillSpeedSq = 1e-6f;
 
     private readonly List<NavWalkableArea> areas = new();
     private readonly List<NavObstacle> obstacles = new();
@@ -39,8 +41,11 @@ public sealed class NavigationWorld
     private Vector3[] pushes = new Vector3[32];
     private Vector3[] desired = new Vector3[32];
     private bool[] settling = new bool[32];
-    private int[] hashNext = new int[32];
-    private int[] hashHead = Array.Empty<int>();
+    private long[] hashKey = new long[32];
+    private int[] hashOrder = new int[32];
+    private int hashCount;
+    private int[] movers = new int[32];
+    private int moverCount;
     private int hashWidth;
     private int hashDepth;
     private int agentSlots;
@@ -221,22 +226,32 @@ public sealed class NavigationWorld
         for (var i = 0; i < n; i++)
         {
             var a = agents[i]!;
-            if (!a.IsOnNavMesh || grid.CellAt(a.CurrentPosition) < 0)
+            var pos = a.CurrentPosition;
+            if (!a.IsOnNavMesh || grid.CellAt(pos) < 0)
+            {
                 TryPlace(a);
+                pos = a.CurrentPosition;
+            }
+
             if (a.IsOnNavMesh && (a.PathPending || a.NeedsRepath))
             {
                 a.CornerIndex = 0;
-                a.AcceptPath(Find(a.CurrentPosition, a.Destination, a.Path.CornerList));
+                a.AcceptPath(Find(pos, a.Destination, a.Path.CornerList));
             }
+
+            positions[i] = pos;
         }
 
         if (!(deltaTime > 0f) || !HasSurface)
             return;
         maxAgentRadius = 0f;
+        moverCount = 0;
         for (var i = 0; i < n; i++)
         {
-            positions[i] = agents[i]!.CurrentPosition;
-            maxAgentRadius = MathF.Max(maxAgentRadius, agents[i]!.Radius);
+            var a = agents[i]!;
+            maxAgentRadius = MathF.Max(maxAgentRadius, a.Radius);
+            if (Flat(a.Velocity).LengthSquared() >= StillSpeedSq)
+                movers[moverCount++] = i;
         }
 
         BuildHash(positions, n);
@@ -251,7 +266,8 @@ public sealed class NavigationWorld
             var a = agents[i]!;
             if (a.IsOnNavMesh)
             {
-                Finish(a, positions[i], moved[i], Constrain(moved[i], moved[i] + pushes[i]), deltaTime);
+                var push = pushes[i];
+                Finish(a, positions[i], moved[i], push == Vector3.Zero ? moved[i] : Constrain(moved[i], moved[i] + push), deltaTime);
                 a.Settled = settling[i];
             }
         }
@@ -325,35 +341,41 @@ public sealed class NavigationWorld
         settling[i] = v != Vector2.Zero && Settles(i, a, pos, remaining);
         if (settling[i])
             v = Vector2.Zero;
+        if (v == Vector2.Zero && !NearMover(i, a, pos))
+        {
+            // Standing, with nobody walking near: avoidance has nothing to add.
+            a.DesiredVelocity = Lift(v);
+            return a.DesiredVelocity;
+        }
+
         var range = a.Radius + maxAgentRadius + ContactMargin + v.Length() * AvoidHorizon;
         HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
         for (var hz = z0; hz <= z1; hz++)
         {
-            for (var hx = x0; hx <= x1; hx++)
+            var last = hz * hashWidth + x1;
+            for (var k = FirstInHash(hz * hashWidth + x0); k < hashCount && (int)(hashKey[k] >> 32) <= last; k++)
             {
-                for (var j = hashHead[hz * hashWidth + hx]; j >= 0; j = hashNext[j])
+                var j = hashOrder[k];
+                if (j == i)
+                    continue;
+                var b = agents[j]!;
+                var share = Share(a, b);
+                if (share == 0f)
+                    continue;
+                var d = Flat(positions[j]) - pos;
+                var dist = d.Length();
+                var reach = a.Radius + b.Radius + ContactMargin;
+                if (dist > range + b.Radius)
+                    continue;
+                v += Anticipate(v, Flat(b.Velocity), d, reach, share, dt);
+                // In contact: drop the part of the velocity that walks into the other, unless the
+                // other only waits in the crowd; then press on and let it make room.
+                if (dist < reach && dist > 1e-5f && !b.Settled)
                 {
-                    if (j == i)
-                        continue;
-                    var b = agents[j]!;
-                    var share = Share(a, b);
-                    if (share == 0f)
-                        continue;
-                    var d = Flat(positions[j]) - pos;
-                    var dist = d.Length();
-                    var reach = a.Radius + b.Radius + ContactMargin;
-                    if (dist > range + b.Radius)
-                        continue;
-                    v += Anticipate(v, Flat(b.Velocity), d, reach, share, dt);
-                    // In contact: drop the part of the velocity that walks into the other, unless the
-                    // other only waits in the crowd; then press on and let it make room.
-                    if (dist < reach && dist > 1e-5f && !b.Settled)
-                    {
-                        var nrm = d / dist;
-                        var into = Vector2.Dot(v, nrm);
-                        if (into > 0f)
-                            v -= nrm * into;
-                    }
+                    var nrm = d / dist;
+                    var into = Vector2.Dot(v, nrm);
+                    if (into > 0f)
+                        v -= nrm * into;
                 }
             }
         }
@@ -364,6 +386,26 @@ public sealed class NavigationWorld
         var result = Lift(v);
         a.DesiredVelocity = result;
         return result;
+    }
+
+    /// <summary>
+    /// Whether an agent that walks (one whose velocity avoidance would react to) is close enough to be
+    /// looked at by <see cref="Steer"/>. Errs toward yes, so only agents it would ignore anyway are skipped.
+    /// </summary>
+    private bool NearMover(int i, NavAgent a, Vector2 pos)
+    {
+        var range = a.Radius + maxAgentRadius + ContactMargin;
+        for (var k = 0; k < moverCount; k++)
+        {
+            var j = movers[k];
+            if (j == i)
+                continue;
+            var reach = range + agents[j]!.Radius;
+            if (Vector2.DistanceSquared(pos, Flat(positions[j])) <= reach * reach * 1.001f + 1e-4f)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -386,30 +428,29 @@ public sealed class NavigationWorld
         HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
         for (var hz = z0; hz <= z1; hz++)
         {
-            for (var hx = x0; hx <= x1; hx++)
+            var last = hz * hashWidth + x1;
+            for (var k = FirstInHash(hz * hashWidth + x0); k < hashCount && (int)(hashKey[k] >> 32) <= last; k++)
             {
-                for (var j = hashHead[hz * hashWidth + hx]; j >= 0; j = hashNext[j])
-                {
-                    var b = agents[j]!;
-                    // A more important agent pushes through instead of waiting behind.
-                    if (j == i || a.AvoidancePriority < b.AvoidancePriority)
-                        continue;
-                    var other = Flat(positions[j]);
-                    // Once settled, contact counts from a little further, so a settled agent does not flicker awake.
-                    var reach = a.Radius + b.Radius + ContactMargin + (a.Resting ? SettleSlack : 0f);
-                    if (Vector2.Distance(pos, other) >= reach)
-                        continue;
-                    // Pressed into the crowd for a while without getting closer: wait where it stands.
-                    if (blocked)
-                        return true;
-                    // Of two equally near, the later slot gives way, so exactly one of them holds.
-                    var theirs = Vector2.Distance(other, end);
-                    if (theirs > own + 1e-3f || (theirs > own - 1e-3f && j > i))
-                        continue;
-                    // Only behind someone waiting there, or heading for the same spot; a passer-by is walked round.
-                    if (b.Resting || (b.HasPath && Vector2.Distance(Flat(b.Path.CornerList[^1]), end) < reach))
-                        return true;
-                }
+                var j = hashOrder[k];
+                var b = agents[j]!;
+                // A more important agent pushes through instead of waiting behind.
+                if (j == i || a.AvoidancePriority < b.AvoidancePriority)
+                    continue;
+                var other = Flat(positions[j]);
+                // Once settled, contact counts from a little further, so a settled agent does not flicker awake.
+                var reach = a.Radius + b.Radius + ContactMargin + (a.Resting ? SettleSlack : 0f);
+                if (Vector2.Distance(pos, other) >= reach)
+                    continue;
+                // Pressed into the crowd for a while without getting closer: wait where it stands.
+                if (blocked)
+                    return true;
+                // Of two equally near, the later slot gives way, so exactly one of them holds.
+                var theirs = Vector2.Distance(other, end);
+                if (theirs > own + 1e-3f || (theirs > own - 1e-3f && j > i))
+                    continue;
+                // Only behind someone waiting there, or heading for the same spot; a passer-by is walked round.
+                if (b.Resting || (b.HasPath && Vector2.Distance(Flat(b.Path.CornerList[^1]), end) < reach))
+                    return true;
             }
         }
 
@@ -421,7 +462,7 @@ public sealed class NavigationWorld
     {
         var rv = v - other;
         var rv2 = rv.LengthSquared();
-        if (rv2 < 1e-6f)
+        if (rv2 < StillSpeedSq)
             return Vector2.Zero;
         var t = Vector2.Dot(d, rv) / rv2;
         if (t <= 0f || t > AvoidHorizon)
@@ -441,6 +482,8 @@ public sealed class NavigationWorld
         var a = agents[i]!;
         var v = Flat(a.Velocity);
         var target = Flat(desired[i]);
+        if (v == Vector2.Zero && target == Vector2.Zero)
+            return positions[i];
         var step = a.Acceleration * dt;
         var dv = target - v;
         var dl = dv.Length();
@@ -471,29 +514,28 @@ public sealed class NavigationWorld
             HashRange(pos, a.Radius + maxAgentRadius, out var x0, out var x1, out var z0, out var z1);
             for (var hz = z0; hz <= z1; hz++)
             {
-                for (var hx = x0; hx <= x1; hx++)
+                var last = hz * hashWidth + x1;
+                for (var k = FirstInHash(hz * hashWidth + x0); k < hashCount && (int)(hashKey[k] >> 32) <= last; k++)
                 {
-                    for (var j = hashHead[hz * hashWidth + hx]; j >= 0; j = hashNext[j])
-                    {
-                        // Each pair once.
-                        if (j <= i)
-                            continue;
-                        var b = agents[j]!;
-                        if (!b.IsOnNavMesh)
-                            continue;
-                        var d = Flat(moved[j]) - pos;
-                        var reach = a.Radius + b.Radius;
-                        var dist2 = d.LengthSquared();
-                        if (dist2 >= reach * reach)
-                            continue;
-                        var dist = MathF.Sqrt(dist2);
-                        // Exactly on top of each other: part them along a direction fixed by their slots.
-                        var nrm = dist > 1e-5f ? d / dist : new Vector2(MathF.Cos(i * 2.39996f + j), MathF.Sin(i * 2.39996f + j));
-                        var overlap = (reach - dist) * SeparationRelax;
-                        var share = Share(a, b);
-                        pushes[i] -= Lift(nrm * (overlap * share));
-                        pushes[j] += Lift(nrm * (overlap * (1f - share)));
-                    }
+                    var j = hashOrder[k];
+                    // Each pair once.
+                    if (j <= i)
+                        continue;
+                    var b = agents[j]!;
+                    if (!b.IsOnNavMesh)
+                        continue;
+                    var d = Flat(moved[j]) - pos;
+                    var reach = a.Radius + b.Radius;
+                    var dist2 = d.LengthSquared();
+                    if (dist2 >= reach * reach)
+                        continue;
+                    var dist = MathF.Sqrt(dist2);
+                    // Exactly on top of each other: part them along a direction fixed by their slots.
+                    var nrm = dist > 1e-5f ? d / dist : new Vector2(MathF.Cos(i * 2.39996f + j), MathF.Sin(i * 2.39996f + j));
+                    var overlap = (reach - dist) * SeparationRelax;
+                    var share = Share(a, b);
+                    pushes[i] -= Lift(nrm * (overlap * share));
+                    pushes[j] += Lift(nrm * (overlap * (1f - share)));
                 }
             }
         }
@@ -519,7 +561,10 @@ public sealed class NavigationWorld
         if (a.UpdateRotation && a.Velocity.LengthSquared() > 0.01f)
         {
             var look = MathUtil.LookRotation(a.Velocity);
-            a.Transform.Rotation = MathUtil.RotateTowards(a.Transform.Rotation, look, a.AngularSpeed * dt);
+            var current = a.Transform.Rotation;
+            // Already facing the way it walks: turning would give the same rotation back.
+            if (current != look)
+                a.Transform.Rotation = MathUtil.RotateTowards(current, look, a.AngularSpeed * dt);
         }
     }
 
@@ -537,20 +582,57 @@ public sealed class NavigationWorld
         return from;
     }
 
+    // The hash is the agents sorted by cell, and within a cell by falling slot, so the agents of a row of
+    // cells are one run found by a binary search. Agents move little between steps: the sort starts from
+    // the last order, which is nearly sorted already.
     private void BuildHash(Vector3[] points, int n)
     {
         hashWidth = (int)MathF.Ceiling(grid.Width * grid.CellSize / HashCellSize) + 1;
         hashDepth = (int)MathF.Ceiling(grid.Depth * grid.CellSize / HashCellSize) + 1;
-        var cells = hashWidth * hashDepth;
-        if (hashHead.Length < cells)
-            hashHead = new int[cells];
-        Array.Fill(hashHead, -1, 0, cells);
-        for (var i = 0; i < n; i++)
+        if (hashCount != n)
         {
-            var h = HashIndex(Flat(points[i]));
-            hashNext[i] = hashHead[h];
-            hashHead[h] = i;
+            for (var k = 0; k < n; k++)
+                hashOrder[k] = k;
+            hashCount = n;
         }
+
+        for (var k = 0; k < n; k++)
+        {
+            var j = hashOrder[k];
+            hashKey[k] = ((long)HashIndex(Flat(points[j])) << 32) | (uint)(n - 1 - j);
+        }
+
+        for (var k = 1; k < n; k++)
+        {
+            var key = hashKey[k];
+            var j = hashOrder[k];
+            var at = k - 1;
+            for (; at >= 0 && hashKey[at] > key; at--)
+            {
+                hashKey[at + 1] = hashKey[at];
+                hashOrder[at + 1] = hashOrder[at];
+            }
+
+            hashKey[at + 1] = key;
+            hashOrder[at + 1] = j;
+        }
+    }
+
+    /// <summary>The first place in the hash order at or after <paramref name="cell"/>.</summary>
+    private int FirstInHash(int cell)
+    {
+        var key = (long)cell << 32;
+        int lo = 0, hi = hashCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (hashKey[mid] < key)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+
+        return lo;
     }
 
     private int HashIndex(Vector2 p) =>
@@ -594,6 +676,8 @@ public sealed class NavigationWorld
         Array.Resize(ref pushes, size);
         Array.Resize(ref desired, size);
         Array.Resize(ref settling, size);
-        Array.Resize(ref hashNext, size);
+        Array.Resize(ref hashKey, size);
+        Array.Resize(ref hashOrder, size);
+        Array.Resize(ref movers, size);
     }
 }
