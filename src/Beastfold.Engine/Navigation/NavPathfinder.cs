@@ -12,8 +12,8 @@ namespace Beastfold.Engine.Navigation;
 internal sealed class NavPathfinder
 {
     private const float Sqrt2 = 1.41421356f;
-    private const int RouteCapacity = 512;
-    private const int RouteCellCapacity = 1 << 16;
+    private readonly int routeCapacity;
+    private readonly int routeCellCapacity;
 
     private readonly List<int> cells = new();
     private float[] g = Array.Empty<float>();
@@ -26,15 +26,26 @@ internal sealed class NavPathfinder
     private int generation;
 
     // Recent routes, oldest first: a ring of entries whose cell chains lie in a ring of cells, in the same order.
-    private readonly Dictionary<long, int> routeIndex = new(RouteCapacity);
-    private readonly long[] routeKey = new long[RouteCapacity];
-    private readonly int[] routeStart = new int[RouteCapacity];
-    private readonly int[] routeLength = new int[RouteCapacity];
+    private readonly Dictionary<long, int> routeIndex;
+    private readonly long[] routeKey;
+    private readonly int[] routeStart;
+    private readonly int[] routeLength;
     private int[] routeCells = Array.Empty<int>();
     private int routeOldest;
     private int routeCount;
     private int routeHead;
     private int routeGridVersion = -1;
+
+    /// <summary>Keeps up to <paramref name="routeCapacity"/> routes of together up to <paramref name="routeCellCapacity"/> cells.</summary>
+    public NavPathfinder(int routeCapacity = 512, int routeCellCapacity = 1 << 16)
+    {
+        this.routeCapacity = Math.Max(1, routeCapacity);
+        this.routeCellCapacity = Math.Max(8, routeCellCapacity);
+        routeIndex = new Dictionary<long, int>(this.routeCapacity);
+        routeKey = new long[this.routeCapacity];
+        routeStart = new int[this.routeCapacity];
+        routeLength = new int[this.routeCapacity];
+    }
 
     /// <summary>Fills <paramref name="corners"/> with a smoothed path from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public NavPathStatus Find(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
@@ -90,12 +101,12 @@ internal sealed class NavPathfinder
     private void Keep(long key)
     {
         var length = cells.Count;
-        if (length > RouteCellCapacity / 8)
+        if (length > routeCellCapacity / 8)
             return;
         if (routeCells.Length == 0)
-            routeCells = new int[RouteCellCapacity];
+            routeCells = new int[routeCellCapacity];
         var at = routeHead;
-        if (at + length > RouteCellCapacity)
+        if (at + length > routeCellCapacity)
         {
             // Wrapping round: the chains still kept past the head go first, then the start is reused.
             while (routeCount > 0 && routeStart[routeOldest] >= routeHead)
@@ -104,9 +115,9 @@ internal sealed class NavPathfinder
         }
 
         // Chains lie in the order they were kept, so the oldest is always the next one in the way.
-        while (routeCount > 0 && (routeCount == RouteCapacity || (routeStart[routeOldest] < at + length && routeStart[routeOldest] + routeLength[routeOldest] > at)))
+        while (routeCount > 0 && (routeCount == routeCapacity || (routeStart[routeOldest] < at + length && routeStart[routeOldest] + routeLength[routeOldest] > at)))
             ForgetOldest();
-        var entry = (routeOldest + routeCount) % RouteCapacity;
+        var entry = (routeOldest + routeCount) % routeCapacity;
         routeCount++;
         routeKey[entry] = key;
         routeStart[entry] = at;
@@ -120,7 +131,7 @@ internal sealed class NavPathfinder
     private void ForgetOldest()
     {
         routeIndex.Remove(routeKey[routeOldest]);
-        routeOldest = (routeOldest + 1) % RouteCapacity;
+        routeOldest = (routeOldest + 1) % routeCapacity;
         routeCount--;
     }
 

@@ -76,6 +76,21 @@ public sealed class CrowdTests : IDisposable
     }
 
     [Fact]
+    public void AgentsStandingStillLeaveTheirTransformsUntouched()
+    {
+        world.Navigation.Rebuild();
+        var idle = world.Agent(new Vector3(-3, 0, 2), "idle");
+        var arrived = world.Agent(new Vector3(3, 0, 2), "arrived");
+        arrived.SetDestination(new Vector3(5, 0, 2));
+        Assert.True(world.RunUntil(() => NavTestWorld.Arrived(arrived), 5f));
+        world.Host.Run(1.0);
+
+        var versions = (idle.Transform.Version, arrived.Transform.Version);
+        world.Host.Run(1.0);
+        Assert.Equal(versions, (idle.Transform.Version, arrived.Transform.Version));
+    }
+
+    [Fact]
     public void StepAllocatesNothingWhileManyAgentsWalkAndRepath()
     {
         world.Obstacle(Vector3.Zero, new Vector3(2, 1, 10));
