@@ -36,10 +36,11 @@ internal sealed class NavPathfinder
     private int routeHead;
     private int routeGridVersion = -1;
 
-    /// <summary>Keeps up to <paramref name="routeCapacity"/> routes of together up to <paramref name="routeCellCapacity"/> cells.</summary>
-    public NavPathfinder(int routeCapacity = 512, int routeCellCapacity = 1 << 16)
+    /// <summary>Keeps up to <paramref name="routeCapacity"/> routes (none when 0) of together up to <paramref name="routeCellCapacity"/> cells.</summary>
+    // The default cells stay under the large object heap's threshold, so a host's keep is an ordinary allocation.
+    public NavPathfinder(int routeCapacity = 512, int routeCellCapacity = 1 << 14)
     {
-        this.routeCapacity = Math.Max(1, routeCapacity);
+        this.routeCapacity = Math.Max(0, routeCapacity);
         this.routeCellCapacity = Math.Max(8, routeCellCapacity);
         routeIndex = new Dictionary<long, int>(this.routeCapacity);
         routeKey = new long[this.routeCapacity];
@@ -101,7 +102,7 @@ internal sealed class NavPathfinder
     private void Keep(long key)
     {
         var length = cells.Count;
-        if (length > routeCellCapacity / 8)
+        if (routeCapacity == 0 || length > routeCellCapacity / 8)
             return;
         if (routeCells.Length == 0)
             routeCells = new int[routeCellCapacity];

@@ -22,6 +22,7 @@ public sealed class RouteTests
         var points = new Vector3[7];
         for (var p = 0; p < points.Length; p++)
             points[p] = new Vector3(random.Next(-9, 10), 0, random.Next(-9, 10));
+        var searchesOnly = new NavPathfinder(routeCapacity: 0);
         var got = new List<Vector3>();
         var fresh = new List<Vector3>();
 
@@ -32,7 +33,7 @@ public sealed class RouteTests
                 var from = points[random.Next(points.Length)];
                 var to = points[random.Next(points.Length)];
                 var status = kept.Find(grid, from, to, got);
-                Assert.Equal(new NavPathfinder().Find(grid, from, to, fresh), status);
+                Assert.Equal(searchesOnly.Find(grid, from, to, fresh), status);
                 Assert.Equal(fresh, got);
             }
         }
@@ -45,7 +46,7 @@ public sealed class RouteTests
         obstacles.Add(NavFootprint.FromYaw(new Vector3(1, 0, 0), new Vector2(12, 1), 0f));
         grid.Build(areas, obstacles, 0.5f, 0.4f);
         kept.Find(grid, across.From, across.To, got);
-        new NavPathfinder().Find(grid, across.From, across.To, fresh);
+        searchesOnly.Find(grid, across.From, across.To, fresh);
         Assert.Equal(fresh, got);
         Compare(100);
     }
