@@ -133,7 +133,8 @@ public sealed class CharacterMover : Collider
         for (var iteration = 0; iteration < ResolveIterations; iteration++)
         {
             var pushed = false;
-            for (var i = 0; i < physics.SlotCount; i++)
+            // Boxes out of reach are skipped unseen; the rest are met in slot order.
+            for (var i = physics.NextWall(0, pos.X, pos.Z, radius); i >= 0; i = physics.NextWall(i + 1, pos.X, pos.Z, radius))
             {
                 if (physics.SlotAt(i) is not BoxCollider box || box.IsTrigger)
                     continue;

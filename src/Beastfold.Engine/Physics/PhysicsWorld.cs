@@ -21,6 +21,13 @@ public sealed class PhysicsWorld
     private const float NarrowWidth = 4f;
     private const byte TriggerFlag = 1;
     private const byte ChangedFlag = 2;
+    private const byte WallFlag = 4;
+
+    // Changed since the last step: the flat data of the slot may be out of date.
+    private const byte StaleFlag = 8;
+
+    // Slack on the reach of a wall test, far above the rounding of a box's bounds.
+    private const float WallSlack = 0.01f;
 
     private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<TriggerEvent> events = new();
@@ -68,6 +75,29 @@ public sealed class PhysicsWorld
     internal int SlotCount => count;
 
     internal Collider? SlotAt(int index) => sorted[index];
+
+    /// <summary>
+    /// The first slot from <paramref name="from"/> on that may hold a solid box within <paramref name="reach"/> of
+    /// the point on XZ, or -1: slots that changed since the last step are always returned, as their bounds here are old.
+    /// </summary>
+    internal int NextWall(int from, float x, float z, float reach)
+    {
+        reach += WallSlack;
+        for (var i = from; i < count; i++)
+        {
+            var f = flags[i];
+            if ((f & StaleFlag) != 0)
+                return i;
+            if ((f & WallFlag) == 0)
+                continue;
+            // Written as "not clearly far" so a point or box that is not a number still gets the full test.
+            ref readonly var b = ref bounds[i];
+            if (!(x < b.Min.X - reach || x > b.Max.X + reach || z < b.Min.Z - reach || z > b.Max.Z + reach))
+                return i;
+        }
+
+        return -1;
+    }
 
     /// <summary>Every collider that touches the sphere, written into <paramref name="results"/> (cleared first).</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = true)
@@ -139,6 +169,7 @@ public sealed class PhysicsWorld
         c.RegistrationId = ++nextRegistration;
         c.Slot = count;
         sorted[count] = c;
+        flags[count] = StaleFlag;
         count++;
         ColliderCount++;
         c.MarkChanged();
@@ -151,6 +182,7 @@ public sealed class PhysicsWorld
             Array.Resize(ref queued, queuedCount * 2);
         queued[queuedCount++] = c;
         c.Queued = true;
+        flags[c.Slot] |= StaleFlag;
     }
 
     internal void Unregister(Collider c)
@@ -158,6 +190,7 @@ public sealed class PhysicsWorld
         if (c.RegistrationId == 0)
             return;
         sorted[c.Slot] = null;
+        flags[c.Slot] = 0;
         c.Slot = -1;
         if (c.WideIndex >= 0)
             RemoveWide(c);
@@ -258,9 +291,13 @@ public sealed class PhysicsWorld
             // Still marked queued while the shape is rebuilt, which reports the change again.
             ref readonly var shape = ref c.Shape;
             c.Queued = false;
-            if (!c.Changed)
-                continue;
             var s = c.Slot;
+            if (!c.Changed)
+            {
+                flags[s] &= unchecked((byte)~StaleFlag);
+                continue;
+            }
+
             var b = shape.Bounds;
             minX[s] = SortKey(b.Min.X);
             maxX[s] = b.Max.X;
@@ -268,7 +305,8 @@ public sealed class PhysicsWorld
             maxZ[s] = b.Max.Z;
             bounds[s] = b;
             objects[s] = c.GameObject;
-            flags[s] = (byte)(ChangedFlag | (c.IsTrigger ? TriggerFlag : 0));
+            var trigger = c.IsTrigger;
+            flags[s] = (byte)(ChangedFlag | (trigger ? TriggerFlag : 0) | (c is BoxCollider && !trigger ? WallFlag : 0));
             if (minX[s] + NarrowWidth >= b.Max.X)
             {
                 if (c.WideIndex >= 0)

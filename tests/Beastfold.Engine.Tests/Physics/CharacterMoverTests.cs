@@ -101,6 +101,33 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.Equal(new[] { "region+keeper", "keeper+region", "region-keeper", "keeper-region" }, log);
     }
 
+    public static TheoryData<string, Vector3, Vector3, float, bool, Action<BoxCollider>> WallsSinceTheLastStep => new()
+    {
+        { "at rest", new(0, 1, 2), new(40, 2, 0.5f), 0f, false, _ => { } },
+        { "moved into the way", new(100, 1, 2), new(40, 2, 0.5f), 0f, false, w => w.Transform.Position = new Vector3(0, 1, 2) },
+        { "grown into the way", new(10, 1, 2), new(0.5f, 2, 0.5f), 0f, false, w => w.Size = new Vector3(40, 2, 0.5f) },
+        { "turned into the way", new(3, 1, 2), new(0.5f, 2, 40), 0f, false, w => w.Transform.Rotation = Mathematics.MathUtil.Euler(0, 90, 0) },
+        { "made solid", new(0, 1, 2), new(40, 2, 0.5f), 0f, true, w => w.IsTrigger = false },
+    };
+
+    // Walls at rest are looked up from what the last physics step saw, so a wall changed since must still block.
+    [Theory]
+    [MemberData(nameof(WallsSinceTheLastStep))]
+    public void AWallBlocksWhateverHappenedToItSinceTheLastStep(string name, Vector3 center, Vector3 size, float yaw, bool trigger, Action<BoxCollider> change)
+    {
+        var wall = Wall(center, size);
+        wall.Transform.Rotation = Mathematics.MathUtil.Euler(0, yaw, 0);
+        wall.IsTrigger = trigger;
+        var mover = Mover(Vector3.Zero);
+        host.Step();
+
+        change(wall);
+        mover.Move(new Vector3(0, 0, 5));
+
+        Assert.True(mover.Transform.Position.Z <= 1.75f - mover.Radius + 1e-3f, $"{name}: reached z = {mover.Transform.Position.Z}");
+        Assert.Equal(CollisionFlags.Sides, mover.CollisionFlags & CollisionFlags.Sides);
+    }
+
     private BoxCollider Wall(Vector3 center, Vector3 size)
     {
         var obj = new GameObject("region");
