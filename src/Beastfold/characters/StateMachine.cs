@@ -73,6 +73,16 @@ public abstract class StateMachine<TContext, TStateType>
         current?.OnDestroy();
     }
 
+    /// <summary>Builds every state now instead of on first entry, for an owner that must not allocate later.</summary>
+    public void CreateStates()
+    {
+        foreach (var type in Enum.GetValues<TStateType>())
+        {
+            if (!statesLookup.ContainsKey(type) && CreateState(type) is { } state)
+                statesLookup.Add(type, state);
+        }
+    }
+
     public void ChangeState(TStateType type)
     {
         if (destroyed)

@@ -141,6 +141,9 @@ public class ZooSite : Site, IEnclosureSignals
 
     public bool IsVisitSatisfying => satisfyingVisitStateSubject.Value;
 
+    /// <summary>Watching visitors, told after <see cref="SatisfyingVisitStateObservable"/>; they join and leave without allocating.</summary>
+    public SignalList<bool> SatisfyingVisitStateListeners { get; } = new();
+
     public Observable<Unit> FeedStaffNeededObservable => feedStaffNeededSubject;
 
     public override SiteType SiteType => SiteType.Zoo;
@@ -392,6 +395,7 @@ public class ZooSite : Site, IEnclosureSignals
     protected override void OnDestroy()
     {
         satisfyingVisitStateSubject.Dispose();
+        SatisfyingVisitStateListeners.Clear();
         feedStaffNeededSubject.Dispose();
         animalUnlockRegionHandle?.Dispose();
         animalProgressSubscription?.Dispose();
@@ -478,6 +482,7 @@ public class ZooSite : Site, IEnclosureSignals
             return;
         var satisfying = PooContainer is not { Count: > 0 } && IsSomeAnimalVisible();
         satisfyingVisitStateSubject.OnNext(satisfying);
+        SatisfyingVisitStateListeners.Raise(satisfying);
         if (CageThoughtBubbleController is not { IsDestroyed: false } bubble)
             return;
         var allHungry = animalControllers.Count > 0;

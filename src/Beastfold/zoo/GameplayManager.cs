@@ -11,6 +11,7 @@ using Beastfold.Services.Analytics;
 using Beastfold.Sites;
 using Beastfold.UI;
 using Beastfold.Zoo.Schedules;
+using Beastfold.Support;
 using R3;
 using ZooManage.Data;
 using ZooManage.Staff;
@@ -175,6 +176,15 @@ public sealed class GameplayManager : TkComponent
     public Observable<Unit> CleanPooStaffNeededObservable => cleanPooStaffNeededSubject;
 
     public Observable<Unit> SecurityStaffNeededObservable => securityStaffNeededSubject;
+
+    /// <summary>Idle feeders, told after <see cref="FeedStaffNeededObservable"/>; they join and leave without allocating.</summary>
+    public SignalList<Unit> FeedStaffNeededListeners { get; } = new();
+
+    /// <summary>Idle cleaners, told after <see cref="CleanPooStaffNeededObservable"/>.</summary>
+    public SignalList<Unit> CleanPooStaffNeededListeners { get; } = new();
+
+    /// <summary>Idle guards, told after <see cref="SecurityStaffNeededObservable"/>.</summary>
+    public SignalList<Unit> SecurityStaffNeededListeners { get; } = new();
 
     /// <summary>Every registered (working) site.</summary>
     public IReadOnlyCollection<Site> Sites => sites;
@@ -346,11 +356,11 @@ public sealed class GameplayManager : TkComponent
         return points.Count == 0 ? null : points[Host.Random.Next(points.Count)];
     }
 
-    /// <summary>The next enclosure a feeder should serve and where to take its food from, or null.</summary>
-    public FeedTask? GetFeedTask() => WorkTaskSelection.GetFeedTask(zooSites, itemSources);
+    /// <summary>The next enclosure a feeder should serve and where to take its food from, or null; fills <paramref name="reuse"/> when nobody holds it.</summary>
+    public FeedTask? GetFeedTask(FeedTask? reuse = null) => WorkTaskSelection.GetFeedTask(zooSites, itemSources, reuse);
 
-    /// <summary>The next enclosure a cleaner should serve, or null.</summary>
-    public CleanPooTask? GetCleanPooTask() => WorkTaskSelection.GetCleanPooTask(zooSites);
+    /// <summary>The next enclosure a cleaner should serve, or null; fills <paramref name="reuse"/> when nobody holds it.</summary>
+    public CleanPooTask? GetCleanPooTask(CleanPooTask? reuse = null) => WorkTaskSelection.GetCleanPooTask(zooSites, reuse);
 
     /// <summary>The ATM payout: 50 during the tutorial, then 200 per enclosure and never under 300.</summary>
     public int CalculateATMMoneyAmount() => Data.TutorialFinished ? Math.Max(300, 200 * zooSites.Count) : 50;
@@ -362,6 +372,7 @@ public sealed class GameplayManager : TkComponent
     public void OnThiefAppear()
     {
         securityStaffNeededSubject.OnNext(Unit.Default);
+        SecurityStaffNeededListeners.Raise(Unit.Default);
         if (Player is not null)
             Player.IsInThiefMode = true;
     }
@@ -570,6 +581,9 @@ public sealed class GameplayManager : TkComponent
         feedStaffNeededSubject.Dispose();
         cleanPooStaffNeededSubject.Dispose();
         securityStaffNeededSubject.Dispose();
+        FeedStaffNeededListeners.Clear();
+        CleanPooStaffNeededListeners.Clear();
+        SecurityStaffNeededListeners.Clear();
         var slot = Host.Services.Get<HostSlot<GameplayManager>>();
         if (slot.Value == this)
             slot.Value = null;
@@ -602,8 +616,20 @@ public sealed class GameplayManager : TkComponent
         source.ItemContainer.ObservableState
             .DistinctUntilChanged()
             .Where(static s => s != ContainerState.Empty)
-            .Subscribe(feedStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
+            .Subscribe(this, static (_, z) => z.RaiseFeedStaffNeeded())
             .AddTo(SignalsOf(site));
+    }
+
+    private void RaiseFeedStaffNeeded()
+    {
+        feedStaffNeededSubject.OnNext(Unit.Default);
+        FeedStaffNeededListeners.Raise(Unit.Default);
+    }
+
+    private void RaiseCleanPooStaffNeeded()
+    {
+        cleanPooStaffNeededSubject.OnNext(Unit.Default);
+        CleanPooStaffNeededListeners.Raise(Unit.Default);
     }
 
     private void RegisterZooSite(ZooSite zoo)
@@ -613,11 +639,11 @@ public sealed class GameplayManager : TkComponent
             return;
         var signals = SignalsOf(zoo);
         enclosure.FeedStaffNeededObservable
-            .Subscribe(feedStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
+            .Subscribe(this, static (_, z) => z.RaiseFeedStaffNeeded())
             .AddTo(signals);
         enclosure.PooContainer?.ObservableState
             .Where(static s => s != ContainerState.Empty)
-            .Subscribe(cleanPooStaffNeededSubject, static (_, subject) => subject.OnNext(Unit.Default))
+            .Subscribe(this, static (_, z) => z.RaiseCleanPooStaffNeeded())
             .AddTo(signals);
     }
 

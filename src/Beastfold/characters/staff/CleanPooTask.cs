@@ -12,5 +12,12 @@ public sealed class CleanPooTask : ZooSiteWorkTask
 
     public override WorkTaskType Type => WorkTaskType.CleanPoo;
 
+    /// <summary>This task, unclaimed, for another enclosure.</summary>
+    internal CleanPooTask Reuse(ZooSite targetZooSite)
+    {
+        Retarget(targetZooSite);
+        return this;
+    }
+
     protected override void MarkEnclosure(bool assigned) => TargetZooSite.CleanPooTaskAssigned = assigned;
 }

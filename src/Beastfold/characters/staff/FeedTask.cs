@@ -14,9 +14,17 @@ public sealed class FeedTask : ZooSiteWorkTask
 
     public override WorkTaskType Type => WorkTaskType.Feed;
 
-    public IItemSource FoodSource { get; }
+    public IItemSource FoodSource { get; private set; }
 
     public ItemType FoodType => TargetZooSite.FoodType;
+
+    /// <summary>This task, unclaimed, for another enclosure and source.</summary>
+    internal FeedTask Reuse(ZooSite targetZooSite, IItemSource foodSource)
+    {
+        Retarget(targetZooSite);
+        FoodSource = foodSource;
+        return this;
+    }
 
     protected override void MarkEnclosure(bool assigned) => TargetZooSite.FeedTaskAssigned = assigned;
 }

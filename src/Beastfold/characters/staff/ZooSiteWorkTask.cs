@@ -16,7 +16,7 @@ public abstract class ZooSiteWorkTask : IWorkTask
 
     public abstract WorkTaskType Type { get; }
 
-    public ZooSite TargetZooSite { get; }
+    public ZooSite TargetZooSite { get; private set; }
 
     public bool TaskAssigned => taskAssigned;
 
@@ -33,6 +33,14 @@ public abstract class ZooSiteWorkTask : IWorkTask
             return;
         MarkEnclosure(false);
         taskAssigned = false;
+    }
+
+    /// <summary>Points a task nobody holds at another enclosure, so a worker's next task reuses its last one.</summary>
+    protected void Retarget(ZooSite targetZooSite)
+    {
+        if (taskAssigned)
+            throw new InvalidOperationException("A claimed task keeps its enclosure until it is left.");
+        TargetZooSite = targetZooSite;
     }
 
     /// <summary>Sets the enclosure's flag for this kind of task.</summary>

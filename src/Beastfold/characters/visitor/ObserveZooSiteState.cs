@@ -1,6 +1,5 @@
 using Beastfold.Sites;
 using Beastfold.Support;
-using R3;
 
 namespace ZooManage.Visitor;
 
@@ -8,9 +7,10 @@ namespace ZooManage.Visitor;
 /// Watches the enclosure for the visit time. The clock only runs while the enclosure satisfies (clean, an animal in
 /// view), so a visitor waits as long as it takes; meanwhile the bubble says what is wrong.
 /// </summary>
-internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
+internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase, ISignalListener<bool>
 {
-    private CompositeDisposable? observeSubscriptions;
+    private ZooSite? watched;
+    private IDisposable? observation;
     private float visitTimer;
     private bool isSatisfyingVisit;
 
@@ -25,16 +25,14 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
     {
         isSatisfyingVisit = true;
         visitTimer = Context.Data?.ZooSiteVisitDuration ?? 0f;
-        // One set for every watch; cleared (and so disposed) when the watch ends.
-        observeSubscriptions ??= new CompositeDisposable();
         if (Context.CurrentVisitContext is not { } visit)
             return;
         var site = visit.ZooSite;
-        // The stream reports the current state at once.
-        site.SatisfyingVisitStateObservable
-            .Subscribe((State: this, Site: site), static (satisfying, s) => s.State.OnSatisfyingChanged(s.Site, satisfying))
-            .AddTo(observeSubscriptions);
-        site.RegisterVisitorObservation().AddTo(observeSubscriptions);
+        watched = site;
+        site.SatisfyingVisitStateListeners.Add(this);
+        // A new watcher learns the current state at once.
+        OnSatisfyingChanged(site, site.IsVisitSatisfying);
+        observation = site.RegisterVisitorObservation();
     }
 
     public override void Update()
@@ -57,6 +55,12 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
 
     public override void OnDestroy() => DisposeSubscriptions();
 
+    void ISignalListener<bool>.OnSignal(bool value)
+    {
+        if (watched is { } site)
+            OnSatisfyingChanged(site, value);
+    }
+
     private void OnSatisfyingChanged(ZooSite site, bool satisfying)
     {
         isSatisfyingVisit = satisfying;
@@ -75,5 +79,11 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase
             : CharacterAnimationController.AnimationType.Angry2);
     }
 
-    private void DisposeSubscriptions() => observeSubscriptions?.Clear();
+    private void DisposeSubscriptions()
+    {
+        watched?.SatisfyingVisitStateListeners.Remove(this);
+        watched = null;
+        observation?.Dispose();
+        observation = null;
+    }
 }

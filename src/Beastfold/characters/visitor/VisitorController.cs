@@ -134,6 +134,14 @@ public sealed class VisitorController : Component, IPoolable
     /// <summary>Gone from the zoo: back to the visitor pool, or destroyed when no pool made it.</summary>
     internal void Leave() => PoolHelper.Despawn(GameObject, PoolName.None, true);
 
+    /// <summary>Wakes the body and builds every state while the visitor waits in its pool, so its first visit builds nothing.</summary>
+    internal void Prepare()
+    {
+        GraphicsRoot?.SetActive(true);
+        stateMachine?.CreateStates();
+        visitedZooSites.EnsureCapacity(zoo?.Config.Site.ZooSiteConfigs.Length ?? 0);
+    }
+
     /// <summary>A visitor taken again from the pool arrives as a new one: a fresh plan, no visits, bubble and body hidden.</summary>
     void IPoolable.OnSpawned()
     {

@@ -29,8 +29,11 @@ public static class WorkTaskSelection
         return result;
     }
 
-    /// <summary>A hungry enclosure nobody serves whose food is in stock somewhere, with the source to take it from; null when none.</summary>
-    public static FeedTask? GetFeedTask(IReadOnlyList<ZooSite> zooSites, IReadOnlyList<IItemSource> itemSources)
+    /// <summary>
+    /// A hungry enclosure nobody serves whose food is in stock somewhere, with the source to take it from; null when none.
+    /// <paramref name="reuse"/>, a task of the asking worker that nobody holds, is filled in instead of a new one.
+    /// </summary>
+    public static FeedTask? GetFeedTask(IReadOnlyList<ZooSite> zooSites, IReadOnlyList<IItemSource> itemSources, FeedTask? reuse = null)
     {
         // Idle staff ask every few frames: the candidates go into a reused buffer, not snapshots, lists and a map.
         var candidates = Buffer(zooSites.Count);
@@ -48,11 +51,11 @@ public static class WorkTaskSelection
         StableSort(candidates, count, CompareForFeeding);
         var first = candidates[0];
         Array.Clear(candidates, 0, count);
-        return new FeedTask(first.Site, first.Source!);
+        return reuse is { TaskAssigned: false } ? reuse.Reuse(first.Site, first.Source!) : new FeedTask(first.Site, first.Source!);
     }
 
-    /// <summary>The dirtiest watched enclosure nobody cleans; null when no enclosure has dung.</summary>
-    public static CleanPooTask? GetCleanPooTask(IReadOnlyList<ZooSite> zooSites)
+    /// <summary>The dirtiest watched enclosure nobody cleans; null when no enclosure has dung. <paramref name="reuse"/> as for feeding.</summary>
+    public static CleanPooTask? GetCleanPooTask(IReadOnlyList<ZooSite> zooSites, CleanPooTask? reuse = null)
     {
         var candidates = Buffer(zooSites.Count);
         var count = 0;
@@ -69,7 +72,7 @@ public static class WorkTaskSelection
         StableSort(candidates, count, CompareForCleaning);
         var first = candidates[0].Site;
         Array.Clear(candidates, 0, count);
-        return new CleanPooTask(first);
+        return reuse is { TaskAssigned: false } ? reuse.Reuse(first) : new CleanPooTask(first);
     }
 
     private static IItemSource? FirstNonEmptySource(IReadOnlyList<IItemSource> itemSources, ItemType type)

@@ -7,6 +7,7 @@ using Beastfold.Sites;
 using Beastfold.Sites.Truck;
 using Beastfold.Support;
 using ZooManage.Thief;
+using ZooManage.Visitor;
 
 namespace Beastfold.Zoo.Schedules;
 
@@ -35,7 +36,40 @@ public sealed class ZooSchedules : IZooSchedules
             zoo.StartCoroutine(DeliveryTruckSchedule(zoo, route));
     }
 
-    public void StartVisitorSchedule(GameplayManager zoo) => zoo.StartCoroutine(VisitorSpawnSchedule(zoo));
+    public void StartVisitorSchedule(GameplayManager zoo)
+    {
+        PrepareVisitors(zoo);
+        zoo.StartCoroutine(VisitorSpawnSchedule(zoo));
+    }
+
+    /// <summary>
+    /// Fills each kind's pool with as many woken visitors as the zoo has viewing places, so the comings and goings of
+    /// a full zoo never build one mid-play.
+    /// </summary>
+    public static void PrepareVisitors(GameplayManager zoo)
+    {
+        var places = 0;
+        foreach (var site in zoo.Config.Site.ZooSiteConfigs)
+            places += site?.MaxVisitorCount ?? 0;
+        var at = (zoo.GatePoint ?? zoo.Transform).Position;
+        var woken = new List<GameObject>();
+        foreach (var kind in zoo.Config.Visitor.VisitorConfigs)
+        {
+            if (kind is null)
+                continue;
+            var pool = PoolHelper.GetPool(PoolName.None, kind.ObjectTemplate);
+            for (var i = pool.SpawnedCount + pool.AvailableCount; i < places; i++)
+            {
+                var visitor = pool.Spawn(at, Quaternion.Identity);
+                visitor.GetComponent<VisitorController>()?.Prepare();
+                woken.Add(visitor);
+            }
+
+            foreach (var visitor in woken)
+                PoolHelper.Despawn(visitor, PoolName.None, true);
+            woken.Clear();
+        }
+    }
 
     public IDisposable StartThiefSchedule(GameplayManager zoo) => new RoutineHandle(zoo.Host.Routines, zoo.StartCoroutine(ThiefSpawnSchedule(zoo)));
 

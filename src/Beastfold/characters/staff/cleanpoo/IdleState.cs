@@ -1,11 +1,13 @@
+using Beastfold.Support;
+using Beastfold.Zoo;
 using R3;
 
 namespace ZooManage.Staff.CleanPoo;
 
 /// <summary>Goes off duty when asked, or strolls between idle points waiting for dung to clear.</summary>
-internal sealed class IdleState : CleanPooStaffStateMachine.StateBase
+internal sealed class IdleState : CleanPooStaffStateMachine.StateBase, ISignalListener<Unit>
 {
-    private IDisposable? cleanPooStaffNeededSubscription;
+    private GameplayManager? listenedTo;
     private float idlePointStayTimer;
 
     public IdleState(CleanPooStaffStateMachine machine)
@@ -24,8 +26,9 @@ internal sealed class IdleState : CleanPooStaffStateMachine.StateBase
         }
 
         Context.MoveToIdlePoint();
-        cleanPooStaffNeededSubscription?.Dispose();
-        cleanPooStaffNeededSubscription = Context.Coordinator?.CleanPooStaffNeededObservable.Subscribe(this, static (_, state) => state.TryTakeTask());
+        Release();
+        listenedTo = Context.Coordinator;
+        listenedTo?.CleanPooStaffNeededListeners.Add(this);
         TryTakeTask();
         idlePointStayTimer = Context.Config.IdlePointStayDuration;
     }
@@ -54,9 +57,11 @@ internal sealed class IdleState : CleanPooStaffStateMachine.StateBase
         ChangeState(CleanPooStaffStateType.MoveToZooSite);
     }
 
+    void ISignalListener<Unit>.OnSignal(Unit value) => TryTakeTask();
+
     private void Release()
     {
-        cleanPooStaffNeededSubscription?.Dispose();
-        cleanPooStaffNeededSubscription = null;
+        listenedTo?.CleanPooStaffNeededListeners.Remove(this);
+        listenedTo = null;
     }
 }

@@ -1,11 +1,13 @@
+using Beastfold.Support;
+using Beastfold.Zoo;
 using R3;
 
 namespace ZooManage.Staff.Feed;
 
 /// <summary>Throws away what the hand still holds, goes off duty when asked, or waits at an idle point for a feed task.</summary>
-internal sealed class IdleState : FeedStaffStateMachine.StateBase
+internal sealed class IdleState : FeedStaffStateMachine.StateBase, ISignalListener<Unit>
 {
-    private IDisposable? feedStaffNeededSubscription;
+    private GameplayManager? listenedTo;
 
     public IdleState(FeedStaffStateMachine machine)
         : base(machine)
@@ -29,8 +31,9 @@ internal sealed class IdleState : FeedStaffStateMachine.StateBase
         }
 
         Context.MoveToIdlePoint();
-        feedStaffNeededSubscription?.Dispose();
-        feedStaffNeededSubscription = Context.Coordinator?.FeedStaffNeededObservable.Subscribe(this, static (_, state) => state.TryTakeTask());
+        Release();
+        listenedTo = Context.Coordinator;
+        listenedTo?.FeedStaffNeededListeners.Add(this);
         TryTakeTask();
     }
 
@@ -51,9 +54,11 @@ internal sealed class IdleState : FeedStaffStateMachine.StateBase
         ChangeState(FeedStaffStateType.MoveToFoodStorage);
     }
 
+    void ISignalListener<Unit>.OnSignal(Unit value) => TryTakeTask();
+
     private void Release()
     {
-        feedStaffNeededSubscription?.Dispose();
-        feedStaffNeededSubscription = null;
+        listenedTo?.FeedStaffNeededListeners.Remove(this);
+        listenedTo = null;
     }
 }

@@ -1,11 +1,13 @@
+using Beastfold.Support;
+using Beastfold.Zoo;
 using R3;
 
 namespace ZooManage.Staff.Security;
 
 /// <summary>Waits at an idle point until a thief shows itself.</summary>
-internal sealed class IdleState : SecurityStaffStateMachine.StateBase
+internal sealed class IdleState : SecurityStaffStateMachine.StateBase, ISignalListener<Unit>
 {
-    private IDisposable? securityStaffNeededSubscription;
+    private GameplayManager? listenedTo;
 
     public IdleState(SecurityStaffStateMachine machine)
         : base(machine)
@@ -23,8 +25,9 @@ internal sealed class IdleState : SecurityStaffStateMachine.StateBase
         }
 
         Context.MoveToIdlePoint();
-        securityStaffNeededSubscription?.Dispose();
-        securityStaffNeededSubscription = Context.Coordinator?.SecurityStaffNeededObservable.Subscribe(this, static (_, state) => state.OnSecurityStaffNeeded());
+        Release();
+        listenedTo = Context.Coordinator;
+        listenedTo?.SecurityStaffNeededListeners.Add(this);
         OnSecurityStaffNeeded();
     }
 
@@ -42,9 +45,11 @@ internal sealed class IdleState : SecurityStaffStateMachine.StateBase
             ChangeState(SecurityStaffStateType.CatchThief);
     }
 
+    void ISignalListener<Unit>.OnSignal(Unit value) => OnSecurityStaffNeeded();
+
     private void Release()
     {
-        securityStaffNeededSubscription?.Dispose();
-        securityStaffNeededSubscription = null;
+        listenedTo?.SecurityStaffNeededListeners.Remove(this);
+        listenedTo = null;
     }
 }

@@ -1,0 +1,47 @@
+namespace Beastfold.Support;
+
+/// <summary>
+/// Listeners told of a signal in the order they joined. Joining and leaving reuse the list, so characters that listen
+/// only in one state (idle staff, a watching visitor) allocate nothing as they come and go, where a stream
+/// subscription would allocate each time.
+/// </summary>
+public sealed class SignalList<T>
+{
+    private readonly List<ISignalListener<T>> listeners = new();
+
+    // The listeners of the calls under way; a signal raised from a callback appends its own and removes them again.
+    private readonly List<ISignalListener<T>> raising = new();
+
+    public int Count => listeners.Count;
+
+    public void Add(ISignalListener<T> listener)
+    {
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
+    }
+
+    public void Remove(ISignalListener<T> listener) => listeners.Remove(listener);
+
+    public void Clear() => listeners.Clear();
+
+    /// <summary>Tells each listener that was on the list when the call began and is still on it when its turn comes.</summary>
+    public void Raise(T value)
+    {
+        var start = raising.Count;
+        raising.AddRange(listeners);
+        var end = raising.Count;
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                var listener = raising[i];
+                if (listeners.Contains(listener))
+                    listener.OnSignal(value);
+            }
+        }
+        finally
+        {
+            raising.RemoveRange(start, end - start);
+        }
+    }
+}
