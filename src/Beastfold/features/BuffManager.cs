@@ -27,6 +27,10 @@ public sealed class BuffManager : Component, IZooBuffs
     private readonly Subject<BuffInfo> buffInfoSubject = new();
     private readonly List<BuffConfig> randomBuffSpawnCandidates = new();
     private readonly List<BuffApplicationContext> contextScratch = new();
+    private readonly List<BuffApplicationContext> tickScratch = new();
+
+    // An ended offer's context waits here for the next offer of its kind: offers come all day.
+    private readonly Dictionary<BuffType, BuffApplicationContext> spareContexts = new();
     private BuffConfigGroup? buffConfigGroup;
     private GameplayManager? zoo;
     private Routine? offerLoop;
@@ -118,9 +122,9 @@ public sealed class BuffManager : Component, IZooBuffs
             return;
         var container = BuffContainer ?? BuffVisualItemContainer.OfPlayScreen();
         var visual = container?.SpawnBuff(config, isFree);
-        var context = new BuffApplicationContext(this, config, visual);
+        var context = spareContexts.Remove(type, out var spare) ? spare : new BuffApplicationContext(this);
         buffsLookup.Add(type, context);
-        context.Start();
+        context.Start(config, visual);
     }
 
     /// <summary>Ends every offer and running boost; the running ones publish their end.</summary>
@@ -131,6 +135,18 @@ public sealed class BuffManager : Component, IZooBuffs
         foreach (var context in contextScratch)
             context.SelfDestroy();
         contextScratch.Clear();
+    }
+
+    /// <summary>Counts the offers down and reports the running boosts; no routine per offer, so offers allocate nothing.</summary>
+    protected override void Update()
+    {
+        if (buffsLookup.Count == 0)
+            return;
+        tickScratch.AddRange(buffsLookup.Values);
+        var now = Time.Time;
+        foreach (var context in tickScratch)
+            context.Tick(now);
+        tickScratch.Clear();
     }
 
     protected override void OnDestroy()
@@ -174,33 +190,32 @@ public sealed class BuffManager : Component, IZooBuffs
     {
         if (buffsLookup.TryGetValue(context.Config.Type, out var current) && current == context)
             buffsLookup.Remove(context.Config.Type);
+        spareContexts.TryAdd(context.Config.Type, context);
         if (wasApplied)
             buffInfoSubject.OnNext(BuffInfo.Removed(context.Config.Type));
     }
 
-    /// <summary>One offered or running boost: its offer timer, then its countdown.</summary>
+    /// <summary>One offered or running boost: its offer time, then its countdown, both counted by the manager's update.</summary>
     public sealed class BuffApplicationContext : IBuffInstance
     {
         private readonly BuffManager buffManager;
-        private readonly WaitForSeconds reportPause = new(ReportInterval);
-        private Routine? offerTimer;
-        private Routine? buffLoop;
+        private double offerEndTime;
         private double endTime;
+        private double nextReportTime;
+        private bool applied;
         private bool removed;
 
-        internal BuffApplicationContext(BuffManager buffManager, BuffConfig buffConfig, IBuffVisual? buffVisual)
+        internal BuffApplicationContext(BuffManager buffManager)
         {
             this.buffManager = buffManager;
-            Config = buffConfig;
-            Visual = buffVisual;
-            buffVisual?.RegisterBuffInstance(this);
+            Config = new BuffConfig();
         }
 
-        public BuffConfig Config { get; }
+        public BuffConfig Config { get; private set; }
 
-        public IBuffVisual? Visual { get; }
+        public IBuffVisual? Visual { get; private set; }
 
-        public bool IsApplied => buffLoop is not null;
+        public bool IsApplied => applied;
 
         /// <summary>Game seconds left of a running boost; 0 on an offer.</summary>
         public float RemainingTime => IsApplied ? MathF.Max(0f, (float)(endTime - buffManager.Time.Time)) : 0f;
@@ -214,51 +229,55 @@ public sealed class BuffManager : Component, IZooBuffs
                 return;
             }
 
-            buffManager.Host.Routines.Stop(offerTimer);
-            buffManager.Host.Routines.Stop(buffLoop);
-            offerTimer = null;
-            endTime = buffManager.Time.Time + Config.Duration;
-            buffLoop = buffManager.StartCoroutine(BuffLoop());
+            applied = true;
+            var now = buffManager.Time.Time;
+            endTime = now + Config.Duration;
+            nextReportTime = now + ReportInterval;
             buffManager.OnApplied(this);
             Visual?.OnStartApply();
             Visual?.OnUpdate(Config.Duration);
         }
 
-        internal void Start() => offerTimer = buffManager.Invoke(Expire, Config.ExpireDuration);
+        /// <summary>Begins an offer of <paramref name="config"/>; a context of an ended offer begins afresh.</summary>
+        internal void Start(BuffConfig config, IBuffVisual? visual)
+        {
+            Config = config;
+            Visual = visual;
+            applied = false;
+            removed = false;
+            offerEndTime = buffManager.Time.Time + config.ExpireDuration;
+            visual?.RegisterBuffInstance(this);
+        }
+
+        internal void Tick(double now)
+        {
+            if (removed)
+                return;
+            if (!applied)
+            {
+                if (now >= offerEndTime - EndTolerance)
+                    SelfDestroy();
+                return;
+            }
+
+            if (now < nextReportTime - EndTolerance)
+                return;
+            nextReportTime += ReportInterval;
+            var remaining = (float)(endTime - now);
+            if (remaining <= EndTolerance)
+                SelfDestroy();
+            else
+                Visual?.OnUpdate(remaining);
+        }
 
         internal void SelfDestroy()
         {
             if (removed)
                 return;
             removed = true;
-            var wasApplied = IsApplied;
-            buffManager.Host.Routines.Stop(offerTimer);
-            buffManager.Host.Routines.Stop(buffLoop);
-            offerTimer = null;
+            var wasApplied = applied;
             Visual?.Remove();
             buffManager.OnRemoved(this, wasApplied);
-        }
-
-        private void Expire()
-        {
-            if (!IsApplied)
-                SelfDestroy();
-        }
-
-        private IEnumerator BuffLoop()
-        {
-            while (true)
-            {
-                yield return reportPause;
-                var remaining = (float)(endTime - buffManager.Time.Time);
-                if (remaining <= EndTolerance)
-                {
-                    SelfDestroy();
-                    yield break;
-                }
-
-                Visual?.OnUpdate(remaining);
-            }
         }
     }
 }

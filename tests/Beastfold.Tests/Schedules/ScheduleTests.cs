@@ -166,7 +166,8 @@ public sealed class ScheduleTests
     {
         Type = VisitorType.Single,
         SpawnProbability = 1,
-        ObjectTemplate = new Prefab("Counted Visitor", obj => arrivals.Add(obj.Host.Clock.Time)),
+        // The pool wakes visitors (taken and put straight back) before any arrives: those are no arrivals.
+        ObjectTemplate = new Prefab("Counted Visitor", obj => obj.AddComponent<ArrivalCounter>().Arrivals = arrivals),
     };
 
     private static DeliveryTruckConfig Route(VisitorFixture zoo, Action spawned)
@@ -200,6 +201,21 @@ public sealed class ScheduleTests
         public void OnDespawned()
         {
         }
+    }
+
+    private sealed class ArrivalCounter : Component, IPoolable
+    {
+        private double arrived;
+
+        public List<double> Arrivals { get; set; } = [];
+
+        public void OnSpawned()
+        {
+            arrived = Host.Clock.Time;
+            Arrivals.Add(arrived);
+        }
+
+        public void OnDespawned() => Arrivals.Remove(arrived);
     }
 
     private sealed class TestGuide : IGuideFocus

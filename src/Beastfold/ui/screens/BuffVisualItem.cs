@@ -1,8 +1,7 @@
-using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
-using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
 using Beastfold.Features;
@@ -25,8 +24,9 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     public const float ShakeStrength = 10f;
 
     private static readonly string?[] remainingTexts = new string?[3600];
+    private static readonly ConcurrentDictionary<int, string> durationTexts = new();
 
-    private Routine? idleShake;
+    private double nextShakeTime = double.PositiveInfinity;
     private Vector2? idleRest;
     private bool awaitingReward;
 
@@ -56,14 +56,10 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     public IBuffInstance? BuffInstance { get; private set; }
 
     /// <summary>Minutes and seconds of a boost's length, as the card words it.</summary>
-    public static string FormatDuration(float seconds)
-    {
-        var total = Math.Max(0, (int)MathF.Round(seconds));
-        var (minutes, rest) = (total / 60, total % 60);
-        if (rest > 0)
-            return string.Format(CultureInfo.InvariantCulture, "{0}分 {1}秒", minutes, rest);
-        return string.Format(CultureInfo.InvariantCulture, minutes >= 2 ? "{0} 分钟" : "{0} 分", minutes);
-    }
+    public static string FormatDuration(float seconds) =>
+        // Each offer shows its length again; the few lengths there are are worded once.
+        durationTexts.GetOrAdd(Math.Max(0, (int)MathF.Round(seconds)), static total => WordDuration(total));
+
 
     /// <summary>The countdown: whole minutes and seconds left, the started second counted as left.</summary>
     public static string FormatRemaining(float seconds)
@@ -85,8 +81,7 @@ public sealed class BuffVisualItem : Component, IBuffVisual
         AppliedLayer?.SetActive(false);
         IdleLayer?.SetActive(true);
         SetFreeState(isFree);
-        StopCoroutine(idleShake);
-        idleShake = StartCoroutine(IdleShake());
+        nextShakeTime = Time.Time + IdleShakeInterval;
     }
 
     public void SetFreeState(bool isFree)
@@ -99,8 +94,7 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     public void OnStartApply()
     {
         IsApplied = true;
-        StopCoroutine(idleShake);
-        idleShake = null;
+        nextShakeTime = double.PositiveInfinity;
         StopShake();
         IdleLayer?.SetActive(false);
         AppliedLayer?.SetActive(true);
@@ -117,8 +111,7 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     {
         if (IsDestroyed)
             return;
-        StopCoroutine(idleShake);
-        idleShake = null;
+        nextShakeTime = double.PositiveInfinity;
         StopShake();
         BuffInstance = null;
         GameObject.SetActive(false);
@@ -159,21 +152,34 @@ public sealed class BuffVisualItem : Component, IBuffVisual
         UseButton.OnClick.AddListener(OnUseButtonClicked);
     }
 
+    /// <summary>Shakes an offer now and then; a timer, not a routine, so each offer starts nothing new.</summary>
+    protected override void Update()
+    {
+        if (Time.Time < nextShakeTime - 1e-5)
+            return;
+        nextShakeTime += IdleShakeInterval;
+        if (IdleLayer is null)
+        {
+            nextShakeTime = double.PositiveInfinity;
+            return;
+        }
+
+        var rect = RectTransform.Of(IdleLayer);
+        StopShake();
+        idleRest = rect.AnchoredPosition;
+        rect.DOShakeAnchorPos(ShakeDuration, ShakeStrength, 10, 90f, fadeOut: true);
+    }
+
+    protected override void OnDisable() => nextShakeTime = double.PositiveInfinity;
+
     protected override void OnDestroy() => StopShake();
 
-    private IEnumerator IdleShake()
+    private static string WordDuration(int total)
     {
-        var wait = new WaitForSeconds(IdleShakeInterval);
-        while (true)
-        {
-            yield return wait;
-            if (IdleLayer is null)
-                yield break;
-            var rect = RectTransform.Of(IdleLayer);
-            StopShake();
-            idleRest = rect.AnchoredPosition;
-            rect.DOShakeAnchorPos(ShakeDuration, ShakeStrength, 10, 90f, fadeOut: true);
-        }
+        var (minutes, rest) = (total / 60, total % 60);
+        if (rest > 0)
+            return string.Format(CultureInfo.InvariantCulture, "{0}分 {1}秒", minutes, rest);
+        return string.Format(CultureInfo.InvariantCulture, minutes >= 2 ? "{0} 分钟" : "{0} 分", minutes);
     }
 
     private void StopShake()

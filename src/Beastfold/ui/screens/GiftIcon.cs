@@ -9,6 +9,9 @@ namespace Beastfold.UI;
 /// <summary>The gift's countdown on the play screen; at zero the gift popup opens, and a tap opens it while the gift is unclaimed.</summary>
 public sealed class GiftIcon : Component
 {
+    // The countdown shows every second of the hour over and over; each text is made once.
+    private static readonly string?[] waitTexts = new string?[3600];
+
     private IDisposable? timerSubscription;
 
     public Label? CountdownLabel { get; set; }
@@ -20,8 +23,8 @@ public sealed class GiftIcon : Component
     /// <summary>Minutes and seconds of <paramref name="waitTime"/> seconds; whole hours are left out, as on the icon.</summary>
     public static string FormatWaitTime(int waitTime)
     {
-        var t = TimeSpan.FromSeconds(Math.Max(0, waitTime));
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", t.Minutes, t.Seconds);
+        var second = Math.Max(0, waitTime) % 3600;
+        return waitTexts[second] ??= string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", second / 60, second % 60);
     }
 
     /// <summary>Follows a new countdown; null only drops the old one.</summary>
