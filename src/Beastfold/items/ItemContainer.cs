@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Beastfold.Engine.Scenes;
+using Beastfold.Support;
 using R3;
 
 namespace Beastfold.Items;
@@ -30,6 +31,12 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
 
     /// <summary>Fill state, replayed to new subscribers and published even when unchanged.</summary>
     public Observable<ContainerState> ObservableState => stateSubject;
+
+    /// <summary>The fill state last published (what <see cref="ObservableState"/> replays).</summary>
+    public ContainerState PublishedState => stateSubject.Value;
+
+    /// <summary>Told each publish after <see cref="ObservableState"/>; characters waiting on a container join and leave without allocating.</summary>
+    public SignalList<ContainerState> StateListeners { get; } = new();
 
     public Observable<bool> ObservableInitializedState => initializedStateSubject;
 
@@ -190,12 +197,16 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
     {
         stateNotifyScheduled = false;
         stateSubject.Dispose();
+        StateListeners.Clear();
         initializedStateSubject.Dispose();
     }
 
     private void Publish()
     {
-        if (!IsDestroyed)
-            stateSubject.OnNext(CalculateState());
+        if (IsDestroyed)
+            return;
+        var state = CalculateState();
+        stateSubject.OnNext(state);
+        StateListeners.Raise(state);
     }
 }

@@ -94,6 +94,9 @@ public class CheckoutSite : Site
     protected override void Initialize()
     {
         MoneyItemContainer?.Initialize(ContainerType.Source, ItemType.Money, MoneyItemContainer.Capacity);
+        // A full pile holds a coin per unit: they are made now, not one by one as visitors pay.
+        if (MoneyItemContainer is { Capacity: > 0 } pile)
+            PoolHelper.GetPool(PoolName.Item, moneyItemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType.Money)).Prewarm(pile.Capacity);
         if (GameplayManager.Instance?.BuffManager is not { } buffs)
             return;
         buffSubscription = buffs.BuffInfoObservable

@@ -22,9 +22,12 @@ public class TrashBinSite : Site
 
     public const float LidSwingDuration = 0.15f;
 
+    // The landing action takes the bin as its state, so a swallowed item allocates no closure.
+    private static readonly Action<Item, object> landed = static (item, bin) => ((TrashBinSite)bin).OnLanded(item);
+
     private IDisposable? stateSubscription;
     private Action? closeLid;
-    private Action<Item>? landed;
+    private Action? lidShut;
 
     /// <summary>Sink for anything.</summary>
     public ItemContainer? ItemContainer { get; set; }
@@ -78,14 +81,11 @@ public class TrashBinSite : Site
     {
         var target = DestroyPoint ?? Transform;
         var i = 0;
-        landed ??= OnLanded;
         while (ItemContainer!.RemoveItem(out var item))
         {
             if (item is null)
                 continue;
-            var taken = item;
-            taken.MoveToFixed(target.Position, target.Rotation, new ItemMoveOption(FlightDuration, i * FlightGap, true, false),
-                () => landed(taken));
+            item.MoveToFixed(target.Position, target.Rotation, new ItemMoveOption(FlightDuration, i * FlightGap, true, false), landed, this);
             i++;
         }
 
@@ -115,6 +115,6 @@ public class TrashBinSite : Site
         var lid = Lid!;
         lid.DOLocalRotate(Vector3.Zero, LidSwingDuration)
             .SetEase(Ease.OutBack)
-            .OnComplete(() => IsLidOpen = false);
+            .OnComplete(lidShut ??= () => IsLidOpen = false);
     }
 }

@@ -32,6 +32,9 @@ public class ZooSite : Site, IEnclosureSignals
     /// <summary>The bit sets hold 32, but candidates are gathered on the stack for this many places.</summary>
     public const int MaxVisitPoints = 16;
 
+    // Viewing places and food slots are bits of a 32-bit set.
+    private const int PlaceBits = 32;
+
     private readonly Stack<Reservation> spareObservations = new();
     private Reservation?[] visitReservations = [];
     private Reservation?[] eatReservations = [];
@@ -605,11 +608,18 @@ public class ZooSite : Site, IEnclosureSignals
         }
     }
 
-    // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused.
+    // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused,
+    // all of a kind made at its first use, so a place first held late in the day allocates nothing.
     private Reservation Take(ref Reservation?[] byPlace, ReservationKind kind, int index)
     {
         if (byPlace.Length <= index)
-            Array.Resize(ref byPlace, index + 1);
+        {
+            var made = byPlace.Length;
+            Array.Resize(ref byPlace, Math.Max(index + 1, PlaceBits));
+            for (var i = made; i < byPlace.Length; i++)
+                byPlace[i] = new Reservation(this, kind, i);
+        }
+
         var reservation = byPlace[index] ??= new Reservation(this, kind, index);
         reservation.Hold();
         return reservation;

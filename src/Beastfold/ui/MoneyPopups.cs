@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
@@ -26,6 +27,10 @@ public sealed class MoneyPopups : Component
     private const float FadeShare = 0.35f;
     private const float KeeperHeadroom = 2.6f;
     private const float CheckoutHeadroom = 1.6f;
+
+    // Visitors pay the same few sums all day; each figure's text is made once (up to a bound, for odd sums).
+    private const int MaxCachedTexts = 1024;
+    private static readonly ConcurrentDictionary<int, string> texts = new();
 
     private static readonly Color gold = Color.FromHex("FFD23F");
     private static readonly Color outline = Color.FromHex("2B2D42");
@@ -140,6 +145,16 @@ public sealed class MoneyPopups : Component
         return oldest;
     }
 
+    private static string Text(int amount)
+    {
+        if (texts.TryGetValue(amount, out var text))
+            return text;
+        text = "+" + MoneyFormat.Format(amount);
+        if (texts.Count < MaxCachedTexts)
+            texts.TryAdd(amount, text);
+        return text;
+    }
+
     private sealed class Popup
     {
         private Transform? follow;
@@ -200,7 +215,7 @@ public sealed class MoneyPopups : Component
         {
             amount += more;
             Age = 0f;
-            Label.Text = "+" + MoneyFormat.Format(amount);
+            Label.Text = Text(amount);
         }
 
         public void Step(float dt)

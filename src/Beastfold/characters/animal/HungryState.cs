@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastfold.Items;
 using Beastfold.Support;
-using R3;
 
 namespace ZooManage.Animal;
 
@@ -9,12 +8,12 @@ namespace ZooManage.Animal;
 /// Waits in the cage, hidden from visitors. Each food report schedules one check after a random real-time pause,
 /// so several hungry animals do not all rush the same item; the first to check takes it.
 /// </summary>
-internal sealed class HungryState : AnimalStateMachine.StateBase
+internal sealed class HungryState : AnimalStateMachine.StateBase, ISignalListener<ContainerState>
 {
     public const float MaxCheckDelay = 2f;
 
     private readonly Action check;
-    private IDisposable? foodAvailableSubscription;
+    private ItemContainer? listenedTo;
     private bool eatScheduled;
 
     public HungryState(AnimalStateMachine machine)
@@ -30,9 +29,10 @@ internal sealed class HungryState : AnimalStateMachine.StateBase
         eatScheduled = false;
         if (Context.ContainingZooSite is not { } site)
             return;
-        foodAvailableSubscription = site.FoodContainer.ObservableState
-            .Where(static s => s != ContainerState.Empty)
-            .Subscribe(this, static (_, state) => state.OnFoodReported());
+        listenedTo = site.FoodContainer;
+        listenedTo.StateListeners.Add(this);
+        // Food already there is reported at once.
+        OnSignal(listenedTo.PublishedState);
     }
 
     public override void Update()
@@ -46,6 +46,12 @@ internal sealed class HungryState : AnimalStateMachine.StateBase
     }
 
     public override void OnDestroy() => Release();
+
+    public void OnSignal(ContainerState value)
+    {
+        if (value != ContainerState.Empty)
+            OnFoodReported();
+    }
 
     private void OnFoodReported()
     {
@@ -70,8 +76,8 @@ internal sealed class HungryState : AnimalStateMachine.StateBase
 
     private void Release()
     {
-        foodAvailableSubscription?.Dispose();
-        foodAvailableSubscription = null;
+        listenedTo?.StateListeners.Remove(this);
+        listenedTo = null;
         // A pending check is dropped.
         Context.Host.Tweens.Kill(this);
     }

@@ -1,13 +1,13 @@
 using Beastfold.Items;
-using R3;
+using Beastfold.Support;
 
 namespace ZooManage.Animal;
 
 /// <summary>Walks low into the cage; food reported on the way sends the animal straight to eat.</summary>
-internal sealed class PreHungryState : AnimalStateMachine.StateBase
+internal sealed class PreHungryState : AnimalStateMachine.StateBase, ISignalListener<ContainerState>
 {
     private readonly Action onArrivedInCage;
-    private IDisposable? foodAvailableSubscription;
+    private ItemContainer? listenedTo;
 
     public PreHungryState(AnimalStateMachine machine)
         : base(machine)
@@ -22,10 +22,10 @@ internal sealed class PreHungryState : AnimalStateMachine.StateBase
         var animal = Context;
         if (animal.ContainingZooSite is { } site)
         {
-            // The state stream replays, so food already there is reported at once.
-            foodAvailableSubscription = site.FoodContainer.ObservableState
-                .Where(static s => s != ContainerState.Empty)
-                .Subscribe(this, static (_, state) => state.OnFoodReported());
+            listenedTo = site.FoodContainer;
+            listenedTo.StateListeners.Add(this);
+            // Food already there is reported at once.
+            OnSignal(listenedTo.PublishedState);
         }
 
         // That report may already have sent the animal to eat; then there is no walk to start.
@@ -46,6 +46,12 @@ internal sealed class PreHungryState : AnimalStateMachine.StateBase
 
     public override void OnDestroy() => Release();
 
+    public void OnSignal(ContainerState value)
+    {
+        if (value != ContainerState.Empty)
+            OnFoodReported();
+    }
+
     private void OnFoodReported()
     {
         if (Machine.CurrentState == this && Context.ContainingZooSite is { } site && site.GetAvailableEatPointIndex(out _))
@@ -54,7 +60,7 @@ internal sealed class PreHungryState : AnimalStateMachine.StateBase
 
     private void Release()
     {
-        foodAvailableSubscription?.Dispose();
-        foodAvailableSubscription = null;
+        listenedTo?.StateListeners.Remove(this);
+        listenedTo = null;
     }
 }

@@ -16,6 +16,8 @@ internal sealed class CheckoutState : VisitorStateMachine.StateBase
     /// <summary>Squared speed below which a visitor counts as standing.</summary>
     public const float StandingSpeedSq = 0.01f;
 
+    private static readonly string moneyIcon = SpriteKeys.Icon("money");
+
     private float stuckTimer;
     private bool stuckAvoidanceActive;
 
@@ -37,7 +39,7 @@ internal sealed class CheckoutState : VisitorStateMachine.StateBase
         else
         {
             Context.MoveTo(checkout.CheckoutPoint ?? checkout.Transform);
-            var icon = checkout.Config is { Icon.Length: > 0 } config ? config.Icon : SpriteKeys.Icon("money");
+            var icon = checkout.Config is { Icon.Length: > 0 } config ? config.Icon : moneyIcon;
             Context.ShowBubbleIcon(icon, false);
         }
 

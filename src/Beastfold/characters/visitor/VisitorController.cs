@@ -22,6 +22,7 @@ public sealed class VisitorController : Component, IPoolable
     public const float WalkingSpeedSq = 0.0001f;
 
     private static readonly Color zooSiteIconTint = Color.FromHex("7A4A2A");
+    private static readonly string pawIcon = SpriteKeys.Icon("paw");
 
     private readonly HashSet<ZooSite> visitedZooSites = new();
     private VisitorStateMachine? stateMachine;
@@ -164,7 +165,7 @@ public sealed class VisitorController : Component, IPoolable
     internal static string ZooSiteIcon(ZooSite site) =>
         site.Config is { Icon.Length: > 0 } config ? config.Icon
         : site.AnimalConfigs.Count > 0 ? site.AnimalConfigs[0].Icon
-        : SpriteKeys.Icon("paw");
+        : pawIcon;
 
     protected override void Awake()
     {

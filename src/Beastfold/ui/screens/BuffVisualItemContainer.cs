@@ -75,9 +75,14 @@ public sealed class BuffVisualItemContainer : Component, IBuffVisualContainer
 
     protected override void Awake()
     {
-        // A fresh play screen starts with empty slots.
-        foreach (var slot in BuffItemSlots)
+        // A fresh play screen starts with each slot's card made and put away, so the first offer of a kind builds nothing.
+        for (var i = 0; i < BuffItemSlots.Length; i++)
+        {
+            var slot = BuffItemSlots[i];
             ClearSlot(slot);
+            if (i < BuffVisualItemTemplates.Length)
+                BuffVisualItemTemplates[i].Instantiate(slot).SetActive(false);
+        }
     }
 
     private static void ClearSlot(Transform slot)

@@ -1,12 +1,12 @@
 using Beastfold.Items;
-using R3;
+using Beastfold.Support;
 
 namespace ZooManage.Staff.Feed;
 
 /// <summary>Takes food from the task's source as soon as it holds some; gives the task up when it stays empty too long.</summary>
-internal sealed class FetchFoodState : FeedStaffStateMachine.StateBase
+internal sealed class FetchFoodState : FeedStaffStateMachine.StateBase, ISignalListener<ContainerState>
 {
-    private IDisposable? foodStorageStateSubscription;
+    private ItemContainer? listenedTo;
     private bool foodFetched;
     private float waitTimer;
 
@@ -23,7 +23,11 @@ internal sealed class FetchFoodState : FeedStaffStateMachine.StateBase
         waitTimer = Context.Config.FoodFetchTimeoutDuration;
         Release();
         // The state stream reports the current state at once.
-        foodStorageStateSubscription = Context.CurrentTask?.FoodSource.ItemContainer.ObservableState.Subscribe(this, static (s, state) => state.OnSourceState(s));
+        listenedTo = Context.CurrentTask?.FoodSource.ItemContainer;
+        if (listenedTo is null)
+            return;
+        listenedTo.StateListeners.Add(this);
+        OnSourceState(listenedTo.PublishedState);
     }
 
     public override void Update()
@@ -57,9 +61,11 @@ internal sealed class FetchFoodState : FeedStaffStateMachine.StateBase
         foodFetched = !hand.IsEmpty;
     }
 
+    void ISignalListener<ContainerState>.OnSignal(ContainerState value) => OnSourceState(value);
+
     private void Release()
     {
-        foodStorageStateSubscription?.Dispose();
-        foodStorageStateSubscription = null;
+        listenedTo?.StateListeners.Remove(this);
+        listenedTo = null;
     }
 }

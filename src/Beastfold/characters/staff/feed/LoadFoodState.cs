@@ -1,5 +1,5 @@
 using Beastfold.Items;
-using R3;
+using Beastfold.Support;
 
 namespace ZooManage.Staff.Feed;
 
@@ -7,9 +7,9 @@ namespace ZooManage.Staff.Feed;
 /// Puts the food into the trough as soon as it has room; gives up when it stays full too long. What does not fit stays
 /// in the hand and goes to the bin from the next idle.
 /// </summary>
-internal sealed class LoadFoodState : FeedStaffStateMachine.StateBase
+internal sealed class LoadFoodState : FeedStaffStateMachine.StateBase, ISignalListener<ContainerState>
 {
-    private IDisposable? foodContainerStateSubscription;
+    private ItemContainer? listenedTo;
     private bool foodLoaded;
     private float waitTimer;
 
@@ -25,7 +25,11 @@ internal sealed class LoadFoodState : FeedStaffStateMachine.StateBase
         foodLoaded = false;
         waitTimer = Context.Config.FoodLoadTimeoutDuration;
         Release();
-        foodContainerStateSubscription = Context.CurrentTask?.TargetZooSite.FoodContainer.ObservableState.Subscribe(this, static (s, state) => state.OnTroughState(s));
+        listenedTo = Context.CurrentTask?.TargetZooSite.FoodContainer;
+        if (listenedTo is null)
+            return;
+        listenedTo.StateListeners.Add(this);
+        OnTroughState(listenedTo.PublishedState);
     }
 
     public override void Update()
@@ -53,9 +57,11 @@ internal sealed class LoadFoodState : FeedStaffStateMachine.StateBase
         foodLoaded = true;
     }
 
+    void ISignalListener<ContainerState>.OnSignal(ContainerState value) => OnTroughState(value);
+
     private void Release()
     {
-        foodContainerStateSubscription?.Dispose();
-        foodContainerStateSubscription = null;
+        listenedTo?.StateListeners.Remove(this);
+        listenedTo = null;
     }
 }
