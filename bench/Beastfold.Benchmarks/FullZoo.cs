@@ -48,10 +48,12 @@ internal static class FullZoo
         }
     }
 
-    /// <summary>A host on the saved store, stepped until its zoo is in and playing.</summary>
-    public static GameHost Open(string dataDir, GameContent content)
+    /// <summary>A host on the saved store, stepped until its zoo is in and playing; <paramref name="seed"/> makes its draws repeat.</summary>
+    public static GameHost Open(string dataDir, GameContent content, int? seed = null)
     {
         var host = new GameHost(new PreferenceStore(PrefsPath(dataDir)));
+        if (seed is { } s)
+            host.Random = new Random(s);
         BeastfoldGame.RegisterScenes(host, content);
         BeastfoldGame.Start(host);
         UntilPlaying(host);

@@ -41,6 +41,27 @@ public static class PoolHelper
             instance.Host.Pools.Despawn(instance, reparentToPool);
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> woken copies to the pool: each is taken (so it wakes and its spawn hooks are
+    /// gathered), readied by <paramref name="prepare"/> and put straight back, so its first real use builds nothing.
+    /// </summary>
+    public static void Prepare(PoolName pool, Prefab template, int count, Action<GameObject>? prepare = null)
+    {
+        if (count <= 0)
+            return;
+        var engine = GetPool(pool, template);
+        var taken = new List<GameObject>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var obj = engine.Spawn(Vector3.Zero, Quaternion.Identity);
+            prepare?.Invoke(obj);
+            taken.Add(obj);
+        }
+
+        foreach (var obj in taken)
+            Despawn(obj, pool, true);
+    }
+
     public static ObjectPool GetPool(PoolName pool, Prefab template) =>
         GameHost.RequireCurrent().Pools.GetOrCreatePool(EnginePoolName(pool, template), template);
 

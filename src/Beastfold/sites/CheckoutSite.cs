@@ -96,7 +96,10 @@ public class CheckoutSite : Site
         MoneyItemContainer?.Initialize(ContainerType.Source, ItemType.Money, MoneyItemContainer.Capacity);
         // A full pile holds a coin per unit: they are made now, not one by one as visitors pay.
         if (MoneyItemContainer is { Capacity: > 0 } pile)
-            PoolHelper.GetPool(PoolName.Item, moneyItemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType.Money)).Prewarm(pile.Capacity);
+        {
+            var coins = PoolHelper.GetPool(PoolName.Item, moneyItemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType.Money));
+            PoolHelper.Prepare(PoolName.Item, coins.Prefab, pile.Capacity - coins.SpawnedCount - coins.AvailableCount);
+        }
         if (GameplayManager.Instance?.BuffManager is not { } buffs)
             return;
         buffSubscription = buffs.BuffInfoObservable

@@ -3,6 +3,7 @@ using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
 using Beastfold.Items;
 using Beastfold.Player;
+using Beastfold.Prefabs.Items;
 using Beastfold.Services.Ads;
 using Beastfold.Support;
 using Beastfold.UI;
@@ -368,6 +369,9 @@ public class ZooSite : Site, IEnclosureSignals
         var record = stateData!;
         FoodContainer.Initialize(ContainerType.Sink, FoodType, record.FoodContainerSlotCount);
         PooContainer!.Initialize(ContainerType.Source, ItemType.Poo);
+        // Food and dung come and go here all day: the pools get this enclosure's share of them now.
+        Reserve(FoodType, FoodContainer.Capacity);
+        Reserve(ItemType.Poo, PooContainer.Capacity);
         FoodContainer.ObservableState
             .Where(static s => s == ContainerState.Empty)
             .Subscribe(this, static (_, site) => site.OnFoodEmpty())
@@ -606,6 +610,13 @@ public class ZooSite : Site, IEnclosureSignals
             else
                 slotLock.GameObject.SetActive(true);
         }
+    }
+
+    private static void Reserve(ItemType type, int count)
+    {
+        if (count <= 0 || type == ItemType.Any || (GameplayManager.CatalogueItem(type)?.ObjectTemplate ?? ItemTemplates.Get(type)) is not { } template)
+            return;
+        PoolHelper.Prepare(PoolName.Item, template, count);
     }
 
     // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused,

@@ -24,7 +24,12 @@ public sealed class GiftIcon : Component
     public static string FormatWaitTime(int waitTime)
     {
         var second = Math.Max(0, waitTime) % 3600;
-        return waitTexts[second] ??= string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", second / 60, second % 60);
+        if (waitTexts[second] is { } text)
+            return text;
+        // A countdown goes through every second below this one: they are all worded now, not one a second.
+        for (var s = second; s >= 0 && waitTexts[s] is null; s--)
+            waitTexts[s] = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", s / 60, s % 60);
+        return waitTexts[second]!;
     }
 
     /// <summary>Follows a new countdown; null only drops the old one.</summary>

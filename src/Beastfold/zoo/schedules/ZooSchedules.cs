@@ -23,6 +23,8 @@ public sealed class ZooSchedules : IZooSchedules
     /// <summary>Seconds between checks while a guided camera focus holds a thief back.</summary>
     public const float GuideFocusRetryDelay = 5f;
 
+    private static readonly Action<GameObject> prepareVisitor = static obj => obj.GetComponent<VisitorController>()?.Prepare();
+
     public Prefab? MoneyThiefTemplate { get; set; }
 
     public Prefab? AnimalThiefTemplate { get; set; }
@@ -51,23 +53,23 @@ public sealed class ZooSchedules : IZooSchedules
         var places = 0;
         foreach (var site in zoo.Config.Site.ZooSiteConfigs)
             places += site?.MaxVisitorCount ?? 0;
-        var at = (zoo.GatePoint ?? zoo.Transform).Position;
-        var woken = new List<GameObject>();
-        foreach (var kind in zoo.Config.Visitor.VisitorConfigs)
+        // Waking draws each visitor's looks and plan: from a source of its own, so the zoo's draws stay as they were.
+        var host = zoo.Host;
+        var draws = host.Random;
+        host.Random = new Random(places);
+        try
         {
-            if (kind is null)
-                continue;
-            var pool = PoolHelper.GetPool(PoolName.None, kind.ObjectTemplate);
-            for (var i = pool.SpawnedCount + pool.AvailableCount; i < places; i++)
+            foreach (var kind in zoo.Config.Visitor.VisitorConfigs)
             {
-                var visitor = pool.Spawn(at, Quaternion.Identity);
-                visitor.GetComponent<VisitorController>()?.Prepare();
-                woken.Add(visitor);
+                if (kind is null)
+                    continue;
+                var pool = PoolHelper.GetPool(PoolName.None, kind.ObjectTemplate);
+                PoolHelper.Prepare(PoolName.None, kind.ObjectTemplate, places - pool.SpawnedCount - pool.AvailableCount, prepareVisitor);
             }
-
-            foreach (var visitor in woken)
-                PoolHelper.Despawn(visitor, PoolName.None, true);
-            woken.Clear();
+        }
+        finally
+        {
+            host.Random = draws;
         }
     }
 

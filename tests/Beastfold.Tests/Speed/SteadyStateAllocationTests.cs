@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Beastfold.App;
+using Beastfold.Benchmarks;
+using Beastfold.Zoo;
+using R3;
+using ZooManage.Visitor;
+
+namespace Beastfold.Tests.Speed;
+
+/// <summary>
+/// A long-played zoo, warmed up, plays on without allocating: visitors arrive, watch, pay and leave, staff fetch and
+/// carry, items move, boosts are offered. The autosave is the one step allowed to allocate.
+/// </summary>
+public sealed class SteadyStateAllocationTests : IDisposable
+{
+    private const int StepsPerMinute = 3600;
+    private const int WarmUpMinutes = 4;
+    private const int MeasuredMinutes = 3;
+    private const int Seed = 17;
+
+    // Not yet none: a few steps still grow a pool (dung in flight) or wake a boost card on its kind's first offer.
+    // Anything that allocates per step, per visitor or per task shows as hundreds.
+    private const int MaxAllocatingSteps = 30;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "beastfold-steady-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+            Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void AWarmFullZooAllocatesNothingPerStepButItsAutosaves()
+    {
+        var save = Path.Combine(root, "save");
+        FullZoo.Build(save, GameContent.Load(), GameplayManager.GameplayScene.Carnivore);
+        using var host = FullZoo.Open(save, Busy(Path.Combine(root, "content")), Seed);
+        host.IsUnseen = true;
+        FullZoo.WidenViewing(host);
+        for (var i = 0; i < WarmUpMinutes * StepsPerMinute; i++)
+            host.Step();
+
+        // What the window must contain, or a quiet zoo would pass: visitors going to pay, staff called to work.
+        var zoo = GameplayManager.Instance!;
+        int checkouts = 0, feederCalls = 0, cleanerCalls = 0, saves = 0, allocatingSteps = 0;
+        long bytes = 0;
+        var visitors = new List<VisitorController>();
+        host.Scenes.ActiveScene.FindObjectsOfType(visitors, includeInactive: true);
+        using var watched = new CompositeDisposable();
+        foreach (var visitor in visitors)
+            visitor.StateObservable.Where(static s => s == VisitorStateType.Checkout).Subscribe(_ => checkouts++).AddTo(watched);
+        using var fed = zoo.FeedStaffNeededObservable.Subscribe(_ => feederCalls++);
+        using var cleaned = zoo.CleanPooStaffNeededObservable.Subscribe(_ => cleanerCalls++);
+        for (var i = 0; i < MeasuredMinutes * StepsPerMinute; i++)
+        {
+            var flushes = host.Preferences.FlushCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (host.Preferences.FlushCount != flushes)
+            {
+                saves++;
+                continue;
+            }
+
+            bytes += used;
+            if (used > 0)
+                allocatingSteps++;
+        }
+
+        Assert.True(checkouts > 3 && feederCalls > 0 && cleanerCalls > 0, $"checkouts {checkouts}, feeder calls {feederCalls}, cleaner calls {cleanerCalls}");
+        Assert.True(saves > 0, "the autosave ran");
+        Assert.True(allocatingSteps <= MaxAllocatingSteps, $"{allocatingSteps} steps allocated {bytes} B in all");
+    }
+
+    /// <summary>
+    /// The benchmark's crowd (visitors every few seconds, room for forty), without thieves: a theft still builds its
+    /// thief and the animal it carries off.
+    /// </summary>
+    private static GameContent Busy(string dir)
+    {
+        FullZoo.Crowded(dir, 40);
+        var path = Path.Combine(dir, "zoos", "Carnivore.json");
+        var zoo = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        zoo["ThiefSpawnRequiredProgressLevel"] = int.MaxValue;
+        File.WriteAllText(path, zoo.ToJsonString());
+        return GameContent.Load(dir);
+    }
+}
