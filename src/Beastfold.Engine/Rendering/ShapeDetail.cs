@@ -6,4 +6,5 @@ public enum ShapeDetail
     Full,
     Medium,
     Low,
+    Tiny,
 }

@@ -13,19 +13,24 @@ public static class ShapeMeshes
 {
     public const int Segments = 16;
 
-    /// <summary>Shapes whose largest world extent is below this get <see cref="ShapeDetail.Low"/> (about 20 pixels in the zoo's view).</summary>
+    /// <summary>Shapes whose round cross-section is narrower than this get <see cref="ShapeDetail.Tiny"/> (eyes, noses, buttons: a few pixels across in the zoo's view).</summary>
+    public const float TinyDetailSize = 0.2f;
+
+    /// <summary>Shapes whose round cross-section is narrower than this get <see cref="ShapeDetail.Low"/> (about 20 pixels in the zoo's view).</summary>
     public const float LowDetailSize = 0.6f;
 
-    /// <summary>Shapes whose largest world extent is below this get <see cref="ShapeDetail.Medium"/>.</summary>
+    /// <summary>Shapes whose round cross-section is narrower than this get <see cref="ShapeDetail.Medium"/>.</summary>
     public const float MediumDetailSize = 1.6f;
 
-    private const int DetailCount = 3;
+    private const int DetailCount = 4;
 
-    // Segments around, and rings (spheres, capsule caps) or tube sides (tori; a multiple of 4 keeps their full height), per detail level.
-    private static readonly int[] segments = [Segments, 12, 10];
-    private static readonly int[] sphereRings = [10, 8, 6];
-    private static readonly int[] capRings = [4, 3, 2];
-    private static readonly int[] torusSides = [8, 8, 8];
+    // Segments around, and rings (spheres, capsule caps), per detail level.
+    private static readonly int[] segments = [Segments, 12, 10, 8];
+    private static readonly int[] sphereRings = [10, 8, 6, 4];
+    private static readonly int[] capRings = [4, 3, 2, 2];
+
+    // Sides of a torus's tube at every detail: fewer turn a thin ring (a tiger's stripe) visibly thinner.
+    private const int TubeSides = 8;
 
     // Shared by every host, also hosts on other threads.
     private static readonly ConcurrentDictionary<int, MeshData> capsules = new();
@@ -77,21 +82,27 @@ public static class ShapeMeshes
         _ => Box,
     };
 
-    /// <summary>The detail a shape of this largest world extent needs.</summary>
+    /// <summary>The detail a round cross-section of this world width needs.</summary>
     public static ShapeDetail DetailFor(float worldSize) =>
-        worldSize < LowDetailSize ? ShapeDetail.Low : worldSize < MediumDetailSize ? ShapeDetail.Medium : ShapeDetail.Full;
+        worldSize < TinyDetailSize ? ShapeDetail.Tiny
+        : worldSize < LowDetailSize ? ShapeDetail.Low
+        : worldSize < MediumDetailSize ? ShapeDetail.Medium
+        : ShapeDetail.Full;
 
-    /// <summary>The mesh a shape is drawn with: its kind and proportions, tessellated for its size in the world.</summary>
+    /// <summary>
+    /// The mesh a shape is drawn with: its kind and proportions, tessellated for the width of its round
+    /// cross-section in the world. Only a sphere is round along its height; a long thin capsule, pole or cone is
+    /// as coarse around as its width allows, since its length adds no curve.
+    /// </summary>
     public static MeshData For(ShapeRenderer shape)
     {
         var m = shape.WorldMatrix;
-        // Lengths of the unit mesh's axes after the world matrix; a capsule's mesh is taller than one unit.
+        // Lengths of the unit mesh's axes after the world matrix.
         var x = new Vector3(m.M11, m.M12, m.M13).Length();
-        var y = new Vector3(m.M21, m.M22, m.M23).Length();
         var z = new Vector3(m.M31, m.M32, m.M33).Length();
-        if (shape.Shape == ShapeKind.Capsule)
-            y *= QuantizeCapsuleAspect(shape.CapsuleAspect);
-        var size = MathF.Max(x, MathF.Max(y, z));
+        var size = MathF.Max(x, z);
+        if (shape.Shape == ShapeKind.Sphere)
+            size = MathF.Max(size, new Vector3(m.M21, m.M22, m.M23).Length());
         return Get(shape.Shape, shape.CapsuleAspect, DetailFor(size));
     }
 
@@ -118,7 +129,7 @@ public static class ShapeMeshes
     private static MeshData TorusAt(ShapeDetail detail)
     {
         var d = Level(detail);
-        return tori[d] ??= BuildTorus(segments[d] * 2, torusSides[d]);
+        return tori[d] ??= BuildTorus(segments[d] * 2, TubeSides);
     }
 
     private static MeshData BuildBox()

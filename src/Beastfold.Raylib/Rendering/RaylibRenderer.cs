@@ -80,7 +80,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
         if (camera is not null)
-            DrawWorld(host, camera, pose, (float)width / height);
+            DrawWorld(host, camera, pose, (float)width / height, offscreen ? targetHeight : height);
 
         if (offscreen)
         {
@@ -112,23 +112,24 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         profile.EndFrame();
     }
 
-    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, float aspect)
+    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, float aspect, int pixelHeight)
     {
         var view = pose.ViewMatrix;
         var projection = GlProjection.Of(camera, pose, aspect);
         SceneRenderer.Begin3D(view, projection);
-        scene.Draw(host, camera, view * projection);
+        scene.Draw(host, camera, pose, view * projection);
         var worldItems = host.Ui.WorldItems;
         if (worldItems.Length > 0)
         {
             GL.DrawRenderBatchActive();
             GL.DisableBackfaceCulling();
             GL.DisableDepthMask();
-            if (ui.DrawWorld(worldItems, overWorld: false) > 0)
+            var pixelsPerUnit = camera.Orthographic ? pixelHeight / (2f * MathF.Max(pose.OrthographicSize, 1e-4f)) : float.PositiveInfinity;
+            if (ui.DrawWorld(worldItems, overWorld: false, pixelsPerUnit) > 0)
             {
                 // What must stay readable is drawn over anything that stands in front of it.
                 GL.DisableDepthTest();
-                ui.DrawWorld(worldItems, overWorld: true);
+                ui.DrawWorld(worldItems, overWorld: true, pixelsPerUnit);
                 GL.EnableDepthTest();
             }
 

@@ -84,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    public void Draw(GameHost host, Camera camera, in Matrix4x4 viewProjection)
+    public void Draw(GameHost host, Camera camera, in CameraPose pose, in Matrix4x4 viewProjection)
     {
         var world = host.RenderWorld;
         var settings = world.Settings;
@@ -110,7 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GL.DrawRenderBatchActive();
         GL.DisableColorBlend();
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
-        stream.Begin(material);
+        stream.Begin(material, camera.Orthographic ? -Vector3.Transform(Vector3.UnitZ, pose.Rotation) : null);
         var loose = batcher.Loose;
         for (var i = 0; i < loose.Count; i++)
         {

@@ -10,6 +10,8 @@ namespace Beastfold.Raylib.Rendering;
 /// Draws moving shapes merged on the CPU into a few large world-space meshes per frame. Under software GL a draw
 /// call costs far more than transforming its vertices ourselves, so hundreds of shapes become one or two draws.
 /// Each chunk of a frame has its own GPU buffers, so refilling one never waits for a draw that still reads another.
+/// Under an orthographic view the faces turned from the eye are left out here: the GL would shade their corners
+/// and set them up only to cull them.
 /// </summary>
 internal sealed unsafe class ShapeStream : IDisposable
 {
@@ -28,6 +30,8 @@ internal sealed unsafe class ShapeStream : IDisposable
     private readonly uint[] colors = new uint[VertexCapacity];
     private readonly ushort[] indices = new ushort[IndexCapacity];
     private Material material;
+    private Vector3 towardEye;
+    private bool cullHidden;
     private int vertexCount;
     private int indexCount;
     private int chunk;
@@ -38,8 +42,11 @@ internal sealed unsafe class ShapeStream : IDisposable
     /// <summary>Triangles drawn in the last frame.</summary>
     public int Triangles { get; private set; }
 
-    public void Begin(Material drawMaterial)
+    /// <summary>Starts a frame; <paramref name="eye"/> is the direction towards an orthographic camera, or null for a perspective one.</summary>
+    public void Begin(Material drawMaterial, Vector3? eye)
     {
+        cullHidden = eye.HasValue;
+        towardEye = eye.GetValueOrDefault();
         Triangles = 0;
         material = drawMaterial;
         chunk = 0;
@@ -54,8 +61,8 @@ internal sealed unsafe class ShapeStream : IDisposable
         if (vertexCount + data.VertexCount > VertexCapacity || indexCount + data.Indices.Length > IndexCapacity)
             Flush();
         var normalMatrix = MeshBuilder.NormalMatrix(world);
-        var c = RlColor.From(shape.Color);
-        var packed = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+        var tint = RlColor.From(shape.Color);
+        var packed = (uint)(tint.R | (tint.G << 8) | (tint.B << 16) | (tint.A << 24));
         var first = vertexCount;
         var src = data.Positions;
         var srcNormals = data.Normals;
@@ -74,9 +81,19 @@ internal sealed unsafe class ShapeStream : IDisposable
         var tris = data.Indices;
         for (var i = 0; i < tris.Length; i += 3)
         {
-            indices[indexCount++] = (ushort)(first + tris[i]);
-            indices[indexCount++] = (ushort)(first + tris[mirrored ? i + 2 : i + 1]);
-            indices[indexCount++] = (ushort)(first + tris[mirrored ? i + 1 : i + 2]);
+            var a = first + tris[i];
+            var b = first + tris[mirrored ? i + 2 : i + 1];
+            var c = first + tris[mirrored ? i + 1 : i + 2];
+            if (cullHidden)
+            {
+                var pa = positions[a];
+                if (Vector3.Dot(Vector3.Cross(positions[b] - pa, positions[c] - pa), towardEye) < 0f)
+                    continue;
+            }
+
+            indices[indexCount++] = (ushort)a;
+            indices[indexCount++] = (ushort)b;
+            indices[indexCount++] = (ushort)c;
         }
     }
 

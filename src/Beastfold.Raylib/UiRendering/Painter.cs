@@ -14,19 +14,32 @@ internal sealed class Painter
 {
     public const int MaxPoints = 512;
 
+    // A circle's chords may stray this many pixels inside it: past a quarter pixel more points change nothing seen.
+    private const float ChordError = 0.25f;
+    private const int MinSegments = 8;
+
     private readonly Vector2[] scratch = new Vector2[MaxPoints];
     private readonly Vector2[] clipped = new Vector2[MaxPoints];
     private readonly Vector2[] inner = new Vector2[MaxPoints];
     private Matrix4x4 toTarget = Matrix4x4.Identity;
     private Raylib_cs.Color color;
+    private float pixelScale = 1f;
 
     public Span<Vector2> Scratch => scratch;
+
+    /// <summary>
+    /// Pixels per unit of the drawing space: 1 for the window, the view's scale for world canvases (infinite where it
+    /// varies, as under a perspective view, which gives every circle its most points).
+    /// </summary>
+    public float PixelsPerUnit { get; set; } = 1f;
 
     public Matrix4x4 Matrix => toTarget;
 
     public void Begin(in Matrix4x4 matrix, EngineColor tint)
     {
         toTarget = matrix;
+        var scale = MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(), new Vector3(matrix.M21, matrix.M22, matrix.M23).Length());
+        pixelScale = scale * PixelsPerUnit;
         SetColor(tint);
         GL.Begin(DrawMode.Triangles);
         GL.SetTexture(GL.GetTextureIdDefault());
@@ -122,8 +135,28 @@ internal sealed class Painter
         return n;
     }
 
-    /// <summary>Outline of the ellipse inscribed in a rectangle, counter-clockwise from the right.</summary>
-    public int Ellipse(Vector2 center, Vector2 radius, int segments = 40)
+    /// <summary>
+    /// Points of a full circle <paramref name="pixels"/> in radius on screen whose chords stay within a quarter pixel
+    /// of it, at most <paramref name="most"/>: a small bubble needs far fewer than a big button.
+    /// </summary>
+    public static int CircleSegments(float pixels, int most)
+    {
+        if (!(pixels > ChordError))
+            return Math.Min(MinSegments, most);
+        // A chord of n segments strays r(1 - cos(pi/n)) inside the circle.
+        var n = MathF.Ceiling(MathF.PI / MathF.Acos(1f - ChordError / pixels));
+        return n >= most ? most : Math.Max(MinSegments, (int)n);
+    }
+
+    /// <summary>Points of a full circle of <paramref name="radius"/> in the element's units, for its size on screen.</summary>
+    public int Segments(float radius, int most) => CircleSegments(radius * pixelScale, most);
+
+    /// <summary>Outline of the ellipse inscribed in a rectangle, counter-clockwise from the right, with as many points as its size on screen needs.</summary>
+    public int Ellipse(Vector2 center, Vector2 radius, int most = 40) =>
+        EllipseOf(center, radius, Segments(MathF.Max(radius.X, radius.Y), most));
+
+    /// <summary>Outline of an ellipse with exactly <paramref name="segments"/> points.</summary>
+    public int EllipseOf(Vector2 center, Vector2 radius, int segments)
     {
         segments = Math.Min(segments, MaxPoints);
         for (var i = 0; i < segments; i++)
@@ -138,7 +171,7 @@ internal sealed class Painter
     /// <summary>A band between two ellipses from angle <paramref name="from"/> sweeping <paramref name="sweep"/> radians.</summary>
     public void Ring(Vector2 center, Vector2 outer, Vector2 inner, float from, float sweep)
     {
-        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.Tau / 48f)));
+        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / MathF.Tau * Segments(MathF.Max(outer.X, outer.Y), 48)));
         var prevDir = new Vector2(MathF.Cos(from), MathF.Sin(from));
         for (var i = 1; i <= steps; i++)
         {
@@ -170,12 +203,14 @@ internal sealed class Painter
     {
         var x = r.X + offset.X;
         var y = r.Y + offset.Y;
+        // Both outlines get the outer one's point count.
+        var points = Segments(MathF.Max(r.Width, r.Height) * 0.5f + size, 40);
         var n = ellipse
-            ? Ellipse(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), r.Size * 0.5f)
+            ? EllipseOf(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), r.Size * 0.5f, points)
             : RoundedRect(x, y, r.Width, r.Height, MathF.Max(radius, 0.5f));
         scratch.AsSpan(0, n).CopyTo(inner);
         var m = ellipse
-            ? Ellipse(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), r.Size * 0.5f + new Vector2(size))
+            ? EllipseOf(new Vector2(x + r.Width * 0.5f, y + r.Height * 0.5f), r.Size * 0.5f + new Vector2(size), points)
             : RoundedRect(x - size, y - size, r.Width + size * 2f, r.Height + size * 2f, MathF.Max(radius, 0.5f) + size);
         if (m != n)
             return;

@@ -34,6 +34,7 @@ internal sealed class UiRenderer
 
     public void DrawScreen(ReadOnlySpan<UiDrawItem> items)
     {
+        painter.PixelsPerUnit = 1f;
         foreach (ref readonly var item in items)
         {
             SetClip(item.Clipped, item.ClipRect);
@@ -44,9 +45,13 @@ internal sealed class UiRenderer
         GL.DrawRenderBatchActive();
     }
 
-    /// <summary>Draws the world items that are (or are not) drawn over the world; returns how many of the others were skipped.</summary>
-    public int DrawWorld(ReadOnlySpan<UiDrawItem> items, bool overWorld)
+    /// <summary>
+    /// Draws the world items that are (or are not) drawn over the world; returns how many of the others were skipped.
+    /// <paramref name="pixelsPerUnit"/> is the view's scale (infinite when it varies across the view).
+    /// </summary>
+    public int DrawWorld(ReadOnlySpan<UiDrawItem> items, bool overWorld, float pixelsPerUnit)
     {
+        painter.PixelsPerUnit = pixelsPerUnit;
         var skipped = 0;
         foreach (ref readonly var item in items)
         {

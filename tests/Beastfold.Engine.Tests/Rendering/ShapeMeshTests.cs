@@ -77,12 +77,17 @@ public sealed class ShapeMeshTests
     }
 
     [Theory]
-    // kind, size, capsule height, expected detail
+    // kind, width, height, expected detail: a sphere is round along its height, the others only around it
+    [InlineData(ShapeKind.Sphere, 0.1f, 0.1f, ShapeDetail.Tiny)]
     [InlineData(ShapeKind.Sphere, 0.3f, 0.3f, ShapeDetail.Low)]
     [InlineData(ShapeKind.Sphere, 1f, 1f, ShapeDetail.Medium)]
     [InlineData(ShapeKind.Sphere, 2f, 2f, ShapeDetail.Full)]
-    [InlineData(ShapeKind.Capsule, 0.3f, 2f, ShapeDetail.Full)]
-    [InlineData(ShapeKind.Capsule, 0.3f, 0.9f, ShapeDetail.Medium)]
+    [InlineData(ShapeKind.Sphere, 0.3f, 2f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Capsule, 0.3f, 2f, ShapeDetail.Low)]
+    [InlineData(ShapeKind.Capsule, 0.15f, 0.9f, ShapeDetail.Tiny)]
+    [InlineData(ShapeKind.Cylinder, 0.1f, 3f, ShapeDetail.Tiny)]
+    [InlineData(ShapeKind.Cylinder, 2f, 0.1f, ShapeDetail.Full)]
+    [InlineData(ShapeKind.Torus, 0.4f, 0.4f, ShapeDetail.Low)]
     public void SmallShapesGetFewerTriangles(ShapeKind kind, float width, float height, ShapeDetail expected)
     {
         using var host = new GameHost();
