@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Beastfold.Engine.Rendering;
 
 /// <summary>
-/// Where a shape's contact shadow lies: under its footprint, fading and widening as the shape rises.
-/// Flat shapes and shapes sunk below the ground (floors, slabs) cast none.
+/// Where a shape's contact shadow lies: under its footprint, fading and widening as the shape rises. It falls on
+/// the floors (lawns, paths, pen floors) up to <see cref="ReceiverHeight"/>; flat shapes, the floors themselves and
+/// shapes sunk below the ground cast none.
 /// </summary>
 public static class ContactShadow
 {
@@ -16,6 +17,12 @@ public static class ContactShadow
 
     /// <summary>The shadow is a little wider than the footprint so its soft edge shows.</summary>
     public const float Spread = 1.2f;
+
+    /// <summary>Floors up to this height above the ground receive contact shadows; bench and table tops stand higher.</summary>
+    public const float ReceiverHeight = 0.15f;
+
+    /// <summary>A slab lying on the ground this wide (half extent) or wider is a floor.</summary>
+    public const float MinFloorHalfWidth = 0.5f;
 
     public static bool TryCompute(ShapeRenderer shape, RenderSettings settings, out BlobShadow blob)
     {
@@ -33,7 +40,7 @@ public static class ContactShadow
         if (halfExtents.Y < MinHeight * 0.5f || !float.IsFinite(center.Y))
             return false;
         var height = center.Y - halfExtents.Y - settings.GroundHeight;
-        if (height < -SunkDepth)
+        if (height < -SunkDepth || IsFloor(height, halfExtents))
             return false;
         var fadeHeight = MathF.Max(settings.ShadowFadeHeight, 1e-3f);
         var lift = MathF.Max(height, 0f) / fadeHeight;
@@ -43,5 +50,12 @@ public static class ContactShadow
         var widen = Spread * (1f + 0.3f * lift);
         blob = new BlobShadow(new Vector2(center.X, center.Z), new Vector2(halfExtents.X, halfExtents.Z) * widen, Math.Clamp(strength, 0f, 1f));
         return true;
+    }
+
+    // A wide, thin slab resting on the ground receives shadows; casting its own it would darken itself.
+    private static bool IsFloor(float heightAboveGround, Vector3 halfExtents)
+    {
+        var halfWidth = MathF.Min(halfExtents.X, halfExtents.Z);
+        return heightAboveGround < ReceiverHeight && halfWidth >= MinFloorHalfWidth && halfExtents.Y <= 0.2f * halfWidth;
     }
 }

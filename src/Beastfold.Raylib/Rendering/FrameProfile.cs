@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Beastfold.Raylib.Rendering;
 
@@ -8,7 +7,7 @@ namespace Beastfold.Raylib.Rendering;
 /// Wall time per render pass, summed over a run. With <see cref="Synchronous"/> every mark first waits for the GL
 /// to finish, so the rasteriser's time lands on the pass that queued the work instead of on the swap.
 /// </summary>
-internal sealed partial class FrameProfile
+internal sealed class FrameProfile
 {
     private readonly double[] totals = new double[(int)RenderPass.Count];
     private long last;
@@ -17,7 +16,7 @@ internal sealed partial class FrameProfile
     private long looseShapes;
     private long batchedShapes;
     private long rebuilds;
-    private bool finishBroken;
+    private long shadows;
 
     public bool Enabled { get; set; }
 
@@ -46,10 +45,11 @@ internal sealed partial class FrameProfile
     }
 
     /// <summary>Adds one frame's scene counts.</summary>
-    public void CountScene(int draws, int triangleCount, int loose, int batched, int rebuilt)
+    public void CountScene(int draws, int triangleCount, int loose, int batched, int rebuilt, int shadowCount)
     {
         if (!Enabled)
             return;
+        shadows += shadowCount;
         drawCalls += draws;
         triangles += triangleCount;
         looseShapes += loose;
@@ -60,7 +60,7 @@ internal sealed partial class FrameProfile
     /// <summary>Means per frame of the scene counts, and the batches rebuilt over the run.</summary>
     public string SceneSummary() => Frames == 0
         ? string.Empty
-        : string.Create(CultureInfo.InvariantCulture, $"{drawCalls / (double)Frames:F1} mesh draws of {triangles / (double)Frames:F0} triangles, {looseShapes / (double)Frames:F0} loose and {batchedShapes / (double)Frames:F0} batched shapes, {rebuilds} batch rebuilds");
+        : string.Create(CultureInfo.InvariantCulture, $"{drawCalls / (double)Frames:F1} mesh draws of {triangles / (double)Frames:F0} triangles, {looseShapes / (double)Frames:F0} loose and {batchedShapes / (double)Frames:F0} batched shapes, {shadows / (double)Frames:F0} contact shadows, {rebuilds} batch rebuilds");
 
     public void EndFrame()
     {
@@ -77,6 +77,7 @@ internal sealed partial class FrameProfile
         looseShapes = 0;
         batchedShapes = 0;
         rebuilds = 0;
+        shadows = 0;
     }
 
     /// <summary>Mean milliseconds per frame of <paramref name="pass"/>.</summary>
@@ -84,18 +85,7 @@ internal sealed partial class FrameProfile
 
     private void Finish()
     {
-        if (!Synchronous || finishBroken)
-            return;
-        try
-        {
-            GlFinish();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            finishBroken = true;
-        }
+        if (Synchronous)
+            GlFence.Finish();
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
 }

@@ -6,7 +6,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Beastfold.Raylib.Rendering;
 
-/// <summary>One of the lit shader programs with its lighting uniforms; uniforms a program lacks are skipped.</summary>
+/// <summary>One of the lit shader programs with its lighting (and contact-shadow) uniforms; uniforms a program lacks are skipped.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int sun;
@@ -19,6 +19,9 @@ internal sealed class LitShader : IDisposable
     private readonly int rim;
     private readonly int fogColor;
     private readonly int fogParams;
+    private readonly int shadowU;
+    private readonly int shadowV;
+    private readonly int shadowCeiling;
 
     public LitShader(string vertex, string fragment)
     {
@@ -33,6 +36,9 @@ internal sealed class LitShader : IDisposable
         rim = RL.GetShaderLocation(Shader, "rimStrength");
         fogColor = RL.GetShaderLocation(Shader, "fogColor");
         fogParams = RL.GetShaderLocation(Shader, "fogParams");
+        shadowU = RL.GetShaderLocation(Shader, "shadowU");
+        shadowV = RL.GetShaderLocation(Shader, "shadowV");
+        shadowCeiling = RL.GetShaderLocation(Shader, "shadowCeiling");
     }
 
     public Shader Shader { get; }
@@ -49,6 +55,14 @@ internal sealed class LitShader : IDisposable
         Float(rim, s.RimStrength);
         Vec3(fogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
         Vec3(fogParams, new Vector3(s.FogStart, s.FogEnd, s.FogEnabled ? 1f : 0f));
+    }
+
+    /// <summary>Where the contact-shadow map lies, and the highest floor it darkens.</summary>
+    public void SetShadowMap(in ShadowMapFrame frame, float ceiling)
+    {
+        Vec3(shadowU, frame.U);
+        Vec3(shadowV, frame.V);
+        Float(shadowCeiling, ceiling);
     }
 
     public void Dispose() => RL.UnloadShader(Shader);

@@ -68,9 +68,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var scale = float.IsFinite(platform.RenderScale) ? Math.Clamp(platform.RenderScale, 0.1f, 1f) : 1f;
         // At full scale the scene goes straight to the window: a render texture would cost a clear and a blit.
         var offscreen = scale < 0.999f;
+        var sceneWidth = offscreen ? Math.Max(1, (int)MathF.Round(width * scale)) : width;
+        var sceneHeight = offscreen ? Math.Max(1, (int)MathF.Round(height * scale)) : height;
+        var aspect = (float)width / height;
+        var view = pose.ViewMatrix;
+        var projection = camera is null ? Matrix4x4.Identity : GlProjection.Of(camera, pose, aspect);
+        if (camera is not null)
+            scene.Prepare(host, camera, pose, view * projection, sceneWidth, sceneHeight);
         if (offscreen)
         {
-            EnsureTarget(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+            EnsureTarget(sceneWidth, sceneHeight);
             RL.BeginTextureMode(target);
         }
         else
@@ -80,7 +87,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
         if (camera is not null)
-            DrawWorld(host, camera, pose, (float)width / height, offscreen ? targetHeight : height);
+            DrawWorld(host, camera, pose, view, projection, sceneHeight);
 
         if (offscreen)
         {
@@ -112,10 +119,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         profile.EndFrame();
     }
 
-    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, float aspect, int pixelHeight)
+    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, in Matrix4x4 view, in Matrix4x4 projection, int pixelHeight)
     {
-        var view = pose.ViewMatrix;
-        var projection = GlProjection.Of(camera, pose, aspect);
         SceneRenderer.Begin3D(view, projection);
         scene.Draw(host, camera, pose, view * projection);
         var worldItems = host.Ui.WorldItems;

@@ -13,16 +13,11 @@ namespace Beastfold.Raylib.Rendering;
 
 /// <summary>
 /// Draws a host's 3D world: moving shapes merged per frame, resting ones from cached batches (only cells on screen),
-/// custom meshes, contact shadows, translucent shapes and particles. Everything is reused between frames, so a
-/// steady frame allocates nothing.
+/// custom meshes, the floors with their contact shadows, translucent shapes and particles. Everything is reused
+/// between frames, so a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int GlOne = 1;
-    private const int GlZero = 0;
-    private const int GlDstAlpha = 0x0304;
-    private const int GlFuncAdd = 0x8006;
-    private const int GlMin = 0x8007;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -30,15 +25,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version)> custom = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ShapeBatch, BatchMeshes> batchMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly ShapeStream stream = new();
-    private BlobShadow[] blobs = new BlobShadow[256];
-    private int blobCount;
+    private readonly ShadowMap shadows = new();
     private readonly LitShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly LitShader orthoLit = new(ShaderSources.OrthoLitVertex, ShaderSources.OrthoLitFragment);
     private readonly LitShader vertexLit = new(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment);
-    private Shader shadow;
+    private readonly LitShader ground = new(ShaderSources.GroundVertex, ShaderSources.GroundFragment);
+    private readonly LitShader foggedGround = new(ShaderSources.FoggedGroundVertex, ShaderSources.FoggedGroundFragment);
     private Shader pixelShader;
     private Shader facetShader;
     private Material material;
+    // The floors' material: its texture is the contact-shadow map.
+    private Material floorMaterial;
     private Texture2D particleTexture;
     private RenderWorld? drawnWorld;
 
@@ -47,9 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(FrameProfile profile)
     {
         this.profile = profile;
-        shadow = RL.LoadShaderFromMemory(ShaderSources.FlatVertex, ShaderSources.ShadowFragment);
         material = RL.LoadMaterialDefault();
         material.Shader = lit.Shader;
+        floorMaterial = RL.LoadMaterialDefault();
         var image = RL.GenImageGradientRadial(64, 64, 0.55f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -84,21 +81,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    public void Draw(GameHost host, Camera camera, in CameraPose pose, in Matrix4x4 viewProjection)
+    /// <summary>
+    /// Sorts the frame's shapes and draws its contact shadows into their map. Call before the frame's drawing
+    /// starts (the map has its own target), with the view <see cref="Draw"/> will use.
+    /// </summary>
+    public void Prepare(GameHost host, Camera camera, in CameraPose pose, in Matrix4x4 viewProjection, int viewWidth, int viewHeight)
     {
         var world = host.RenderWorld;
-        var settings = world.Settings;
-        SetLighting(settings, camera);
-        if (world != drawnWorld)
+        var fresh = world != drawnWorld;
+        if (fresh)
         {
             UnloadBatches();
             drawnWorld = world;
         }
 
-        profile.Mark(RenderPass.Clear);
         var batcher = world.Batcher;
         batcher.Update(camera.Orthographic ? -camera.Forward : null);
         profile.Mark(RenderPass.Sort);
+        shadows.Render(world, viewProjection, Vector3.Transform(Vector3.UnitX, pose.Rotation), viewWidth, viewHeight, fresh || batcher.Rebuilt > 0);
+        profile.Mark(RenderPass.Shadows);
+    }
+
+    /// <summary>Draws the world prepared by <see cref="Prepare"/> inside the 3D pass.</summary>
+    public void Draw(GameHost host, Camera camera, in CameraPose pose, in Matrix4x4 viewProjection)
+    {
+        var world = host.RenderWorld;
+        var settings = world.Settings;
+        SetLighting(settings, camera);
+        profile.Mark(RenderPass.Clear);
+        var batcher = world.Batcher;
         var frustum = new Frustum(viewProjection);
         MeshDrawCalls = 0;
         Triangles = 0;
@@ -146,10 +157,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GL.DisableBackfaceCulling();
         GL.DrawRenderBatchActive();
         GL.EnableColorBlend();
-        profile.CountScene(MeshDrawCalls, Triangles, batcher.Loose.Count, batcher.BatchedCount, batcher.Rebuilt);
+        profile.CountScene(MeshDrawCalls, Triangles, batcher.Loose.Count, batcher.BatchedCount, batcher.Rebuilt, shadows.Count);
         profile.Mark(RenderPass.Scenery);
-        DrawShadows(world, frustum);
-        profile.Mark(RenderPass.Shadows);
 
         var translucent = batcher.Translucent;
         if (translucent.Count > 0)
@@ -177,14 +186,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.UnloadMesh(m.Mesh);
         UnloadBatches();
         stream.Dispose();
+        shadows.Dispose();
         shared.Clear();
         custom.Clear();
         RL.UnloadTexture(particleTexture);
-        RL.UnloadShader(shadow);
         // The default material's own shader is raylib's default; ours are unloaded here.
         lit.Dispose();
         orthoLit.Dispose();
         vertexLit.Dispose();
+        ground.Dispose();
+        foggedGround.Dispose();
     }
 
     private void SetLighting(RenderSettings s, Camera camera)
@@ -196,6 +207,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Fog changes across a face, so with fog everything is lit per pixel.
         facetShader = s.FogEnabled ? lit.Shader : vertexLit.Shader;
         material.Shader = pixelShader;
+        var floors = s.FogEnabled ? foggedGround : ground;
+        floors.SetLighting(s, camera);
+        floors.SetShadowMap(shadows.Frame, s.GroundHeight + ContactShadow.ReceiverHeight);
+        floorMaterial.Shader = floors.Shader;
+        floorMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = shadows.Texture;
     }
 
     private void DrawShape(ShapeRenderer s, in Matrix4x4 matrix)
@@ -240,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = Uploaded(b);
             for (var k = 0; k < gpu.Count; k++)
             {
-                RL.DrawMesh(gpu[k], material, Matrix4x4.Identity);
+                RL.DrawMesh(gpu[k], b.Layer == BatchLayer.Ground ? floorMaterial : material, Matrix4x4.Identity);
                 MeshDrawCalls++;
                 Triangles += gpu[k].TriangleCount;
             }
@@ -277,94 +293,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         batchMeshes.Clear();
-    }
-
-    private void DrawShadows(RenderWorld world, in Frustum frustum)
-    {
-        var settings = world.Settings;
-        blobCount = 0;
-        var batcher = world.Batcher;
-        var batches = batcher.Batches;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            for (var k = 0; k < b.ShadowCount; k++)
-            {
-                b.GetShadowBounds(k, out var center, out var half);
-                AddBlob(center, half, settings, frustum);
-            }
-        }
-
-        AddBlobs(world, batcher.Loose, frustum);
-        AddBlobs(world, batcher.Translucent, frustum);
-        if (blobCount == 0)
-            return;
-        var y = settings.GroundHeight + 0.02f;
-        GL.DrawRenderBatchActive();
-        GL.DisableDepthMask();
-
-        // Pass 1: the darkest shade per pixel into alpha.
-        GL.ColorMask(false, false, false, true);
-        GL.SetBlendFactors(GlOne, GlOne, GlMin);
-        RL.BeginBlendMode(BlendMode.Custom);
-        RL.BeginShaderMode(shadow);
-        EmitBlobs(y, true);
-        RL.EndShaderMode();
-        RL.EndBlendMode();
-        GL.ColorMask(true, true, true, true);
-
-        // Pass 2: colour × alpha, and alpha back to opaque.
-        GL.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        EmitBlobs(y, false);
-        RL.EndBlendMode();
-        GL.EnableDepthMask();
-    }
-
-    private void AddBlobs(RenderWorld world, IReadOnlyList<ShapeRenderer> shapes, in Frustum frustum)
-    {
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (s.CastShadow && s.Shape != ShapeKind.Plane)
-            {
-                s.GetBounds(world.DrawMatrix(s), out var center, out var half);
-                AddBlob(center, half, world.Settings, frustum);
-            }
-        }
-    }
-
-    private void AddBlob(Vector3 center, Vector3 half, RenderSettings settings, in Frustum frustum)
-    {
-        if (!ContactShadow.TryCompute(center, half, settings, out var blob))
-            return;
-        var y = settings.GroundHeight;
-        if (!frustum.Intersects(new Vector3(blob.Center.X - blob.Radius.X, y, blob.Center.Y - blob.Radius.Y), new Vector3(blob.Center.X + blob.Radius.X, y, blob.Center.Y + blob.Radius.Y)))
-            return;
-        if (blobCount == blobs.Length)
-            Array.Resize(ref blobs, blobs.Length * 2);
-        blobs[blobCount++] = blob;
-    }
-
-    private void EmitBlobs(float y, bool shade)
-    {
-        GL.Begin(DrawMode.Quads);
-        for (var i = 0; i < blobCount; i++)
-        {
-            ref var b = ref blobs[i];
-            GL.Color4ub(255, 255, 255, shade ? RlColor.ToByte(b.Strength) : (byte)255);
-            GL.TexCoord2f(0, 0);
-            GL.Vertex3f(b.Center.X - b.Radius.X, y, b.Center.Y - b.Radius.Y);
-            GL.TexCoord2f(0, 1);
-            GL.Vertex3f(b.Center.X - b.Radius.X, y, b.Center.Y + b.Radius.Y);
-            GL.TexCoord2f(1, 1);
-            GL.Vertex3f(b.Center.X + b.Radius.X, y, b.Center.Y + b.Radius.Y);
-            GL.TexCoord2f(1, 0);
-            GL.Vertex3f(b.Center.X + b.Radius.X, y, b.Center.Y - b.Radius.Y);
-        }
-
-        GL.End();
-        GL.DrawRenderBatchActive();
     }
 
     private void DrawParticles(GameHost host, Camera camera)

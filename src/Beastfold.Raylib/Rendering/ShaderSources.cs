@@ -142,6 +142,112 @@ internal static class ShaderSources
         }
         """;
 
+    // Where a world position lies on the contact-shadow map (u, v) and how high it is (for the receiver test).
+    private const string ShadowCoord = """
+        uniform vec3 shadowU;
+        uniform vec3 shadowV;
+        out vec3 shadowCoord;
+        vec3 toShadowMap(vec3 p)
+        {
+            return vec3(dot(shadowU, vec3(p.x, p.z, 1.0)), dot(shadowV, vec3(p.x, p.z, 1.0)), p.y);
+        }
+        """;
+
+    // How much light the contact shadows leave on a floor; higher surfaces (bench and table tops) get none.
+    private const string ShadowLookup = """
+        in vec3 shadowCoord;
+        uniform sampler2D texture0;
+        uniform float shadowCeiling;
+        float contactLight()
+        {
+            return shadowCoord.z < shadowCeiling ? texture(texture0, shadowCoord.xy).r : 1.0;
+        }
+        """;
+
+    /// <summary>The floors: lit per vertex like <see cref="VertexLitVertex"/>, darkened per pixel by the contact-shadow map.</summary>
+    public const string GroundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        uniform float orthographic;
+        out vec4 fragColor;
+        """ + Lighting + ShadowCoord + """
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 toEye = orthographic > 0.5 ? -cameraForward : normalize(cameraPosition - position);
+            vec4 albedo = vertexColor * colDiffuse;
+            fragColor = vec4(shade(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), toEye, albedo.rgb), albedo.a);
+            shadowCoord = toShadowMap(position);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GroundFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        """ + ShadowLookup + """
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb * contactLight(), fragColor.a);
+        }
+        """;
+
+    /// <summary>The floors under fog, which changes across a face: lit per pixel like <see cref="LitFragment"/>.</summary>
+    public const string FoggedGroundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        """ + ShadowCoord + """
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            shadowCoord = toShadowMap(fragPosition);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FoggedGroundFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        uniform float orthographic;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        """ + Lighting + ShadowLookup + """
+        void main()
+        {
+            vec4 albedo = fragColor * colDiffuse;
+            vec3 toEye = orthographic > 0.5 ? -cameraForward : normalize(cameraPosition - fragPosition);
+            vec3 color = shade(normalize(fragNormal), toEye, albedo.rgb) * contactLight();
+            float d = distance(cameraPosition, fragPosition);
+            float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f), albedo.a);
+        }
+        """;
+
     public const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -158,7 +264,7 @@ internal static class ShaderSources
         }
         """;
 
-    // Contact shadows write only alpha (1 = lit) and are combined by a MIN blend, so overlaps never darken twice.
+    // A contact shadow on the map: the light it leaves (1 = lit), combined by a MIN blend so overlaps never darken twice.
     public const string ShadowFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -168,7 +274,7 @@ internal static class ShaderSources
         {
             float d = length(fragTexCoord * 2.0 - 1.0);
             float shade = fragColor.a * (1.0 - smoothstep(0.25, 1.0, d));
-            finalColor = vec4(0.0, 0.0, 0.0, 1.0 - shade);
+            finalColor = vec4(1.0 - shade);
         }
         """;
 }

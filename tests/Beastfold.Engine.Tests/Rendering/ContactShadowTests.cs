@@ -25,6 +25,15 @@ public sealed class ContactShadowTests
         Assert.True(blob.Radius.X > 1f && blob.Radius.Y > 0.5f, "the soft edge reaches past the footprint");
     }
 
+    [Theory]
+    // centre Y, half extents: a pen floor on the ground receives shadows and casts none; raised or small, a slab casts
+    [InlineData(0.04f, 3f, 0.04f, 2f, false)]
+    [InlineData(0.8f, 3f, 0.04f, 2f, true)]
+    [InlineData(0.02f, 0.15f, 0.02f, 0.1f, true)]
+    [InlineData(0.3f, 1f, 0.3f, 1f, true)]
+    public void FloorsOnTheGroundCastNone(float centerY, float halfX, float halfY, float halfZ, bool casts) =>
+        Assert.Equal(casts, ContactShadow.TryCompute(new Vector3(0, centerY, 0), new Vector3(halfX, halfY, halfZ), settings, out _));
+
     [Fact]
     public void PlanesCastNone()
     {
