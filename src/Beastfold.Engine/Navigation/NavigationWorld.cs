@@ -41,8 +41,11 @@ public sealed class NavigationWorld
     private Vector3[] pushes = new Vector3[32];
     private Vector3[] desired = new Vector3[32];
     private bool[] settling = new bool[32];
+    private Peer[] peers = new Peer[32];
     private long[] hashKey = new long[32];
     private int[] hashOrder = new int[32];
+    private int[] hashX = new int[32];
+    private int[] rowStart = Array.Empty<int>();
     private int hashCount;
     private int[] movers = new int[32];
     private int moverCount;
@@ -249,8 +252,18 @@ public sealed class NavigationWorld
         for (var i = 0; i < n; i++)
         {
             var a = agents[i]!;
-            maxAgentRadius = MathF.Max(maxAgentRadius, a.Radius);
-            if (Flat(a.Velocity).LengthSquared() >= StillSpeedSq)
+            ref var peer = ref peers[i];
+            peer.Position = Flat(positions[i]);
+            peer.Velocity = Flat(a.Velocity);
+            peer.Radius = a.Radius;
+            peer.Priority = a.AvoidancePriority;
+            peer.Resting = a.Resting;
+            peer.Settled = a.Settled;
+            peer.OnMesh = a.IsOnNavMesh;
+            peer.HasPath = a.HasPath;
+            peer.PathEnd = a.HasPath ? Flat(a.Path.CornerList[^1]) : default;
+            maxAgentRadius = MathF.Max(maxAgentRadius, peer.Radius);
+            if (peer.Velocity.LengthSquared() >= StillSpeedSq)
                 movers[moverCount++] = i;
         }
 
@@ -279,10 +292,10 @@ public sealed class NavigationWorld
 
     // The share of a closing-in that `a` takes on itself: all of it when it is the less important one;
     // between equals, a walker goes round (and is pushed off) one who holds its place (arrived or idle).
-    private static float Share(NavAgent a, NavAgent b)
+    private static float Share(in Peer a, in Peer b)
     {
-        if (a.AvoidancePriority != b.AvoidancePriority)
-            return a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
+        if (a.Priority != b.Priority)
+            return a.Priority > b.Priority ? 1f : 0f;
         var aHolds = a.Resting && !a.Settled;
         var bHolds = b.Resting && !b.Settled;
         if (aHolds != bHolds)
@@ -336,38 +349,43 @@ public sealed class NavigationWorld
     private Vector3 Steer(int i, float dt)
     {
         var a = agents[i]!;
-        var pos = Flat(positions[i]);
+        ref readonly var self = ref peers[i];
+        var pos = self.Position;
         var v = PathVelocity(a, pos, dt, out var remaining);
         settling[i] = v != Vector2.Zero && Settles(i, a, pos, remaining);
         if (settling[i])
             v = Vector2.Zero;
-        if (v == Vector2.Zero && !NearMover(i, a, pos))
+        if (v == Vector2.Zero && !NearMover(i, pos))
         {
             // Standing, with nobody walking near: avoidance has nothing to add.
             a.DesiredVelocity = Lift(v);
             return a.DesiredVelocity;
         }
 
-        var range = a.Radius + maxAgentRadius + ContactMargin + v.Length() * AvoidHorizon;
+        var range = self.Radius + maxAgentRadius + ContactMargin + v.Length() * AvoidHorizon;
         HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
         for (var hz = z0; hz <= z1; hz++)
         {
-            var last = hz * hashWidth + x1;
-            for (var k = FirstInHash(hz * hashWidth + x0); k < hashCount && (int)(hashKey[k] >> 32) <= last; k++)
+            for (var k = rowStart[hz]; k < rowStart[hz + 1]; k++)
             {
+                var hx = hashX[k];
+                if (hx < x0)
+                    continue;
+                if (hx > x1)
+                    break;
                 var j = hashOrder[k];
                 if (j == i)
                     continue;
-                var b = agents[j]!;
-                var share = Share(a, b);
+                ref readonly var b = ref peers[j];
+                var share = Share(self, b);
                 if (share == 0f)
                     continue;
-                var d = Flat(positions[j]) - pos;
+                var d = b.Position - pos;
                 var dist = d.Length();
-                var reach = a.Radius + b.Radius + ContactMargin;
+                var reach = self.Radius + b.Radius + ContactMargin;
                 if (dist > range + b.Radius)
                     continue;
-                v += Anticipate(v, Flat(b.Velocity), d, reach, share, dt);
+                v += Anticipate(v, b.Velocity, d, reach, share, dt);
                 // In contact: drop the part of the velocity that walks into the other, unless the
                 // other only waits in the crowd; then press on and let it make room.
                 if (dist < reach && dist > 1e-5f && !b.Settled)
@@ -392,16 +410,17 @@ public sealed class NavigationWorld
     /// Whether an agent that walks (one whose velocity avoidance would react to) is close enough to be
     /// looked at by <see cref="Steer"/>. Errs toward yes, so only agents it would ignore anyway are skipped.
     /// </summary>
-    private bool NearMover(int i, NavAgent a, Vector2 pos)
+    private bool NearMover(int i, Vector2 pos)
     {
-        var range = a.Radius + maxAgentRadius + ContactMargin;
+        var range = peers[i].Radius + maxAgentRadius + ContactMargin;
         for (var k = 0; k < moverCount; k++)
         {
             var j = movers[k];
             if (j == i)
                 continue;
-            var reach = range + agents[j]!.Radius;
-            if (Vector2.DistanceSquared(pos, Flat(positions[j])) <= reach * reach * 1.001f + 1e-4f)
+            ref readonly var b = ref peers[j];
+            var reach = range + b.Radius;
+            if (Vector2.DistanceSquared(pos, b.Position) <= reach * reach * 1.001f + 1e-4f)
                 return true;
         }
 
@@ -414,31 +433,35 @@ public sealed class NavigationWorld
     /// </summary>
     private bool Settles(int i, NavAgent a, Vector2 pos, float remaining)
     {
-        if (remaining > SettleReach * (a.Radius + maxAgentRadius))
+        ref readonly var self = ref peers[i];
+        if (remaining > SettleReach * (self.Radius + maxAgentRadius))
         {
             a.BlockedTime = 0f;
             return false;
         }
 
         var blocked = a.BlockedTime >= BlockedSettleTime;
-        var corners = a.Path.CornerList;
-        var end = Flat(corners[^1]);
+        var end = self.PathEnd;
         var own = Vector2.Distance(pos, end);
-        var range = a.Radius + maxAgentRadius + ContactMargin + SettleSlack;
+        var range = self.Radius + maxAgentRadius + ContactMargin + SettleSlack;
         HashRange(pos, range, out var x0, out var x1, out var z0, out var z1);
         for (var hz = z0; hz <= z1; hz++)
         {
-            var last = hz * hashWidth + x1;
-            for (var k = FirstInHash(hz * hashWidth + x0); k < hashCount && (int)(hashKey[k] >> 32) <= last; k++)
+            for (var k = rowStart[hz]; k < rowStart[hz + 1]; k++)
             {
-                var j = hashOrder[k];
-                var b = agents[j]!;
-                // A more important agent pushes through instead of waiting behind.
-                if (j == i || a.AvoidancePriority < b.AvoidancePriority)
+                var hx = hashX[k];
+                if (hx < x0)
                     continue;
-                var other = Flat(positions[j]);
+                if (hx > x1)
+                    break;
+                var j = hashOrder[k];
+                ref readonly var b = ref peers[j];
+                // A more important agent pushes through instead of waiting behind.
+                if (j == i || self.Priority < b.Priority)
+                    continue;
+                var other = b.Position;
                 // Once settled, contact counts from a little further, so a settled agent does not flicker awake.
-                var reach = a.Radius + b.Radius + ContactMargin + (a.Resting ? SettleSlack : 0f);
+                var reach = self.Radius + b.Radius + ContactMargin + (self.Resting ? SettleSlack : 0f);
                 if (Vector2.Distance(pos, other) >= reach)
                     continue;
                 // Pressed into the crowd for a while without getting closer: wait where it stands.
@@ -449,7 +472,7 @@ public sealed class NavigationWorld
                 if (theirs > own + 1e-3f || (theirs > own - 1e-3f && j > i))
                     continue;
                 // Only behind someone waiting there, or heading for the same spot; a passer-by is walked round.
-                if (b.Resting || (b.HasPath && Vector2.Distance(Flat(b.Path.CornerList[^1]), end) < reach))
+                if (b.Resting || (b.HasPath && Vector2.Distance(b.PathEnd, end) < reach))
                     return true;
             }
         }
@@ -507,22 +530,26 @@ public sealed class NavigationWorld
             pushes[i] = Vector3.Zero;
         for (var i = 0; i < n; i++)
         {
-            var a = agents[i]!;
-            if (!a.IsOnNavMesh)
+            ref readonly var a = ref peers[i];
+            if (!a.OnMesh)
                 continue;
             var pos = Flat(moved[i]);
             HashRange(pos, a.Radius + maxAgentRadius, out var x0, out var x1, out var z0, out var z1);
             for (var hz = z0; hz <= z1; hz++)
             {
-                var last = hz * hashWidth + x1;
-                for (var k = FirstInHash(hz * hashWidth + x0); k < hashCount && (int)(hashKey[k] >> 32) <= last; k++)
+                for (var k = rowStart[hz]; k < rowStart[hz + 1]; k++)
                 {
+                    var hx = hashX[k];
+                    if (hx < x0)
+                        continue;
+                    if (hx > x1)
+                        break;
                     var j = hashOrder[k];
                     // Each pair once.
                     if (j <= i)
                         continue;
-                    var b = agents[j]!;
-                    if (!b.IsOnNavMesh)
+                    ref readonly var b = ref peers[j];
+                    if (!b.OnMesh)
                         continue;
                     var d = Flat(moved[j]) - pos;
                     var reach = a.Radius + b.Radius;
@@ -552,20 +579,30 @@ public sealed class NavigationWorld
         var want = a.DesiredVelocity;
         if (want != Vector3.Zero)
         {
-            var progress = Vector3.Dot(to - from, want) / want.Length();
-            a.BlockedTime = progress < 0.1f * want.Length() * dt ? a.BlockedTime + dt : 0f;
+            var wantSpeed = want.Length();
+            var progress = Vector3.Dot(to - from, want) / wantSpeed;
+            a.BlockedTime = progress < 0.1f * wantSpeed * dt ? a.BlockedTime + dt : 0f;
         }
 
         a.Resting = a.DesiredVelocity == Vector3.Zero && a.Velocity.LengthSquared() < 0.01f;
-        a.MoveTo(to);
+        // The turn is read before the move: a moved transform would work out its whole pose again just to answer.
+        var turned = false;
+        var rotation = Quaternion.Identity;
         if (a.UpdateRotation && a.Velocity.LengthSquared() > 0.01f)
         {
             var look = MathUtil.LookRotation(a.Velocity);
             var current = a.Transform.Rotation;
             // Already facing the way it walks: turning would give the same rotation back.
             if (current != look)
-                a.Transform.Rotation = MathUtil.RotateTowards(current, look, a.AngularSpeed * dt);
+            {
+                rotation = MathUtil.RotateTowards(current, look, a.AngularSpeed * dt);
+                turned = true;
+            }
         }
+
+        a.MoveTo(to);
+        if (turned)
+            a.Transform.Rotation = rotation;
     }
 
     /// <summary>Moves from <paramref name="from"/> toward <paramref name="to"/> but stays on walkable cells, sliding along blocked ones.</summary>
@@ -583,12 +620,14 @@ public sealed class NavigationWorld
     }
 
     // The hash is the agents sorted by cell, and within a cell by falling slot, so the agents of a row of
-    // cells are one run found by a binary search. Agents move little between steps: the sort starts from
+    // cells are one run, found from the row's start. Agents move little between steps: the sort starts from
     // the last order, which is nearly sorted already.
     private void BuildHash(Vector3[] points, int n)
     {
         hashWidth = (int)MathF.Ceiling(grid.Width * grid.CellSize / HashCellSize) + 1;
         hashDepth = (int)MathF.Ceiling(grid.Depth * grid.CellSize / HashCellSize) + 1;
+        if (rowStart.Length < hashDepth + 1)
+            rowStart = new int[hashDepth + 1];
         if (hashCount != n)
         {
             for (var k = 0; k < n; k++)
@@ -616,23 +655,14 @@ public sealed class NavigationWorld
             hashKey[at + 1] = key;
             hashOrder[at + 1] = j;
         }
-    }
 
-    /// <summary>The first place in the hash order at or after <paramref name="cell"/>.</summary>
-    private int FirstInHash(int cell)
-    {
-        var key = (long)cell << 32;
-        int lo = 0, hi = hashCount;
-        while (lo < hi)
+        var place = 0;
+        for (var row = 0; row <= hashDepth; row++)
         {
-            var mid = (lo + hi) >> 1;
-            if (hashKey[mid] < key)
-                lo = mid + 1;
-            else
-                hi = mid;
+            for (; place < n && (int)(hashKey[place] >> 32) < row * hashWidth; place++)
+                hashX[place] = (int)(hashKey[place] >> 32) - (row - 1) * hashWidth;
+            rowStart[row] = place;
         }
-
-        return lo;
     }
 
     private int HashIndex(Vector2 p) =>
@@ -676,8 +706,24 @@ public sealed class NavigationWorld
         Array.Resize(ref pushes, size);
         Array.Resize(ref desired, size);
         Array.Resize(ref settling, size);
+        Array.Resize(ref peers, size);
         Array.Resize(ref hashKey, size);
         Array.Resize(ref hashOrder, size);
+        Array.Resize(ref hashX, size);
         Array.Resize(ref movers, size);
+    }
+
+    /// <summary>What avoidance reads of an agent, taken once per step into one flat array.</summary>
+    private struct Peer
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public Vector2 PathEnd;
+        public float Radius;
+        public int Priority;
+        public bool Resting;
+        public bool Settled;
+        public bool OnMesh;
+        public bool HasPath;
     }
 }
