@@ -185,7 +185,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.DetachChild(this);
         Parent = parent;
         parent?.children.Add(this);
         if (worldPositionStays)
@@ -289,5 +289,16 @@ public sealed class Transform
         dirty = false;
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    // By reference from the end: a pool or a pile hands out its newest child first, and lists of hundreds are common.
+    internal void DetachChild(Transform child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }

@@ -126,6 +126,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ChildrenLeavingKeepTheOthersInOrder()
+    {
+        var parent = new GameObject("p").Transform;
+        var other = new GameObject("o").Transform;
+        var kids = Enumerable.Range(0, 5).Select(i => new GameObject("k" + i, parent).Transform).ToArray();
+
+        kids[1].SetParent(other, worldPositionStays: false);
+        kids[4].SetParent(other, worldPositionStays: false);
+        kids[0].GameObject.Destroy();
+
+        Assert.Equal(new[] { kids[2], kids[3] }, parent.Children);
+        Assert.Equal(new[] { kids[1], kids[4] }, other.Children);
+    }
+
+    [Fact]
     public void WorldMatricesComposeScaleRotationAndTranslationDownTheTree()
     {
         var random = new Random(5);
