@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Beastfold.Raylib.Rendering;
 
@@ -7,7 +8,7 @@ namespace Beastfold.Raylib.Rendering;
 /// Wall time per render pass, summed over a run. With <see cref="Synchronous"/> every mark first waits for the GL
 /// to finish, so the rasteriser's time lands on the pass that queued the work instead of on the swap.
 /// </summary>
-internal sealed class FrameProfile
+internal sealed partial class FrameProfile
 {
     private readonly double[] totals = new double[(int)RenderPass.Count];
     private long last;
@@ -17,6 +18,7 @@ internal sealed class FrameProfile
     private long batchedShapes;
     private long rebuilds;
     private long shadows;
+    private bool finishBroken;
 
     public bool Enabled { get; set; }
 
@@ -85,7 +87,18 @@ internal sealed class FrameProfile
 
     private void Finish()
     {
-        if (Synchronous)
-            GlFence.Finish();
+        if (!Synchronous || finishBroken)
+            return;
+        try
+        {
+            GlFinish();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            finishBroken = true;
+        }
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 }

@@ -247,34 +247,4 @@ internal static class ShaderSources
             finalColor = vec4(mix(color, fogColor, f), albedo.a);
         }
         """;
-
-    public const string FlatVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // A contact shadow on the map: the light it leaves (1 = lit), combined by a MIN blend so overlaps never darken twice.
-    public const string ShadowFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            float d = length(fragTexCoord * 2.0 - 1.0);
-            float shade = fragColor.a * (1.0 - smoothstep(0.25, 1.0, d));
-            finalColor = vec4(1.0 - shade);
-        }
-        """;
 }
