@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Beastfold.Engine;
 using Beastfold.Engine.Input;
 using Beastfold.Engine.Storage;
+using Beastfold.Save;
 
 namespace Beastfold.App;
 
@@ -18,7 +19,11 @@ public sealed class DesktopSettings
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
 
-    private static readonly JsonSerializerOptions json = new() { Converters = { new JsonStringEnumConverter() } };
+    private static readonly JsonSerializerOptions json = new()
+    {
+        TypeInfoResolver = SaveJsonContext.Default,
+        Converters = { new JsonStringEnumConverter() },
+    };
 
     private bool loaded;
 

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using System.Text.Json.Serialization.Metadata;
 using Beastfold.App;
 using Beastfold.Save;
+using Beastfold.Services.Platform;
 using Beastfold.Zoo;
 using Beastfold.Zoo.Layout;
 using ZooManage.Data;
@@ -23,7 +24,8 @@ public sealed class SaveJsonTests
         """;
 
     private static readonly Type[] roots =
-        [typeof(GameplayRecord), typeof(GameData), typeof(GameConfig), typeof(TkGameSetting), typeof(GameplayConfig), typeof(ZooLayout)];
+        [typeof(GameplayRecord), typeof(GameData), typeof(GameConfig), typeof(TkGameSetting), typeof(GameplayConfig), typeof(ZooLayout),
+         typeof(ServiceSettings)];
 
     [Fact]
     public void AStoreWrittenBeforeReadsAndWritesBackByteForByte()

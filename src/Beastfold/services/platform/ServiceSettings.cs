@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Beastfold.Save;
 
 namespace Beastfold.Services.Platform;
 
@@ -73,6 +74,7 @@ public sealed class ServiceSettings
 
     private static readonly JsonSerializerOptions options = new()
     {
+        TypeInfoResolver = SaveJsonContext.Default,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = true,
