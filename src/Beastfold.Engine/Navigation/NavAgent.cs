@@ -25,6 +25,10 @@ public sealed class NavAgent : Component
     private float stoppingDistance;
     private float radius = 0.4f;
     private int avoidancePriority = 50;
+    private Vector3 velocity;
+    private bool autoBraking = true;
+    private bool isStopped;
+    private bool updatePosition = true;
 
     public Vector3 Destination { get; private set; }
 
@@ -60,11 +64,23 @@ public sealed class NavAgent : Component
     public float StoppingDistance
     {
         get => stoppingDistance;
-        set => stoppingDistance = NonNegative(value, stoppingDistance);
+        set
+        {
+            stoppingDistance = NonNegative(value, stoppingDistance);
+            Asleep = false;
+        }
     }
 
     /// <summary>Actual velocity of the last step (m/s, on the ground plane). Settable, e.g. to zero to stop at once.</summary>
-    public Vector3 Velocity { get; set; }
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            Asleep = false;
+        }
+    }
 
     /// <summary>The velocity the agent steers for this step: along its path, after avoidance.</summary>
     public Vector3 DesiredVelocity { get; internal set; }
@@ -73,14 +89,22 @@ public sealed class NavAgent : Component
     public float Speed
     {
         get => speed;
-        set => speed = NonNegative(value, speed);
+        set
+        {
+            speed = NonNegative(value, speed);
+            Asleep = false;
+        }
     }
 
     /// <summary>Change of velocity per second, for speeding up and slowing down.</summary>
     public float Acceleration
     {
         get => acceleration;
-        set => acceleration = NonNegative(value, acceleration);
+        set
+        {
+            acceleration = NonNegative(value, acceleration);
+            Asleep = false;
+        }
     }
 
     /// <summary>Turning speed in degrees per second.</summary>
@@ -91,27 +115,59 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Slow down so as to stop at the end of the path instead of arriving at full speed.</summary>
-    public bool AutoBraking { get; set; } = true;
+    public bool AutoBraking
+    {
+        get => autoBraking;
+        set
+        {
+            autoBraking = value;
+            Asleep = false;
+        }
+    }
 
     /// <summary>While set, the agent keeps its path but steers for zero velocity.</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => isStopped;
+        set
+        {
+            isStopped = value;
+            Asleep = false;
+        }
+    }
 
     /// <summary>When cleared, the agent simulates <see cref="NextPosition"/> without moving its transform.</summary>
-    public bool UpdatePosition { get; set; } = true;
+    public bool UpdatePosition
+    {
+        get => updatePosition;
+        set
+        {
+            updatePosition = value;
+            Asleep = false;
+        }
+    }
 
     public bool UpdateRotation { get; set; } = true;
 
     public float Radius
     {
         get => radius;
-        set => radius = Math.Clamp(NonNegative(value, radius), 0.01f, 10f);
+        set
+        {
+            radius = Math.Clamp(NonNegative(value, radius), 0.01f, 10f);
+            Asleep = false;
+        }
     }
 
     /// <summary>0 to 99; lower is more important. A less important agent gives way and is pushed aside.</summary>
     public int AvoidancePriority
     {
         get => avoidancePriority;
-        set => avoidancePriority = Math.Clamp(value, 0, 99);
+        set
+        {
+            avoidancePriority = Math.Clamp(value, 0, 99);
+            Asleep = false;
+        }
     }
 
     /// <summary>Standing on the surface; agents off it neither path nor move.</summary>
@@ -132,6 +188,14 @@ public sealed class NavAgent : Component
     internal float BlockedTime { get; set; }
 
     internal int Slot { get; set; } = -1;
+
+    /// <summary>
+    /// Standing where <see cref="SleepPosition"/> says with nothing to do and nobody near, as of the last step; the
+    /// navigation step then leaves it out until it is moved or told anything.
+    /// </summary>
+    internal bool Asleep { get; set; }
+
+    internal Vector3 SleepPosition { get; set; }
 
     internal int CornerIndex { get; set; }
 
@@ -158,6 +222,7 @@ public sealed class NavAgent : Component
             return true;
         Destination = target;
         PathPending = true;
+        Asleep = false;
         return true;
     }
 
@@ -176,6 +241,7 @@ public sealed class NavAgent : Component
 
     public void ResetPath()
     {
+        Asleep = false;
         HasPath = false;
         PathPending = false;
         NeedsRepath = false;
@@ -185,6 +251,7 @@ public sealed class NavAgent : Component
 
     internal void MoveTo(Vector3 position)
     {
+        Asleep = false;
         SimPosition = position;
         // Writing the same place would still mark the object and all its parts as moved.
         if (UpdatePosition && Transform.Position != position)
@@ -194,6 +261,7 @@ public sealed class NavAgent : Component
     /// <summary>Takes the freshly computed corners in <see cref="Path"/>.</summary>
     internal void AcceptPath(NavPathStatus status)
     {
+        Asleep = false;
         Path.Status = status;
         PathPending = false;
         NeedsRepath = false;

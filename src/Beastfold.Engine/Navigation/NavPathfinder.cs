@@ -20,8 +20,8 @@ internal sealed class NavPathfinder
     private int[] parent = Array.Empty<int>();
     private int[] seen = Array.Empty<int>();
     private int[] closed = Array.Empty<int>();
-    private int[] heapCell = new int[256];
-    private float[] heapKey = new float[256];
+    // Key and cell side by side, so each level of the heap is one read.
+    private HeapEntry[] heap = new HeapEntry[256];
     private int heapCount;
     private int generation;
 
@@ -237,49 +237,46 @@ internal sealed class NavPathfinder
 
     private void Push(int cell, float key)
     {
-        if (heapCount == heapCell.Length)
-        {
-            Array.Resize(ref heapCell, heapCount * 2);
-            Array.Resize(ref heapKey, heapCount * 2);
-        }
-
+        if (heapCount == heap.Length)
+            Array.Resize(ref heap, heapCount * 2);
         var i = heapCount++;
         while (i > 0)
         {
             var p = (i - 1) >> 1;
-            if (heapKey[p] <= key)
+            if (heap[p].Key <= key)
                 break;
-            heapCell[i] = heapCell[p];
-            heapKey[i] = heapKey[p];
+            heap[i] = heap[p];
             i = p;
         }
 
-        heapCell[i] = cell;
-        heapKey[i] = key;
+        heap[i] = new HeapEntry(key, cell);
     }
 
     private int Pop()
     {
-        var top = heapCell[0];
-        var lastCell = heapCell[--heapCount];
-        var lastKey = heapKey[heapCount];
+        var top = heap[0].Cell;
+        var last = heap[--heapCount];
         var i = 0;
         while (true)
         {
             var child = 2 * i + 1;
             if (child >= heapCount)
                 break;
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
+            if (child + 1 < heapCount && heap[child + 1].Key < heap[child].Key)
                 child++;
-            if (heapKey[child] >= lastKey)
+            if (heap[child].Key >= last.Key)
                 break;
-            heapCell[i] = heapCell[child];
-            heapKey[i] = heapKey[child];
+            heap[i] = heap[child];
             i = child;
         }
 
-        heapCell[i] = lastCell;
-        heapKey[i] = lastKey;
+        heap[i] = last;
         return top;
+    }
+
+    private readonly struct HeapEntry(float key, int cell)
+    {
+        public readonly float Key = key;
+        public readonly int Cell = cell;
     }
 }

@@ -41,6 +41,7 @@ public sealed class NavigationWorld
     private Vector3[] pushes = new Vector3[32];
     private Vector3[] desired = new Vector3[32];
     private bool[] settling = new bool[32];
+    private bool[] quiet = new bool[32];
     private Peer[] peers = new Peer[32];
     private long[] hashKey = new long[32];
     private int[] hashOrder = new int[32];
@@ -134,6 +135,7 @@ public sealed class NavigationWorld
                 continue;
             if (a.HasPath)
                 a.NeedsRepath = true;
+            a.Asleep = false;
             a.IsOnNavMesh = false;
             TryPlace(a);
         }
@@ -230,7 +232,10 @@ public sealed class NavigationWorld
         {
             var a = agents[i]!;
             var pos = a.CurrentPosition;
-            if (!a.IsOnNavMesh || grid.CellAt(pos) < 0)
+            // A sleeper still stands on the cell it was checked on (a rebuild wakes everyone).
+            if (a.Asleep && (pos != a.SleepPosition || a.PathPending || a.NeedsRepath || !a.IsOnNavMesh))
+                a.Asleep = false;
+            if (!a.Asleep && (!a.IsOnNavMesh || grid.CellAt(pos) < 0))
             {
                 TryPlace(a);
                 pos = a.CurrentPosition;
@@ -280,8 +285,18 @@ public sealed class NavigationWorld
             if (a.IsOnNavMesh)
             {
                 var push = pushes[i];
-                Finish(a, positions[i], moved[i], push == Vector3.Zero ? moved[i] : Constrain(moved[i], moved[i] + push), deltaTime);
+                // A sleeper nobody pushed would come out of the step exactly as it went in.
+                if (a.Asleep && push == Vector3.Zero)
+                    continue;
+                a.Asleep = false;
+                var to = push == Vector3.Zero ? moved[i] : Constrain(moved[i], moved[i] + push);
+                Finish(a, positions[i], moved[i], to, deltaTime);
                 a.Settled = settling[i];
+                if (quiet[i] && push == Vector3.Zero && a.Velocity == Vector3.Zero && a.CurrentPosition == positions[i])
+                {
+                    a.Asleep = true;
+                    a.SleepPosition = positions[i];
+                }
             }
         }
     }
@@ -351,6 +366,20 @@ public sealed class NavigationWorld
         var a = agents[i]!;
         ref readonly var self = ref peers[i];
         var pos = self.Position;
+        quiet[i] = false;
+        if (a.Asleep)
+        {
+            if (!NearMover(i, pos))
+            {
+                // Its path gives it nothing to do from where it stands, as in the step it fell asleep.
+                settling[i] = false;
+                quiet[i] = true;
+                return a.DesiredVelocity;
+            }
+
+            a.Asleep = false;
+        }
+
         var v = PathVelocity(a, pos, dt, out var remaining);
         settling[i] = v != Vector2.Zero && Settles(i, a, pos, remaining);
         if (settling[i])
@@ -358,6 +387,7 @@ public sealed class NavigationWorld
         if (v == Vector2.Zero && !NearMover(i, pos))
         {
             // Standing, with nobody walking near: avoidance has nothing to add.
+            quiet[i] = !settling[i];
             a.DesiredVelocity = Lift(v);
             return a.DesiredVelocity;
         }
@@ -485,9 +515,11 @@ public sealed class NavigationWorld
     {
         var rv = v - other;
         var rv2 = rv.LengthSquared();
-        if (rv2 < StillSpeedSq)
+        var closing = Vector2.Dot(d, rv);
+        // Not closing in: no collision ahead, so the division is not needed to say so.
+        if (rv2 < StillSpeedSq || closing <= 0f)
             return Vector2.Zero;
-        var t = Vector2.Dot(d, rv) / rv2;
+        var t = closing / rv2;
         if (t <= 0f || t > AvoidHorizon)
             return Vector2.Zero;
         var w = d - rv * t;
@@ -706,6 +738,7 @@ public sealed class NavigationWorld
         Array.Resize(ref pushes, size);
         Array.Resize(ref desired, size);
         Array.Resize(ref settling, size);
+        Array.Resize(ref quiet, size);
         Array.Resize(ref peers, size);
         Array.Resize(ref hashKey, size);
         Array.Resize(ref hashOrder, size);

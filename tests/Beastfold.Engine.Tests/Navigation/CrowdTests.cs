@@ -90,6 +90,56 @@ public sealed class CrowdTests : IDisposable
         Assert.Equal(versions, (idle.Transform.Version, arrived.Transform.Version));
     }
 
+    [Theory]
+    [InlineData("moved into an obstacle")]
+    [InlineData("stopping distance dropped")]
+    [InlineData("walked into by a more important agent")]
+    [InlineData("another put down on top of it")]
+    public void AnAgentStandingStillAnswersWhatHappensToIt(string what)
+    {
+        world.Obstacle(new Vector3(0, 0, -6), new Vector3(2, 1, 2));
+        world.Navigation.Rebuild();
+        var agent = world.Agent(new Vector3(-4, 0, 0), "standing");
+        agent.AvoidancePriority = 90;
+        agent.StoppingDistance = 2f;
+        agent.SetDestination(new Vector3(4, 0, 0));
+        Assert.True(world.RunUntil(() => NavTestWorld.Arrived(agent), 10f));
+        world.Host.Run(1.0);
+        var stood = agent.Transform.Position;
+
+        switch (what)
+        {
+            case "moved into an obstacle":
+                agent.Transform.Position = new Vector3(0, 0, -6);
+                world.Host.Step();
+                // Back out at the obstacle's edge (1 m half size and the 0.4 m margin).
+                Assert.InRange(Vector3.Distance(agent.Transform.Position, new Vector3(0, 0, -6)), 1.3f, 1.6f);
+                break;
+            case "stopping distance dropped":
+                agent.StoppingDistance = 0f;
+                Assert.True(world.RunUntil(() => NavTestWorld.Arrived(agent), 5f));
+                Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(4, 0, 0)) < 0.05f);
+                break;
+            case "another put down on top of it":
+                var other = world.Agent(stood + new Vector3(0.1f, 0, 0), "other");
+                other.AvoidancePriority = 90;
+                world.Host.Run(1.0);
+                // Both make room, each its half.
+                Assert.True(Vector3.Distance(other.Transform.Position, agent.Transform.Position) > 0.75f);
+                Assert.True(Vector3.Distance(agent.Transform.Position, stood) > 0.2f, $"stayed at {agent.Transform.Position}");
+                break;
+            default:
+                var vip = world.Agent(stood - new Vector3(6, 0, 0.05f), "vip");
+                vip.AvoidancePriority = 10;
+                vip.SetDestination(stood + new Vector3(6, 0, -0.05f));
+                var closest = float.MaxValue;
+                Assert.True(world.RunUntil(() => NavTestWorld.Arrived(vip), 10f, () =>
+                    closest = MathF.Min(closest, Vector3.Distance(vip.Transform.Position, agent.Transform.Position))));
+                Assert.True(closest > 0.7f, $"came within {closest}");
+                break;
+        }
+    }
+
     [Fact]
     public void StepAllocatesNothingWhileManyAgentsWalkAndRepath()
     {
