@@ -232,6 +232,9 @@ public sealed class PhysicsWorld
             flags[c.Slot] &= unchecked((byte)~ChangedFlag);
         }
 
+        // Hold no colliders past their step, so destroyed ones can be collected.
+        Array.Clear(changed, 0, changedCount);
+        changedCount = 0;
         stamp++;
         Deliver();
     }
@@ -278,7 +281,6 @@ public sealed class PhysicsWorld
     /// <summary>Rebuilds the shapes of the colliders that reported a change and copies what the pair tests need.</summary>
     private void Refresh()
     {
-        changedCount = 0;
         for (var q = 0; q < queuedCount; q++)
         {
             var c = queued[q];
@@ -322,6 +324,7 @@ public sealed class PhysicsWorld
             changed[changedCount++] = c;
         }
 
+        Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
     }
 

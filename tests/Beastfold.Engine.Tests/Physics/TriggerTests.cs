@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Physics;
@@ -334,6 +335,35 @@ public sealed class TriggerTests : IDisposable
         }
 
         Assert.True(touching.Count > 10);
+    }
+
+    [Fact]
+    public void ADestroyedMovingColliderIsNotHeldByTheWorld()
+    {
+        Spawn<BoxCollider>("region", Vector3.Zero, isTrigger: true);
+        var gone = SpawnWalkAndDestroy();
+        host.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference SpawnWalkAndDestroy()
+    {
+        var walker = new GameObject("walker");
+        walker.AddComponent<SphereCollider>();
+        for (var i = 0; i < 3; i++)
+        {
+            walker.Transform.Position = new Vector3(i * 0.2f, 0, 0);
+            host.Step();
+        }
+
+        walker.Transform.Position = Vector3.One;
+        walker.Destroy();
+        return new WeakReference(walker);
     }
 
     [Fact]
