@@ -6,13 +6,16 @@ using RL = Raylib_cs.Raylib;
 namespace Beastfold.Raylib.Rendering;
 
 /// <summary>
-/// The contact shadows of a frame laid into a small map square to the view, at half its resolution, that the
-/// floors read: far cheaper for software GL than two blended passes over the full frame. The map is filled here on
+/// The contact shadows of a frame laid into a small map square to the view, at half its resolution (at most
+/// <see cref="MaxSide"/> texels across), that the floors read: far cheaper for software GL than two blended passes over the full frame. The map is filled here on
 /// the CPU and uploaded, so the GL never has to finish drawing it before the floors can read it. The shadows of
 /// resting shapes are worked out only when their batches change; those of moving shapes every frame.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
+    // The map's widest side: past it a larger window only costs more texels for the same soft edges.
+    private const int MaxSide = 640;
+
     private BlobShadow[] resting = new BlobShadow[256];
     private int restingCount;
     private (float Strength, float Ground, float Fade) restingSettings;
@@ -40,7 +43,8 @@ internal sealed unsafe class ShadowMap : IDisposable
             CollectResting(world);
         restingSettings = now;
         Frame = ShadowMapFrame.Of(viewProjection, right, settings.GroundHeight);
-        EnsureTexture(Math.Max(1, (viewWidth + 1) / 2), Math.Max(1, (viewHeight + 1) / 2));
+        var scale = MathF.Min(0.5f, MaxSide / (float)Math.Max(1, Math.Max(viewWidth, viewHeight)));
+        EnsureTexture(Math.Max(1, (int)MathF.Ceiling(viewWidth * scale)), Math.Max(1, (int)MathF.Ceiling(viewHeight * scale)));
 
         var painter = new ShadowPainter(light, width, height, Frame);
         Array.Fill(light, byte.MaxValue);
