@@ -48,7 +48,6 @@ public sealed class NavigationWorld
     private int[] hashX = new int[32];
     private int[] rowStart = Array.Empty<int>();
     private int hashCount;
-    private int[] movers = new int[32];
     private int moverCount;
     private int hashWidth;
     private int hashDepth;
@@ -269,7 +268,7 @@ public sealed class NavigationWorld
             peer.PathEnd = a.HasPath ? Flat(a.Path.CornerList[^1]) : default;
             maxAgentRadius = MathF.Max(maxAgentRadius, peer.Radius);
             if (peer.Velocity.LengthSquared() >= StillSpeedSq)
-                movers[moverCount++] = i;
+                moverCount++;
         }
 
         BuildHash(positions, n);
@@ -442,16 +441,28 @@ public sealed class NavigationWorld
     /// </summary>
     private bool NearMover(int i, Vector2 pos)
     {
+        if (moverCount == 0)
+            return false;
         var range = peers[i].Radius + maxAgentRadius + ContactMargin;
-        for (var k = 0; k < moverCount; k++)
+        // Every mover that could be in reach stands in the cells within reach of the farthest one.
+        HashRange(pos, (range + maxAgentRadius) * 1.001f + 0.01f, out var x0, out var x1, out var z0, out var z1);
+        for (var hz = z0; hz <= z1; hz++)
         {
-            var j = movers[k];
-            if (j == i)
-                continue;
-            ref readonly var b = ref peers[j];
-            var reach = range + b.Radius;
-            if (Vector2.DistanceSquared(pos, b.Position) <= reach * reach * 1.001f + 1e-4f)
-                return true;
+            for (var k = rowStart[hz]; k < rowStart[hz + 1]; k++)
+            {
+                var hx = hashX[k];
+                if (hx < x0)
+                    continue;
+                if (hx > x1)
+                    break;
+                var j = hashOrder[k];
+                ref readonly var b = ref peers[j];
+                if (j == i || b.Velocity.LengthSquared() < StillSpeedSq)
+                    continue;
+                var reach = range + b.Radius;
+                if (Vector2.DistanceSquared(pos, b.Position) <= reach * reach * 1.001f + 1e-4f)
+                    return true;
+            }
         }
 
         return false;
@@ -743,7 +754,6 @@ public sealed class NavigationWorld
         Array.Resize(ref hashKey, size);
         Array.Resize(ref hashOrder, size);
         Array.Resize(ref hashX, size);
-        Array.Resize(ref movers, size);
     }
 
     /// <summary>What avoidance reads of an agent, taken once per step into one flat array.</summary>
