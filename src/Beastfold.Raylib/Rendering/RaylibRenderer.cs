@@ -130,11 +130,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             GL.DisableBackfaceCulling();
             GL.DisableDepthMask();
             var pixelsPerUnit = camera.Orthographic ? pixelHeight / (2f * MathF.Max(pose.OrthographicSize, 1e-4f)) : float.PositiveInfinity;
-            if (ui.DrawWorld(worldItems, overWorld: false, pixelsPerUnit) > 0)
+            if (ui.DrawWorld(worldItems, overWorld: false, pixelsPerUnit, view * projection) > 0)
             {
                 // What must stay readable is drawn over anything that stands in front of it.
                 GL.DisableDepthTest();
-                ui.DrawWorld(worldItems, overWorld: true, pixelsPerUnit);
+                ui.DrawWorld(worldItems, overWorld: true, pixelsPerUnit, view * projection);
                 GL.EnableDepthTest();
             }
 

@@ -49,20 +49,40 @@ internal sealed class UiRenderer
     /// Draws the world items that are (or are not) drawn over the world; returns how many of the others were skipped.
     /// <paramref name="pixelsPerUnit"/> is the view's scale (infinite when it varies across the view).
     /// </summary>
-    public int DrawWorld(ReadOnlySpan<UiDrawItem> items, bool overWorld, float pixelsPerUnit)
+    public int DrawWorld(ReadOnlySpan<UiDrawItem> items, bool overWorld, float pixelsPerUnit, in Matrix4x4 viewProjection)
     {
         painter.PixelsPerUnit = pixelsPerUnit;
         var skipped = 0;
         foreach (ref readonly var item in items)
         {
-            if (item.Graphic.DrawOverWorld == overWorld)
-                Draw(item, item.ToWorld);
-            else
+            if (item.Graphic.DrawOverWorld != overWorld)
                 skipped++;
+            else if (!OutsideView(item, viewProjection))
+                Draw(item, item.ToWorld);
         }
 
         GL.DrawRenderBatchActive();
         return skipped;
+    }
+
+    /// <summary>
+    /// True when the item lies wholly beyond one side of the view. Its rectangle is widened by half its larger
+    /// side all round, so outlines, shadows and text running past the rectangle are never cut off at the edge.
+    /// </summary>
+    internal static bool OutsideView(in UiDrawItem item, in Matrix4x4 viewProjection)
+    {
+        var r = item.LocalRect;
+        var margin = MathF.Max(r.Width, r.Height) * 0.5f;
+        var toClip = item.ToWorld * viewProjection;
+        var a = Vector4.Transform(new Vector3(r.X - margin, r.Y - margin, 0f), toClip);
+        var b = Vector4.Transform(new Vector3(r.XMax + margin, r.Y - margin, 0f), toClip);
+        var c = Vector4.Transform(new Vector3(r.X - margin, r.YMax + margin, 0f), toClip);
+        var d = Vector4.Transform(new Vector3(r.XMax + margin, r.YMax + margin, 0f), toClip);
+        // Clip-space planes are tested against w, so a corner behind a perspective eye counts correctly too.
+        return (a.X > a.W && b.X > b.W && c.X > c.W && d.X > d.W)
+            || (a.X < -a.W && b.X < -b.W && c.X < -c.W && d.X < -d.W)
+            || (a.Y > a.W && b.Y > b.W && c.Y > c.W && d.Y > d.W)
+            || (a.Y < -a.W && b.Y < -b.W && c.Y < -c.W && d.Y < -d.W);
     }
 
     private static float FillStart(int origin) => origin switch
