@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -8,6 +9,8 @@ namespace Beastfold.Engine.Storage;
 /// A flush writes a temporary file, syncs it to disk and renames it over the old one, so a crash never
 /// leaves a half-written store. A file that cannot be read is kept aside under a timestamped name; the last
 /// few good files are kept beside the store as <c>prefs.json.1</c> (newest) to <c>.3</c>.
+/// <see cref="FlushInBackground"/> leaves the file work to a writer thread, which writes only the newest of the
+/// texts handed to it; <see cref="Flush"/> and the end of the process wait for it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -19,16 +22,40 @@ public sealed class PreferenceStore
     // Hand edits are forgiven as the records inside the store forgive them.
     private static readonly JsonDocumentOptions readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    private static readonly JsonWriterOptions writeOptions = new() { Indented = true };
+
+    // Stores with a write under way, so the end of the process can wait for them.
+    private static readonly List<PreferenceStore> writing = [];
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly TimeProvider clock;
     private DateTimeOffset lastGeneration;
     private bool dirty;
+
+    // The writer's hand-over, guarded by gate: the newest text not yet written, spare buffers, and the outcome.
+    private readonly object gate = new();
+    private readonly Stack<Snapshot> spare = new();
+    private Snapshot? pending;
+    private bool writerQueued;
+    private long staged;
+    private long written;
+    private string? backgroundError;
+    private long backgroundErrorVersion;
+    private int writeCount;
+
+    // One file operation at a time, whether from the game's thread or the writer's.
+    private readonly object fileGate = new();
+    private Utf8JsonWriter? json;
+    private readonly Writer writer;
+
+    static PreferenceStore() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => WaitForAllWrites();
 
     /// <summary>A store backed by <paramref name="filePath"/>, or kept in memory when null.</summary>
     public PreferenceStore(string? filePath, TimeProvider? clock = null)
     {
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         this.clock = clock ?? TimeProvider.System;
+        writer = new Writer(this);
         lastGeneration = this.clock.GetUtcNow();
         if (FilePath is not null)
             Load(FilePath);
@@ -52,7 +79,7 @@ public sealed class PreferenceStore
     public int FlushCount { get; private set; }
 
     /// <summary>Files actually written: a flush with nothing changed writes nothing.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => Volatile.Read(ref writeCount);
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
@@ -118,43 +145,125 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the store to disk atomically if anything changed; in-memory stores only count the call. A write that
-    /// fails (full disk, no permission) keeps everything in memory, records <see cref="LastFlushError"/> and returns
-    /// false, so a later flush can still save it; the game never crashes on a save.
+    /// Writes the store to disk atomically if anything changed and returns once it is there, with any write
+    /// left to the writer thread done first; in-memory stores only count the call. A write that fails (full disk,
+    /// no permission) keeps everything in memory and the old file as it was, records <see cref="LastFlushError"/>
+    /// and returns false, so a later flush can still save it; the game never crashes on a save.
     /// </summary>
     public bool Flush()
     {
-        FlushCount++;
-        Flushing?.Invoke();
-        if (Refusal is not null)
+        if (!BeginFlush(out var ok))
+            return ok;
+        if (!dirty)
         {
-            LastFlushError = Refusal;
+            // The latest text may still be on its way to the disk.
+            WaitForWrites();
+            if (!TakeBackgroundFailure())
+                return true;
+        }
+
+        var snapshot = Stage();
+        lock (gate)
+        {
+            // Older than this one: never written now.
+            if (pending is not null)
+            {
+                snapshot.KeepGeneration |= pending.KeepGeneration;
+                spare.Push(pending);
+                pending = null;
+            }
+        }
+
+        var error = Write(snapshot);
+        if (error is not null)
+        {
+            LastFlushError = error;
             return false;
         }
 
-        if (FilePath is null || !dirty)
-        {
-            dirty = false;
-            return true;
-        }
-
-        if (clock.GetUtcNow() - lastGeneration >= GenerationInterval)
-            KeepGeneration(FilePath);
-        var json = JsonSerializer.Serialize(values, PreferenceJsonContext.Default.DictionaryStringString);
-        try
-        {
-            WriteAtomically(FilePath, json);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastFlushError = e.Message;
-            return false;
-        }
-
-        WriteCount++;
         LastFlushError = null;
         dirty = false;
         return true;
+    }
+
+    /// <summary>
+    /// Like <see cref="Flush"/>, but the file is written by the writer thread, so the game's thread only puts the
+    /// text together. What is on disk is as safe as after a flush once the write is done (<see cref="WaitForWrites"/>);
+    /// a newer text handed over before the writer reached an older one replaces it. Returns false, with
+    /// <see cref="LastFlushError"/>, when an earlier background write failed; its changes are written again.
+    /// </summary>
+    public bool FlushInBackground()
+    {
+        if (!BeginFlush(out var ok))
+            return ok;
+        var failed = TakeBackgroundFailure();
+        if (!dirty)
+            return true;
+        var snapshot = Stage();
+        // A failure of this write marks the store changed again when it is reported.
+        dirty = false;
+        var queue = false;
+        lock (gate)
+        {
+            if (pending is not null)
+            {
+                snapshot.KeepGeneration |= pending.KeepGeneration;
+                spare.Push(pending);
+            }
+
+            pending = snapshot;
+            if (!writerQueued)
+            {
+                writerQueued = queue = true;
+                lock (writing)
+                    writing.Add(this);
+            }
+        }
+
+        if (queue)
+            ThreadPool.UnsafeQueueUserWorkItem(writer, preferLocal: false);
+        return !failed;
+    }
+
+    /// <summary>Returns once every write handed to the writer thread is done.</summary>
+    public void WaitForWrites()
+    {
+        lock (gate)
+        {
+            while (writerQueued)
+                Monitor.Wait(gate);
+        }
+    }
+
+    private void WriteAllPending()
+    {
+        while (true)
+        {
+            Snapshot? next;
+            lock (gate)
+            {
+                next = pending;
+                pending = null;
+                if (next is null)
+                {
+                    writerQueued = false;
+                    Monitor.PulseAll(gate);
+                    break;
+                }
+            }
+
+            if (Write(next) is { } error)
+            {
+                lock (gate)
+                {
+                    backgroundError = error;
+                    backgroundErrorVersion = next.Version;
+                }
+            }
+        }
+
+        lock (writing)
+            writing.Remove(this);
     }
 
     /// <summary>Why the last flush failed, or null when it succeeded.</summary>
@@ -165,19 +274,112 @@ public sealed class PreferenceStore
     /// <summary>The file of generation <paramref name="generation"/> (1 is the newest).</summary>
     public static string GenerationPath(string storePath, int generation) => $"{storePath}.{generation}";
 
-    private static void WriteAtomically(string path, string text)
+    private static void WriteAtomically(string path, string text) => WriteAtomically(path, Encoding.UTF8.GetBytes(text));
+
+    private static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temp = full + ".tmp";
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
+            fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
 
         File.Move(temp, full, overwrite: true);
+    }
+
+    private static void WaitForAllWrites()
+    {
+        PreferenceStore[] stores;
+        lock (writing)
+            stores = [.. writing];
+        foreach (var store in stores)
+            store.WaitForWrites();
+    }
+
+    /// <summary>The common start of both flushes; false when there is nothing more to do, with the result in <paramref name="ok"/>.</summary>
+    private bool BeginFlush(out bool ok)
+    {
+        FlushCount++;
+        Flushing?.Invoke();
+        if (Refusal is not null)
+        {
+            LastFlushError = Refusal;
+            ok = false;
+            return false;
+        }
+
+        ok = true;
+        if (FilePath is not null)
+            return true;
+        dirty = false;
+        return false;
+    }
+
+    /// <summary>Puts the store's text into a spare buffer, marked newer than every text before it.</summary>
+    private Snapshot Stage()
+    {
+        Snapshot snapshot;
+        lock (gate)
+            snapshot = spare.Count > 0 ? spare.Pop() : new Snapshot();
+        snapshot.Bytes.ResetWrittenCount();
+        if (json is null)
+            json = new Utf8JsonWriter(snapshot.Bytes, writeOptions);
+        else
+            json.Reset(snapshot.Bytes);
+        JsonSerializer.Serialize(json, values, PreferenceJsonContext.Default.DictionaryStringString);
+        snapshot.Version = ++staged;
+        snapshot.KeepGeneration = clock.GetUtcNow() - lastGeneration >= GenerationInterval;
+        if (snapshot.KeepGeneration)
+            lastGeneration = clock.GetUtcNow();
+        return snapshot;
+    }
+
+    /// <summary>Writes the snapshot unless a newer one is already on disk, and gives its buffer back; returns why it failed, or null.</summary>
+    private string? Write(Snapshot snapshot)
+    {
+        string? error = null;
+        lock (fileGate)
+        {
+            if (snapshot.Version > Volatile.Read(ref written))
+            {
+                if (snapshot.KeepGeneration)
+                    CopyGeneration(FilePath!);
+                try
+                {
+                    WriteAtomically(FilePath!, snapshot.Bytes.WrittenSpan);
+                    Volatile.Write(ref written, snapshot.Version);
+                    Interlocked.Increment(ref writeCount);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    error = e.Message;
+                }
+            }
+        }
+
+        lock (gate)
+            spare.Push(snapshot);
+        return error;
+    }
+
+    /// <summary>Reports a failed background write that nothing newer has made good, and marks its changes for the next flush.</summary>
+    private bool TakeBackgroundFailure()
+    {
+        lock (gate)
+        {
+            if (backgroundError is null)
+                return false;
+            var error = backgroundError;
+            backgroundError = null;
+            if (backgroundErrorVersion <= Volatile.Read(ref written))
+                return false;
+            LastFlushError = error;
+            dirty = true;
+            return true;
+        }
     }
 
     private void Load(string path)
@@ -199,7 +401,7 @@ public sealed class PreferenceStore
 
         foreach (var (k, v) in read)
             values[k] = v;
-        KeepGeneration(path);
+        CopyGeneration(path);
     }
 
     private static Dictionary<string, string>? TryRead(string path)
@@ -246,9 +448,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Shifts the generations down and copies the current file in as the newest; best effort, never fatal.</summary>
-    private void KeepGeneration(string path)
+    private static void CopyGeneration(string path)
     {
-        lastGeneration = clock.GetUtcNow();
         var newest = GenerationPath(path, 1);
         try
         {
@@ -273,4 +474,19 @@ public sealed class PreferenceStore
     private static bool SameBytes(string a, string b) => File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
 
     private string Stamp() => clock.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+
+    private sealed class Writer(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.WriteAllPending();
+    }
+
+    /// <summary>One text of the whole store on its way to the disk.</summary>
+    private sealed class Snapshot
+    {
+        public ArrayBufferWriter<byte> Bytes { get; } = new();
+
+        public long Version { get; set; }
+
+        public bool KeepGeneration { get; set; }
+    }
 }

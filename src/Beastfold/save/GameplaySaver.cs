@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Beastfold.Engine.Storage;
 using R3;
@@ -10,7 +12,8 @@ namespace Beastfold.Save;
 /// frame, however many changes asked; anything else that changed (money, the gift countdown) is written at the
 /// next autosave, every <see cref="AutosaveInterval"/> seconds of game time; and every other flush of the store
 /// (the global record's on focus loss, pause and quit) carries the latest record with it, so the two are never
-/// written apart.
+/// written apart. A purchase's save and every <see cref="Flush"/> are on disk when they return; an autosave
+/// leaves the file to the store's writer thread.
 /// </summary>
 public sealed class GameplaySaver : IDisposable
 {
@@ -21,6 +24,11 @@ public sealed class GameplaySaver : IDisposable
     private readonly string key;
     private readonly GameplayData data;
     private readonly IDisposable requests;
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly Utf8JsonWriter json;
+    private byte[] lastBytes = [];
+    private int lastLength;
+    private string? lastText;
     private double nextAutosave;
     private bool disposed;
 
@@ -30,6 +38,7 @@ public sealed class GameplaySaver : IDisposable
         this.key = key;
         this.data = data;
         nextAutosave = gameTime + AutosaveInterval;
+        json = new Utf8JsonWriter(buffer);
         store.Flushing += Stage;
         requests = data.SaveRequestedObservable.Subscribe(this, static (_, saver) => saver.RequestSave());
     }
@@ -46,7 +55,12 @@ public sealed class GameplaySaver : IDisposable
         if (!IsSavePending && gameTime < nextAutosave)
             return;
         nextAutosave = gameTime + AutosaveInterval;
-        Flush();
+        if (disposed)
+            return;
+        if (IsSavePending)
+            store.Flush();
+        else
+            store.FlushInBackground();
     }
 
     /// <summary>Writes now; the store writes nothing when the record is as it was.</summary>
@@ -63,11 +77,24 @@ public sealed class GameplaySaver : IDisposable
         disposed = true;
         store.Flushing -= Stage;
         requests.Dispose();
+        json.Dispose();
     }
 
     private void Stage()
     {
         IsSavePending = false;
-        store.SetString(key, JsonSerializer.Serialize(data.Record, SaveJson.Options));
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        JsonSerializer.Serialize(json, data.Record, SaveJson.Options);
+        var bytes = buffer.WrittenSpan;
+        // Unchanged since the last time, and nobody else has written the key since: no new text to make.
+        if (lastText is not null && ReferenceEquals(store.GetString(key), lastText) && bytes.SequenceEqual(lastBytes.AsSpan(0, lastLength)))
+            return;
+        if (lastBytes.Length < bytes.Length)
+            lastBytes = new byte[bytes.Length * 2];
+        bytes.CopyTo(lastBytes);
+        lastLength = bytes.Length;
+        lastText = Encoding.UTF8.GetString(bytes);
+        store.SetString(key, lastText);
     }
 }

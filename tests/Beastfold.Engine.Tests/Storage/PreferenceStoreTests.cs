@@ -162,8 +162,98 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal((2, 1), (store.FlushCount, store.WriteCount));
     }
 
+    public static TheoryData<string> AwkwardValues => ["plain", "{\"Money\":12,\"name\":\"Zoë <&> 'ü' \\\"q\\\"\"}", "line\nbreak\ttab", "lone \ud800 half", "🦁 emoji"];
+
+    [Theory]
+    [MemberData(nameof(AwkwardValues))]
+    public void BothFlushesWriteTheBytesOfTheIndentedObjectOfStrings(string value)
+    {
+        foreach (var background in new[] { false, true })
+        {
+            var store = new PreferenceStore(PrefsPath);
+            store.DeleteAll();
+            store.SetString("GameplayData", value);
+            store.SetString("count", background ? "2" : "1");
+            Assert.True(background ? store.FlushInBackground() : store.Flush());
+            store.WaitForWrites();
+
+            var expected = new Dictionary<string, string> { ["GameplayData"] = value, ["count"] = background ? "2" : "1" };
+            var text = JsonSerializer.Serialize(expected, new JsonSerializerOptions { WriteIndented = true });
+            Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), File.ReadAllBytes(PrefsPath));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFlushRightAfterABackgroundFlushLeavesTheLatestOnDiskWhenItReturns(bool changedBetween)
+    {
+        var store = new PreferenceStore(PrefsPath);
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetString("k", $"background {i}");
+            store.FlushInBackground();
+            if (changedBetween)
+                store.SetString("k", $"quit {i}");
+
+            Assert.True(store.Flush());
+
+            // Read without waiting: the flush itself must have waited or written.
+            Assert.Equal(changedBetween ? $"quit {i}" : $"background {i}", new PreferenceStore(PrefsPath).GetString("k"));
+        }
+    }
+
     [Fact]
-    public void GoodStoresAreKeptAsGenerationsOncePerStartAndThenAtMostHourly()
+    public void TheWriterNeverPutsAnOlderTextOverANewerOne()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetString("k", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (i % 7 == 0)
+                Assert.True(store.Flush());
+            else
+                Assert.True(store.FlushInBackground());
+        }
+
+        store.WaitForWrites();
+
+        Assert.Equal("199", new PreferenceStore(PrefsPath).GetString("k"));
+        // Texts handed over while an older one was being written replace each other rather than queue up.
+        Assert.InRange(store.WriteCount, 29, 200);
+    }
+
+    [Fact]
+    public void AFailedBackgroundWriteKeepsTheLastGoodFileAndIsReportedAndWrittenLater()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("k", "good");
+        Assert.True(store.Flush());
+        var good = File.ReadAllBytes(PrefsPath);
+        // A folder where the temporary file goes makes the write fail, even as root.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+
+        store.SetString("k", "newer");
+        Assert.True(store.FlushInBackground());
+        store.WaitForWrites();
+
+        Assert.Equal(good, File.ReadAllBytes(PrefsPath));
+        Assert.False(store.FlushInBackground());
+        Assert.NotNull(store.LastFlushError);
+        store.WaitForWrites();
+        Assert.Equal(good, File.ReadAllBytes(PrefsPath));
+        Assert.False(store.Flush());
+
+        Directory.Delete(PrefsPath + ".tmp");
+        Assert.True(store.Flush());
+        Assert.Null(store.LastFlushError);
+        Assert.Equal("newer", new PreferenceStore(PrefsPath).GetString("k"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoodStoresAreKeptAsGenerationsOncePerStartAndThenAtMostHourly(bool background)
     {
         var clock = new StoppedClock();
         var store = new PreferenceStore(PrefsPath, clock);
@@ -175,14 +265,14 @@ public sealed class PreferenceStoreTests : IDisposable
             store = new PreferenceStore(PrefsPath, clock);
             // Many flushes within the hour keep only the generation taken at start.
             foreach (var v in new[] { "x", "y", "z", ((char)('b' + run)).ToString() })
-                Write(store, v);
+                Write(store, v, background);
         }
 
         Assert.Equal(("d", "c", "b"), Generations());
         Assert.False(File.Exists(PreferenceStore.GenerationPath(PrefsPath, 4)));
 
         clock.Advance(PreferenceStore.GenerationInterval);
-        Write(store, "f");
+        Write(store, "f", background);
         Assert.Equal(("e", "d", "c"), Generations());
 
         // A restart with nothing new since the newest generation does not push out an older one.
@@ -212,10 +302,11 @@ public sealed class PreferenceStoreTests : IDisposable
         return (Value(1), Value(2), Value(3));
     }
 
-    private static void Write(PreferenceStore store, string value)
+    private static void Write(PreferenceStore store, string value, bool background = false)
     {
         store.SetString("k", value);
-        Assert.True(store.Flush());
+        Assert.True(background ? store.FlushInBackground() : store.Flush());
+        store.WaitForWrites();
     }
 
     private static bool MakePipe(string path)

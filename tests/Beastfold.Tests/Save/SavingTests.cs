@@ -132,11 +132,15 @@ public sealed class SavingTests
         while (writtenAt is null && game.Host.Clock.Time < changedAt + (2 * GameplaySaver.AutosaveInterval))
         {
             game.Host.Step();
+            // The autosave leaves the file to the store's writer: what ends it is the wait.
+            game.Host.Preferences.WaitForWrites();
             if ((int)StoredRecord(game.PrefsPath)["Money"]! == 75)
                 writtenAt = game.Host.Clock.Time;
         }
 
         Assert.NotNull(writtenAt);
+        // The text on disk is the serializer's own text of the record.
+        Assert.Equal(JsonSerializer.Serialize(zoo.Data.Record, SaveJson.Options), Stored(game.PrefsPath, GameplayManager.SaveKey));
         Assert.InRange(writtenAt.Value - changedAt, 0, GameplaySaver.AutosaveInterval + (1.0 / 60));
         // Not on every frame: one write per interval at most.
         game.Host.Run(4 * GameplaySaver.AutosaveInterval);
