@@ -36,7 +36,8 @@ public sealed class PreferenceStore
     private readonly object gate = new();
     private readonly Stack<Snapshot> spare = new();
     private Snapshot? pending;
-    private bool writerQueued;
+    private bool busy;
+    private bool writerAlive;
     private long staged;
     private long written;
     private string? backgroundError;
@@ -46,7 +47,9 @@ public sealed class PreferenceStore
     // One file operation at a time, whether from the game's thread or the writer's.
     private readonly object fileGate = new();
     private Utf8JsonWriter? json;
-    private readonly Writer writer;
+
+    // A writer with nothing to do for this long ends; the next background flush starts another.
+    private static readonly TimeSpan writerIdle = TimeSpan.FromSeconds(10);
 
     static PreferenceStore() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => WaitForAllWrites();
 
@@ -55,7 +58,6 @@ public sealed class PreferenceStore
     {
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         this.clock = clock ?? TimeProvider.System;
-        writer = new Writer(this);
         lastGeneration = this.clock.GetUtcNow();
         if (FilePath is not null)
             Load(FilePath);
@@ -202,7 +204,7 @@ public sealed class PreferenceStore
         var snapshot = Stage();
         // A failure of this write marks the store changed again when it is reported.
         dirty = false;
-        var queue = false;
+        var start = false;
         lock (gate)
         {
             if (pending is not null)
@@ -212,16 +214,22 @@ public sealed class PreferenceStore
             }
 
             pending = snapshot;
-            if (!writerQueued)
+            if (!busy)
             {
-                writerQueued = queue = true;
+                busy = true;
                 lock (writing)
                     writing.Add(this);
             }
+
+            if (writerAlive)
+                Monitor.Pulse(gate);
+            else
+                writerAlive = start = true;
         }
 
-        if (queue)
-            ThreadPool.UnsafeQueueUserWorkItem(writer, preferLocal: false);
+        // A thread of its own, so a busy thread pool never holds a save back.
+        if (start)
+            new Thread(WriteAllPending) { IsBackground = true, Name = "Preference writer" }.Start();
         return !failed;
     }
 
@@ -230,7 +238,7 @@ public sealed class PreferenceStore
     {
         lock (gate)
         {
-            while (writerQueued)
+            while (busy)
                 Monitor.Wait(gate);
         }
     }
@@ -239,17 +247,28 @@ public sealed class PreferenceStore
     {
         while (true)
         {
-            Snapshot? next;
+            Snapshot next;
             lock (gate)
             {
+                while (pending is null)
+                {
+                    if (busy)
+                    {
+                        busy = false;
+                        lock (writing)
+                            writing.Remove(this);
+                        Monitor.PulseAll(gate);
+                    }
+
+                    if (!Monitor.Wait(gate, writerIdle) && pending is null)
+                    {
+                        writerAlive = false;
+                        return;
+                    }
+                }
+
                 next = pending;
                 pending = null;
-                if (next is null)
-                {
-                    writerQueued = false;
-                    Monitor.PulseAll(gate);
-                    break;
-                }
             }
 
             if (Write(next) is { } error)
@@ -261,9 +280,6 @@ public sealed class PreferenceStore
                 }
             }
         }
-
-        lock (writing)
-            writing.Remove(this);
     }
 
     /// <summary>Why the last flush failed, or null when it succeeded.</summary>
@@ -474,11 +490,6 @@ public sealed class PreferenceStore
     private static bool SameBytes(string a, string b) => File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
 
     private string Stamp() => clock.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-
-    private sealed class Writer(PreferenceStore store) : IThreadPoolWorkItem
-    {
-        public void Execute() => store.WriteAllPending();
-    }
 
     /// <summary>One text of the whole store on its way to the disk.</summary>
     private sealed class Snapshot

@@ -20,6 +20,12 @@ public sealed class GameplaySaver : IDisposable
     /// <summary>The most play a crash can lose.</summary>
     public const double AutosaveInterval = 5.0;
 
+    /// <summary>
+    /// How much play an autosave's file may take to reach the disk before the game waits for it: at real speed
+    /// it is long done, and a game run faster than real time never lets the disk fall further behind.
+    /// </summary>
+    public const double WriteAllowance = 0.5;
+
     private readonly PreferenceStore store;
     private readonly string key;
     private readonly GameplayData data;
@@ -30,6 +36,7 @@ public sealed class GameplaySaver : IDisposable
     private int lastLength;
     private string? lastText;
     private double nextAutosave;
+    private double writeDue = double.PositiveInfinity;
     private bool disposed;
 
     public GameplaySaver(PreferenceStore store, string key, GameplayData data, double gameTime)
@@ -52,15 +59,25 @@ public sealed class GameplaySaver : IDisposable
     /// <summary>Called once at the end of every frame: writes what was asked for, or the autosave when it is due.</summary>
     public void EndFrame(double gameTime)
     {
+        if (gameTime >= writeDue)
+        {
+            writeDue = double.PositiveInfinity;
+            store.WaitForWrites();
+        }
+
         if (!IsSavePending && gameTime < nextAutosave)
             return;
         nextAutosave = gameTime + AutosaveInterval;
         if (disposed)
             return;
         if (IsSavePending)
+        {
             store.Flush();
-        else
-            store.FlushInBackground();
+            return;
+        }
+
+        store.FlushInBackground();
+        writeDue = gameTime + WriteAllowance;
     }
 
     /// <summary>Writes now; the store writes nothing when the record is as it was.</summary>

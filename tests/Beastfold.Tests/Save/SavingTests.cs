@@ -145,6 +145,11 @@ public sealed class SavingTests
         // Not on every frame: one write per interval at most.
         game.Host.Run(4 * GameplaySaver.AutosaveInterval);
         Assert.InRange(game.Host.Preferences.WriteCount - writes, 1, 6);
+
+        // Without a wait from outside: the game lets the disk fall behind an autosave by the allowance at most.
+        zoo.Data.AddMoney(5);
+        game.Host.Run(GameplaySaver.AutosaveInterval + GameplaySaver.WriteAllowance + (1.0 / 60));
+        Assert.Equal(80, (int)StoredRecord(game.PrefsPath)["Money"]!);
     }
 
     private static JsonNode StoredRecord(string prefsPath) => JsonNode.Parse(Stored(prefsPath, GameplayManager.SaveKey))!;
