@@ -27,6 +27,30 @@ internal static class FirstSave
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "first read {0:F2} ms, first save {1:F2} ms, second save {2:F3} ms ({3} chars, same text: {4})",
             read, write, again, first.Length, first == second && first == text));
+
+        // The game's own way: the saver's reused buffers, then the store's text written, synced and renamed.
+        var dir = Directory.CreateTempSubdirectory("first-save").FullName;
+        try
+        {
+            var memory = new PreferenceStore(null);
+            using var saver = new GameplaySaver(memory, GameplayManager.SaveKey, new GameplayData(record), 0);
+            t = Stopwatch.GetTimestamp();
+            saver.Flush();
+            var staged = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            var file = new PreferenceStore(Path.Combine(dir, "prefs.json"));
+            file.SetString(GameplayManager.SaveKey, memory.GetString(GameplayManager.SaveKey)!);
+            t = Stopwatch.GetTimestamp();
+            file.Flush();
+            var stored = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "through the saver: record {0:F2} ms (same text: {1}), first store file written {2:F2} ms",
+                staged, memory.GetString(GameplayManager.SaveKey) == text, stored));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
         return 0;
     }
 }
