@@ -285,7 +285,7 @@ public sealed class GameplayData : IDisposable
     public (ZooSiteConfig? Config, ZooSiteStateData Data) LoadZooSiteStateData(ZooSite site)
     {
         var config = gameplayConfig.Site.GetZooSiteConfig(site.AnimalType);
-        var data = GetOrCreate(ZooSiteDataLookup, site.Key, config is not null, () => new ZooSiteStateData
+        var data = GetOrCreate(ZooSiteDataLookup, site.Key, config, static config => new ZooSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
             CurrentAnimalUnlockState = UnlockState.Locked(FirstOrZero(config?.AnimalUnlockCosts)),
@@ -315,7 +315,7 @@ public sealed class GameplayData : IDisposable
     public (StaffSiteConfig? Config, StaffSiteStateData Data) LoadStaffSiteStateData(StaffType staffType, UniqueGuidRef? siteID)
     {
         var config = gameplayConfig.Site.GetStaffSiteConfig(staffType);
-        var data = GetOrCreate(StaffSiteDataLookup, KeyOf(siteID), config is not null, () => new StaffSiteStateData
+        var data = GetOrCreate(StaffSiteDataLookup, KeyOf(siteID), config, static config => new StaffSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
             CurrentAdsWatchCountToHire = Math.Max(0, config?.AdsWatchCountToHire ?? 0),
@@ -328,7 +328,7 @@ public sealed class GameplayData : IDisposable
     public (StorageSiteConfig? Config, StorageSiteStateData Data) LoadStorageSiteStateData(StorageSite site)
     {
         var config = gameplayConfig.Site.GetStorageSiteConfig(site.ItemType, site.Key);
-        var data = GetOrCreate(StorageSiteDataLookup, site.Key, config is not null, () => new StorageSiteStateData
+        var data = GetOrCreate(StorageSiteDataLookup, site.Key, config, static config => new StorageSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
         });
@@ -366,7 +366,7 @@ public sealed class GameplayData : IDisposable
     public (TransformationSiteConfig? Config, TransformationSiteStateData Data) LoadTransformationSiteStateData(TransformationSite site)
     {
         var config = gameplayConfig.Site.GetTransformationSiteConfig(site.Key);
-        var data = GetOrCreate(TransformationSiteDataLookup, site.Key, config is not null, () => new TransformationSiteStateData
+        var data = GetOrCreate(TransformationSiteDataLookup, site.Key, config, static config => new TransformationSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config?.UnlockCost ?? 0),
         });
@@ -379,7 +379,7 @@ public sealed class GameplayData : IDisposable
     public (UnlockableWrapperSiteConfig Config, UnlockableWrapperSiteStateData Data) LoadUnlockableWrapperSiteStateData(UniqueGuidRef? siteID)
     {
         var config = gameplayConfig.Site.GetUnlockableWrapperSiteConfig();
-        var data = GetOrCreate(UnlockableWrapperSiteDataLookup, KeyOf(siteID), true, () => new UnlockableWrapperSiteStateData
+        var data = GetOrCreate(UnlockableWrapperSiteDataLookup, KeyOf(siteID), config, static config => new UnlockableWrapperSiteStateData
         {
             SiteUnlockState = UnlockState.Locked(config.UnlockCost),
         });
@@ -469,13 +469,15 @@ public sealed class GameplayData : IDisposable
 
     private static int FirstOrZero(int[]? costs) => costs is { Length: > 0 } ? costs[0] : 0;
 
-    private static TRecord GetOrCreate<TRecord>(Dictionary<int, TRecord> map, int key, bool keep, Func<TRecord> create)
+    // The configuration is passed in, not captured, so a lookup of a record that exists allocates nothing.
+    private static TRecord GetOrCreate<TRecord, TConfig>(Dictionary<int, TRecord> map, int key, TConfig config, Func<TConfig, TRecord> create)
         where TRecord : class
+        where TConfig : class?
     {
         if (!map.TryGetValue(key, out var data))
         {
-            data = create();
-            if (keep)
+            data = create(config);
+            if (config is not null)
                 map[key] = data;
         }
 

@@ -36,11 +36,28 @@ public sealed class SiteConfigGroup
     [JsonPropertyName("checkoutSiteConfig")]
     public CheckoutSiteConfig CheckoutSiteConfig { get; set; } = new();
 
-    public ZooSiteConfig? GetZooSiteConfig(AnimalType animalType) =>
-        Array.Find(ZooSiteConfigs, c => c is not null && c.AnimalType == animalType);
+    // Loops, not a search with a capturing predicate: records are looked up during play (the staff count of each offer).
+    public ZooSiteConfig? GetZooSiteConfig(AnimalType animalType)
+    {
+        foreach (var c in ZooSiteConfigs)
+        {
+            if (c is not null && c.AnimalType == animalType)
+                return c;
+        }
 
-    public StaffSiteConfig? GetStaffSiteConfig(StaffType staffType) =>
-        Array.Find(StaffSiteConfigs, c => c is not null && c.StaffType == staffType);
+        return null;
+    }
+
+    public StaffSiteConfig? GetStaffSiteConfig(StaffType staffType)
+    {
+        foreach (var c in StaffSiteConfigs)
+        {
+            if (c is not null && c.StaffType == staffType)
+                return c;
+        }
+
+        return null;
+    }
 
     public StorageSiteConfig? GetStorageSiteConfig(ItemType itemType, int id) =>
         Array.Find(StorageSiteConfigs, c => c is not null && c.ItemType == itemType && c.ID?.Value.Value == id);

@@ -186,6 +186,11 @@ public sealed class GameplayDataTests : IDisposable
 
         var staff = data.LoadStaffSiteStateData(StaffType.Cashier, new UniqueGuidRef(30)).Data;
         Assert.Equal((new UnlockState(false, 500), 4), (staff.SiteUnlockState, staff.CurrentAdsWatchCountToHire));
+        // Looked up again (each boost offer counts the hired staff so), a record allocates nothing.
+        var room = new UniqueGuidRef(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(staff, data.LoadStaffSiteStateData(StaffType.Cashier, room).Data);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         var grass = Assert.IsType<GrassProductionSiteStateData>(data.LoadProductionSiteStateData(Site<ProductionSite>(7, s => s.ItemType = ItemType.Grass)).Data);
         Assert.Equal((0, new UnlockState(false, 25), new UnlockState(false, 10)), (grass.SlotCount, grass.CurrentSlotUnlockState, grass.SiteUnlockState));
