@@ -108,19 +108,27 @@ public static class UiShowcase
         _ => null,
     };
 
+    /// <summary>The zoo's follow camera with its zoom wheel off, so a demo's view stays as it sets it; null without one.</summary>
+    private static Engine.Cameras.VirtualCamera? HeldView(Engine.Scenes.Scene scene)
+    {
+        var cameras = new List<Engine.Cameras.VirtualCamera>();
+        scene.FindObjectsOfType(cameras);
+        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view)
+            return null;
+        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
+            wheel.Enabled = false;
+        return view;
+    }
+
     /// <summary>Every animal and figure in rows beyond the grounds, the view following them at <paramref name="zoom"/> of its size.</summary>
     private static void Lineup(GameHost host, float zoom, float pitch, string? part)
     {
         var scene = host.Scenes.ActiveScene;
-        var cameras = new List<Engine.Cameras.VirtualCamera>();
-        scene.FindObjectsOfType(cameras);
-        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view)
+        if (HeldView(scene) is not { } view)
             return;
         // Rows square to the view, so each row reads across the screen.
         var lineup = Prefabs.LooksLineup.Build(scene, new Vector3(0f, 0f, -70f), view.FixedRotation?.Y ?? 0f);
         view.Follow = part is null ? lineup.Transform : lineup.Transform.Find(part);
-        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
-            wheel.Enabled = false;
         view.OrthographicSize *= zoom;
         if (pitch > 0f && view.FixedRotation is { } euler)
         {
@@ -133,14 +141,10 @@ public static class UiShowcase
     private static void Watch(GameHost host)
     {
         var scene = host.Scenes.ActiveScene;
-        var cameras = new List<Engine.Cameras.VirtualCamera>();
-        scene.FindObjectsOfType(cameras);
-        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view
+        if (HeldView(scene) is not { } view
             || scene.FindObjectOfType<ZooManage.Animal.AnimalController>() is not { } animal)
             return;
         view.Follow = animal.Transform;
-        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
-            wheel.Enabled = false;
         view.OrthographicSize *= 0.4f;
     }
 
@@ -148,12 +152,8 @@ public static class UiShowcase
     private static void Overview(GameHost host)
     {
         var scene = host.Scenes.ActiveScene;
-        var cameras = new List<Engine.Cameras.VirtualCamera>();
-        scene.FindObjectsOfType(cameras);
-        if (cameras.Find(c => c.Name == Zoo.Layout.ZooSceneBuilder.FollowCameraName) is not { } view)
+        if (HeldView(scene) is not { } view)
             return;
-        if (view.GetComponent<Features.CameraZoom>() is { } wheel)
-            wheel.Enabled = false;
         var centre = scene.CreateObject("Overview Centre");
         centre.Transform.Position = new Vector3(0f, 0f, 2f);
         view.Follow = centre.Transform;

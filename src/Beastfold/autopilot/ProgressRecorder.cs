@@ -79,10 +79,12 @@ public sealed class ProgressRecorder : Component
 
     private double Elapsed => Time.Time - startTime;
 
+    private bool Reached(string name) => Report.Milestones.Exists(m => m.What == name);
+
     /// <summary>Records <paramref name="name"/> the first time it is reached.</summary>
     private void Reach(string name)
     {
-        if (Report.Milestones.Exists(m => m.What == name))
+        if (Reached(name))
             return;
         Report.Milestones.Add(new ProgressEvent { Time = Math.Round(Elapsed, 3), Kind = ProgressEvent.MilestoneKind, What = name });
     }
@@ -99,7 +101,7 @@ public sealed class ProgressRecorder : Component
         if (scene == GameplayManager.GameplayScene.Animatronics)
             Reach(Milestone.SecondZooReached);
         var name = scene == GameplayManager.GameplayScene.Carnivore ? Milestone.FirstZooComplete : Milestone.SecondZooComplete;
-        if (Report.Milestones.Exists(m => m.What == name))
+        if (Reached(name))
             return;
         Host.Scenes.ActiveScene.FindObjectsOfType(siteScratch, includeInactive: true);
         var complete = siteScratch.Count > 0 && siteScratch.TrueForAll(static s => s.IsRegistered && s is not ZooSite { IsFull: false });
