@@ -52,10 +52,10 @@ public static class ContactShadow
         return true;
     }
 
+    /// <summary>Whether a box of <paramref name="halfExtents"/> lies flat: floors, paths, slabs, batched and lit as ground.</summary>
+    public static bool IsSlab(Vector3 halfExtents) => halfExtents.Y <= 0.2f * MathF.Min(halfExtents.X, halfExtents.Z);
+
     // A wide, thin slab resting on the ground receives shadows; casting its own it would darken itself.
-    private static bool IsFloor(float heightAboveGround, Vector3 halfExtents)
-    {
-        var halfWidth = MathF.Min(halfExtents.X, halfExtents.Z);
-        return heightAboveGround < ReceiverHeight && halfWidth >= MinFloorHalfWidth && halfExtents.Y <= 0.2f * halfWidth;
-    }
+    private static bool IsFloor(float heightAboveGround, Vector3 halfExtents) =>
+        heightAboveGround < ReceiverHeight && MathF.Min(halfExtents.X, halfExtents.Z) >= MinFloorHalfWidth && IsSlab(halfExtents);
 }

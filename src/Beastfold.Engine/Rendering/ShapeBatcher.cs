@@ -160,7 +160,7 @@ public sealed class ShapeBatcher
         // Wide, thin and flat-faced lies on the ground: floors, paths, slabs. Round shapes are lit per pixel.
         var faceted = s.Shape is ShapeKind.Box or ShapeKind.Plane;
         var layer = !faceted ? BatchLayer.Curved
-            : half.Y <= 0.2f * MathF.Min(half.X, half.Z) ? BatchLayer.Ground
+            : ContactShadow.IsSlab(half) ? BatchLayer.Ground
             : BatchLayer.Faceted;
         var spans = layer == BatchLayer.Ground && MathF.Max(half.X, half.Z) > CellSize;
         var key = spans ? (int.MinValue, int.MinValue, layer) : ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), layer);

@@ -37,8 +37,8 @@ public class ZooSite : Site, IEnclosureSignals
     private const int PlaceBits = 32;
 
     private readonly Stack<Reservation> spareObservations = new();
-    private Reservation?[] visitReservations = [];
-    private Reservation?[] eatReservations = [];
+    private Reservation[] visitReservations = [];
+    private Reservation[] eatReservations = [];
     private readonly Subject<Unit> feedStaffNeededSubject = new();
     private readonly BehaviorSubject<bool> satisfyingVisitStateSubject = new(false);
     private readonly List<AnimalController> animalControllers = new();
@@ -330,7 +330,7 @@ public class ZooSite : Site, IEnclosureSignals
     /// <summary>Adds one animal during play: a purchase, or a stolen animal brought back. False when the enclosure is full.</summary>
     public bool AddAnimalAtRuntime()
     {
-        if (animalControllers.Count >= MaxAnimalCount || !SpawnAnimal())
+        if (IsFull || !SpawnAnimal())
             return false;
         AudioAssistant.Shot(GameplayAudioUtils.GetAnimalSound(AnimalType));
         AfterAnimalCountChanged();
@@ -621,7 +621,7 @@ public class ZooSite : Site, IEnclosureSignals
 
     // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused,
     // all of a kind made at its first use, so a place first held late in the day allocates nothing.
-    private Reservation Take(ref Reservation?[] byPlace, ReservationKind kind, int index)
+    private Reservation Take(ref Reservation[] byPlace, ReservationKind kind, int index)
     {
         if (byPlace.Length <= index)
         {
@@ -631,7 +631,7 @@ public class ZooSite : Site, IEnclosureSignals
                 byPlace[i] = new Reservation(this, kind, i);
         }
 
-        var reservation = byPlace[index] ??= new Reservation(this, kind, index);
+        var reservation = byPlace[index];
         reservation.Hold();
         return reservation;
     }

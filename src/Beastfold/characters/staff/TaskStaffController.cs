@@ -11,14 +11,19 @@ public abstract class TaskStaffController<TSelf, TConfig, TStateType, TTask> : S
     where TStateType : struct, Enum
     where TTask : ZooSiteWorkTask
 {
+    private TTask? lastTask;
+
     /// <summary>The task held, or null.</summary>
     public TTask? CurrentTask { get; private set; }
 
     /// <summary>Asks the coordinator for a task and keeps what it gives (none included); true when there was one.</summary>
     public bool GetNewTask()
     {
-        CurrentTask = Zoo is { } zoo ? FindTask(zoo) : null;
-        return CurrentTask is not null;
+        // The last task, once left, is filled in again: a worker takes tasks all day.
+        var task = Zoo is { } zoo ? FindTask(zoo, lastTask) : null;
+        lastTask = task ?? lastTask;
+        CurrentTask = task;
+        return task is not null;
     }
 
     /// <summary>Releases the held task (the enclosure can be offered again) and forgets it.</summary>
@@ -37,7 +42,8 @@ public abstract class TaskStaffController<TSelf, TConfig, TStateType, TTask> : S
             Agent?.SetDestination((WorkPoint(task.TargetZooSite) ?? task.TargetZooSite.Transform).Position);
     }
 
-    protected abstract TTask? FindTask(GameplayManager zoo);
+    /// <summary>The coordinator's next task of this kind, written into <paramref name="reuse"/> when it can be.</summary>
+    protected abstract TTask? FindTask(GameplayManager zoo, TTask? reuse);
 
     /// <summary>Where at the enclosure the work is done; the enclosure itself when it has no such point.</summary>
     protected abstract Transform? WorkPoint(ZooSite site);

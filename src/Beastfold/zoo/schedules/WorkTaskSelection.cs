@@ -16,19 +16,6 @@ public static class WorkTaskSelection
 
     private delegate int Comparison(in Candidate a, in Candidate b);
 
-    /// <summary>For each kind of food, the first registered source that holds some.</summary>
-    public static Dictionary<ItemType, IItemSource> FindNonEmptyItemSources(IReadOnlyList<IItemSource> itemSources)
-    {
-        var result = new Dictionary<ItemType, IItemSource>();
-        foreach (var source in itemSources)
-        {
-            if (!source.ItemContainer.IsEmpty)
-                result.TryAdd(source.ItemType, source);
-        }
-
-        return result;
-    }
-
     /// <summary>
     /// A hungry enclosure nobody serves whose food is in stock somewhere, with the source to take it from; null when none.
     /// <paramref name="reuse"/>, a task of the asking worker that nobody holds, is filled in instead of a new one.

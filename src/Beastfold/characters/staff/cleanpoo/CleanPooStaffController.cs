@@ -8,21 +8,13 @@ namespace ZooManage.Staff.CleanPoo;
 /// <summary>A cleaner: claims a clean-up task, picks the enclosure's dung up and carries it to the nearest trash bin.</summary>
 public sealed class CleanPooStaffController : TaskStaffController<CleanPooStaffController, CleanPooStaffConfig, CleanPooStaffStateType, CleanPooTask>
 {
-    private CleanPooTask? lastTask;
-
     public override StaffType Type => StaffType.CleanPoo;
 
     protected override CleanPooStaffStateType IdleStateType => CleanPooStaffStateType.Idle;
 
     protected override StateMachine<CleanPooStaffController, CleanPooStaffStateType> CreateStateMachine() => new CleanPooStaffStateMachine(this);
 
-    protected override CleanPooTask? FindTask(GameplayManager zoo)
-    {
-        // The last task, once left, is filled in again: a worker takes tasks all day.
-        var task = zoo.GetCleanPooTask(lastTask);
-        lastTask = task ?? lastTask;
-        return task;
-    }
+    protected override CleanPooTask? FindTask(GameplayManager zoo, CleanPooTask? reuse) => zoo.GetCleanPooTask(reuse);
 
     protected override Transform? WorkPoint(ZooSite site) => site.PooCollectPoint;
 }

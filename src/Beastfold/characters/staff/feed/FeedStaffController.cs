@@ -11,8 +11,6 @@ namespace ZooManage.Staff.Feed;
 /// </summary>
 public sealed class FeedStaffController : TaskStaffController<FeedStaffController, FeedStaffConfig, FeedStaffStateType, FeedTask>
 {
-    private FeedTask? lastTask;
-
     public override StaffType Type => StaffType.Feed;
 
     protected override FeedStaffStateType IdleStateType => FeedStaffStateType.Idle;
@@ -29,13 +27,7 @@ public sealed class FeedStaffController : TaskStaffController<FeedStaffControlle
 
     protected override StateMachine<FeedStaffController, FeedStaffStateType> CreateStateMachine() => new FeedStaffStateMachine(this);
 
-    protected override FeedTask? FindTask(GameplayManager zoo)
-    {
-        // The last task, once left, is filled in again: a worker takes tasks all day.
-        var task = zoo.GetFeedTask(lastTask);
-        lastTask = task ?? lastTask;
-        return task;
-    }
+    protected override FeedTask? FindTask(GameplayManager zoo, FeedTask? reuse) => zoo.GetFeedTask(reuse);
 
     protected override Transform? WorkPoint(ZooSite site) => site.FoodLoadPoint;
 }
