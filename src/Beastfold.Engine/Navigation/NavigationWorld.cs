@@ -81,7 +81,7 @@ public sealed class NavigationWorld
     }
 
     /// <summary>Bumped by every rebuild.</summary>
-    public int SurfaceVersion { get; private set; }
+    public int SurfaceVersion => grid.Version;
 
     public bool HasSurface => grid.Width > 0;
 
@@ -126,7 +126,6 @@ public sealed class NavigationWorld
 
         grid.Build(areaScratch, obstacleScratch, cellSize, agentRadius);
         sourcesChanged = false;
-        SurfaceVersion++;
         for (var i = 0; i < agentSlots; i++)
         {
             var a = agents[i];
