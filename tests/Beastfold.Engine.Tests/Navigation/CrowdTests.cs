@@ -3,6 +3,7 @@ using Beastfold.Engine.Navigation;
 
 namespace Beastfold.Engine.Tests.Navigation;
 
+[Collection(AllocationCollection.Name)]
 public sealed class CrowdTests : IDisposable
 {
     private readonly NavTestWorld world = new(30f);

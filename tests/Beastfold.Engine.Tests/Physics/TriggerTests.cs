@@ -7,6 +7,7 @@ using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TriggerTests : IDisposable
 {
     private readonly GameHost host = new();

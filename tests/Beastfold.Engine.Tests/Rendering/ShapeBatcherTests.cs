@@ -5,6 +5,7 @@ using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ShapeBatcherTests : IDisposable
 {
     private readonly GameHost host = new();

@@ -5,6 +5,7 @@ using Beastfold.Engine.Tweens;
 
 namespace Beastfold.Engine.Tests.Tweens;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenTests : IDisposable
 {
     private readonly GameHost host = new();

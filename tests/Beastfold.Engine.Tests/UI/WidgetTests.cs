@@ -5,6 +5,7 @@ using Beastfold.Engine.UI;
 
 namespace Beastfold.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public sealed class WidgetTests : UiFixture
 {
     [Fact]
