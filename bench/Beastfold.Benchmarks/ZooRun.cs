@@ -29,7 +29,7 @@ internal static class ZooRun
         var headless = !args.Contains("--no-headless");
         Sampling = args.Contains("--allocations");
         var root = Path.Combine(Path.GetTempPath(), "beastfold-bench", Guid.NewGuid().ToString("N"));
-        int runs = 0, allocating = 0;
+        int runs = 0, allocating = 0, windowRuns = 0, windowAllocating = 0;
         try
         {
             var shipped = GameContent.Load();
@@ -49,12 +49,18 @@ internal static class ZooRun
                 if (!window)
                     continue;
                 foreach (var (w, h) in windowSizes)
-                    Window(dir, crowdDir, zoo + " full+crowd", w, h, frames);
+                {
+                    windowAllocating += Window(dir, crowdDir, zoo + " full+crowd", w, h, frames) ? 0 : 1;
+                    windowRuns++;
+                }
             }
 
             // The check of the steady state: no headless step but the autosave's may allocate.
             if (runs > 0)
                 Console.WriteLine(allocating == 0 ? $"allocation check: passed, 0 B per step in all {runs} runs" : $"allocation check: FAILED, {allocating} of {runs} runs allocated");
+            // And of the window: no frame after its warm-up may allocate.
+            if (windowRuns > 0)
+                Console.WriteLine(windowAllocating == 0 ? $"window allocation check: passed, 0 B per frame in all {windowRuns} runs" : $"window allocation check: FAILED, {windowAllocating} of {windowRuns} runs allocated");
         }
         finally
         {
@@ -67,7 +73,7 @@ internal static class ZooRun
             }
         }
 
-        return allocating == 0 ? 0 : 1;
+        return allocating + windowAllocating == 0 ? 0 : 1;
     }
 
     /// <summary>The child process of one window size: warms the zoo up headless, then opens the window on it.</summary>
@@ -79,9 +85,10 @@ internal static class ZooRun
         FullZoo.WidenViewing(host);
         try
         {
-            WarmUp(host);
+            WarmUp(host, drawn: true);
             Console.WriteLine(Census(host));
-            return DesktopLoop.Run(host, new DesktopLoopOptions
+            using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+            var code = DesktopLoop.Run(host, new DesktopLoopOptions
             {
                 Width = width,
                 Height = height,
@@ -90,6 +97,9 @@ internal static class ZooRun
                 ScreenshotFrames = frames,
                 Log = Console.Out,
             });
+            foreach (var (type, count) in sampler?.Top(15) ?? [])
+                Console.WriteLine(string.Format(inv, "allocation samples {0,5} {1}", count, type));
+            return code;
         }
         finally
         {
@@ -159,7 +169,8 @@ internal static class ZooRun
         }
     }
 
-    private static void Window(string dir, string contentDir, string zoo, int width, int height, int frames)
+    /// <summary>Draws one zoo in a child process and echoes its figures; true when no measured frame allocated.</summary>
+    private static bool Window(string dir, string contentDir, string zoo, int width, int height, int frames)
     {
         var exe = Environment.ProcessPath!;
         var start = new ProcessStartInfo(exe)
@@ -174,21 +185,27 @@ internal static class ZooRun
             start.ArgumentList.Add(typeof(ZooRun).Assembly.Location);
         foreach (var a in new[] { "--window", dir, width.ToString(inv), height.ToString(inv), frames.ToString(inv), contentDir })
             start.ArgumentList.Add(a);
+        if (Sampling)
+            start.ArgumentList.Add("--allocations");
         start.Environment["BEASTFOLD_FRAME_STATS"] = "1";
         using var child = Process.Start(start)!;
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
+        var clean = false;
         foreach (var line in output.Split('\n'))
         {
+            clean |= line.Contains("B per frame, in 0 of", StringComparison.Ordinal);
             if (line.Contains("frame stats", StringComparison.Ordinal) || line.Contains("visitors", StringComparison.Ordinal)
-                || line.Contains("allocated", StringComparison.Ordinal) || line.Contains("passes", StringComparison.Ordinal))
+                || line.Contains("allocat", StringComparison.Ordinal) || line.Contains("passes", StringComparison.Ordinal)
+                || line.Contains("scene:", StringComparison.Ordinal))
                 Console.WriteLine(string.Format(inv, "{0} window {1}x{2}: {3}", zoo, width, height, line.Trim()));
         }
 
         if (child.ExitCode != 0)
             Console.WriteLine(string.Format(inv, "{0} window {1}x{2}: exited with {3} (is there a display? run under xvfb-run)", zoo, width, height, child.ExitCode));
+        return clean && child.ExitCode == 0;
     }
 
     private const int WarmUpMinutes = 5;
@@ -196,16 +213,35 @@ internal static class ZooRun
     /// <summary>Lists the types behind the per-step bytes (<c>--allocations</c>).</summary>
     private static bool Sampling { get; set; }
 
-    /// <summary>Plays until the crowd is in (at least the target, or as many as the zoo takes) and the code is warm.</summary>
-    private static void WarmUp(GameHost host)
+    /// <summary>
+    /// Plays until the crowd is in (at least the target, or as many as the zoo takes) and the code is warm. A zoo about
+    /// to be <paramref name="drawn"/> also sorts its shapes for the last minute, as a window would have, so the window
+    /// starts with its resting shapes batched and its batches grown to their sizes.
+    /// </summary>
+    private static void WarmUp(GameHost host, bool drawn = false)
     {
         for (var i = 0; i < WarmUpMinutes * StepsPerMinute; i++)
+        {
             host.Step();
+            if (drawn && i >= (WarmUpMinutes - 1) * StepsPerMinute)
+                SortShapes(host);
+        }
+
         for (var i = 0; i < 10 * StepsPerMinute && FullZoo.Count<VisitorController>(host) < MinVisitors; i += 60)
         {
             for (var j = 0; j < 60; j++)
+            {
                 host.Step();
+                if (drawn)
+                    SortShapes(host);
+            }
         }
+    }
+
+    private static void SortShapes(GameHost host)
+    {
+        if (host.Cameras.Main is { } camera)
+            host.RenderWorld.Batcher.Update(camera.Orthographic ? -camera.Forward : null);
     }
 
     private static string Census(GameHost host) =>
