@@ -31,6 +31,9 @@ public sealed class InputSystem
     private bool injectedHeld;
     private bool wasHeld;
 
+    // No key is held now or was a frame ago, and none was fed since: the key arrays need no pass.
+    private bool keysQuiet;
+
     internal InputSystem(GameHost host)
     {
         Host = host;
@@ -94,6 +97,7 @@ public sealed class InputSystem
     {
         keysFed[(int)key] = down;
         keysTapped[(int)key] |= down;
+        keysQuiet = false;
     }
 
     // ---- injection (tests, simulated player) ----
@@ -188,15 +192,8 @@ public sealed class InputSystem
 
     internal void BeginFrame()
     {
-        Array.Copy(keysNow, keysBefore, keysNow.Length);
-        for (var i = 0; i < keysNow.Length; i++)
-        {
-            keysNow[i] = keysFed[i] || keysTapped[i];
-            if (keysNow[i] && !keysBefore[i] && i != (int)Key.None)
-                LastDevice = KeyBindings.IsGamepad((Key)i) ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
-        }
-
-        Array.Clear(keysTapped);
+        if (!keysQuiet)
+            LatchKeys();
         foreach (var fed in fedAxes.Values)
         {
             if (MathF.Abs(fed) > 0.5f)
@@ -218,6 +215,22 @@ public sealed class InputSystem
         ScrollDelta = fedScroll;
         fedScroll = 0;
         PointerOverUi = false;
+    }
+
+    private void LatchKeys()
+    {
+        Array.Copy(keysNow, keysBefore, keysNow.Length);
+        var any = false;
+        for (var i = 0; i < keysNow.Length; i++)
+        {
+            keysNow[i] = keysFed[i] || keysTapped[i];
+            any |= keysNow[i] || keysBefore[i];
+            if (keysNow[i] && !keysBefore[i] && i != (int)Key.None)
+                LastDevice = KeyBindings.IsGamepad((Key)i) ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+        }
+
+        Array.Clear(keysTapped);
+        keysQuiet = !any;
     }
 
     private void Check(Key key, ref bool down, ref bool before)

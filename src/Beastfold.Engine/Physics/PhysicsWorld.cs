@@ -41,7 +41,6 @@ public sealed class PhysicsWorld
     private float[] maxZ = new float[64];
     private byte[] flags = new byte[64];
     private Bounds[] bounds = new Bounds[64];
-    private GameObject?[] objects = new GameObject?[64];
 
     private Collider[] queued = new Collider[16];
     private Collider[] changed = new Collider[16];
@@ -54,6 +53,9 @@ public sealed class PhysicsWorld
     private int wideCount;
     private int freshCount;
     private bool holes;
+
+    // A collider left since the last step, so a pair may have lost a side.
+    private bool left;
     private bool slotsMoved;
     private int nextRegistration;
     private int stamp;
@@ -162,7 +164,6 @@ public sealed class PhysicsWorld
             Array.Resize(ref maxZ, size);
             Array.Resize(ref flags, size);
             Array.Resize(ref bounds, size);
-            Array.Resize(ref objects, size);
         }
 
         // Its place along X and its entry are filled in by the next step, which sees it as changed.
@@ -197,6 +198,7 @@ public sealed class PhysicsWorld
         c.RegistrationId = 0;
         ColliderCount--;
         holes = true;
+        left = true;
     }
 
     /// <summary>Finds overlap changes and delivers enter/exit callbacks.</summary>
@@ -215,16 +217,9 @@ public sealed class PhysicsWorld
         }
 
         // A pair ends when it lost a side, or a side changed and no longer touches the other.
-        foreach (var entry in pairs)
-        {
-            var p = entry.Value;
-            if (p.Stamp == stamp || (Live(p.A, p.ARegistration) && Live(p.B, p.BRegistration) && !p.A.Changed && !p.B.Changed))
-                continue;
-            events.Add(new TriggerEvent(entry.Key, p.A, p.B, p.ARegistration, p.BRegistration, false, p.AEntered, p.BEntered));
-            // Removing the current entry while enumerating is allowed and keeps the enumerator valid.
-            pairs.Remove(entry.Key);
-        }
-
+        if (changedCount > 0 || left)
+            EndPairs();
+        left = false;
         for (var i = 0; i < changedCount; i++)
         {
             var c = changed[i];
@@ -237,6 +232,19 @@ public sealed class PhysicsWorld
         changedCount = 0;
         stamp++;
         Deliver();
+    }
+
+    private void EndPairs()
+    {
+        foreach (var entry in pairs)
+        {
+            var p = entry.Value;
+            if (p.Stamp == stamp || (Live(p.A, p.ARegistration) && Live(p.B, p.BRegistration) && !p.A.Changed && !p.B.Changed))
+                continue;
+            events.Add(new TriggerEvent(entry.Key, p.A, p.B, p.ARegistration, p.BRegistration, false, p.AEntered, p.BEntered));
+            // Removing the current entry while enumerating is allowed and keeps the enumerator valid.
+            pairs.Remove(entry.Key);
+        }
     }
 
     private static bool Live(Collider c, int registration) => c.RegistrationId == registration;
@@ -258,7 +266,6 @@ public sealed class PhysicsWorld
         }
 
         Array.Clear(sorted, w, count - w);
-        Array.Clear(objects, w, count - w);
         count = w;
         holes = false;
         slotsMoved = true;
@@ -274,7 +281,6 @@ public sealed class PhysicsWorld
         maxZ[to] = maxZ[from];
         flags[to] = flags[from];
         bounds[to] = bounds[from];
-        objects[to] = objects[from];
         c.Slot = to;
     }
 
@@ -306,7 +312,6 @@ public sealed class PhysicsWorld
             minZ[s] = b.Min.Z;
             maxZ[s] = b.Max.Z;
             bounds[s] = b;
-            objects[s] = c.GameObject;
             var trigger = c.IsTrigger;
             flags[s] = (byte)(ChangedFlag | (trigger ? TriggerFlag : 0) | (c is BoxCollider && !trigger ? WallFlag : 0));
             if (minX[s] + NarrowWidth >= b.Max.X)
@@ -389,7 +394,7 @@ public sealed class PhysicsWorld
             if (minX[i - 1] <= key)
                 continue;
             var c = sorted[i]!;
-            var (max, z0, z1, flag, box, obj) = (maxX[i], minZ[i], maxZ[i], flags[i], bounds[i], objects[i]);
+            var (max, z0, z1, flag, box) = (maxX[i], minZ[i], maxZ[i], flags[i], bounds[i]);
             var j = i - 1;
             for (; j >= 0 && minX[j] > key; j--)
                 Move(j, j + 1);
@@ -400,7 +405,6 @@ public sealed class PhysicsWorld
             maxZ[j + 1] = z1;
             flags[j + 1] = flag;
             bounds[j + 1] = box;
-            objects[j + 1] = obj;
             c.Slot = j + 1;
             slotsMoved = true;
         }
@@ -446,11 +450,11 @@ public sealed class PhysicsWorld
 
     private void Test(int i, int j)
     {
-        if (objects[i] == objects[j] || !bounds[i].Intersects(bounds[j]))
+        if (!bounds[i].Intersects(bounds[j]))
             return;
         var a = sorted[i]!;
         var b = sorted[j]!;
-        if (!ColliderShape.Overlap(a.CurrentShape, b.CurrentShape))
+        if (a.GameObject == b.GameObject || !ColliderShape.Overlap(a.CurrentShape, b.CurrentShape))
             return;
         ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, Key(a, b));
         if (!Unsafe.IsNullRef(ref pair))

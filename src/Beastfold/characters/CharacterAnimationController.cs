@@ -28,6 +28,10 @@ public sealed class CharacterAnimationController : Component
     private static readonly int walkSpeedMultiplierID = Animator.StringToHash(WalkSpeedMultiplierParameter);
 
     private Animator? characterAnimator;
+
+    // The animator last told the walking flag, and what it was told.
+    private Animator? walkingAnimator;
+    private bool walkingWritten;
     private AnimationType currentAnimationType;
 
     public enum AnimationType
@@ -75,8 +79,13 @@ public sealed class CharacterAnimationController : Component
     /// <summary>Also records the move, so a following <see cref="PlayAnimation"/> of it counts as a repeat.</summary>
     public void SetWalking(bool walking)
     {
-        CharacterAnimator?.SetBool(walkingID, walking);
         currentAnimationType = walking ? AnimationType.Walk : AnimationType.Idle;
+        // Characters call this every frame; the animator hears only a change.
+        if (CharacterAnimator is not { } animator || (animator == walkingAnimator && walking == walkingWritten))
+            return;
+        animator.SetBool(walkingID, walking);
+        walkingAnimator = animator;
+        walkingWritten = walking;
     }
 
     public void SetWalkSpeed(float speed) => CharacterAnimator?.SetFloat(walkSpeedMultiplierID, speed);

@@ -54,6 +54,22 @@ public sealed class InputSystemTests : IDisposable
         host.Step();
         Assert.False(host.Input.GetKeyDown(Key.Escape));
         Assert.True(host.Input.GetKey(Key.Escape));
+
+        host.Input.FeedKey(Key.Escape, false);
+        host.Step();
+        Assert.True(host.Input.GetKeyUp(Key.Escape));
+        host.Step();
+        Assert.False(host.Input.GetKeyUp(Key.Escape));
+
+        // After frames with no key at all, the next press is seen like the first.
+        host.Run(0.5);
+        host.Input.FeedKey(Key.Escape, true);
+        host.Step();
+        Assert.True(host.Input.GetKeyDown(Key.Escape));
+        host.Input.FeedKey(Key.Escape, false);
+        host.Step();
+        Assert.True(host.Input.GetKeyUp(Key.Escape));
+        Assert.False(host.Input.GetKey(Key.Escape));
     }
 
     [Fact]

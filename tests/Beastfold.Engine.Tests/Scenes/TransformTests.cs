@@ -38,4 +38,31 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(1f, p.Y, 3);
         Assert.Equal(-3f, p.Z, 3);
     }
+
+    // Placing a child in world space reads its parent's inverse, which must follow every move of the parent's own parent.
+    [Fact]
+    public void AChildPlacedInWorldSpaceLandsThereAfterEachMoveOfItsAncestors()
+    {
+        var root = new GameObject("root");
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        parent.Transform.SetParent(root.Transform, false);
+        child.Transform.SetParent(parent.Transform, false);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var target = new Vector3(5, 1, -2);
+
+        for (var i = 0; i < 3; i++)
+        {
+            child.Transform.Position = target;
+            AssertNear(target, child.Transform.Position);
+            AssertNear(child.Transform.LocalPosition, parent.Transform.InverseTransformPoint(target));
+            root.Transform.Position = new Vector3(i + 1, 0, 0);
+            root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f * (i + 1));
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
 }

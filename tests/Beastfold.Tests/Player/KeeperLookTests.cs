@@ -57,6 +57,25 @@ public sealed class KeeperLookTests : KeeperFixture
     }
 
     [Fact]
+    public void TheWalkingFlagReachesTheAnimatorOnEveryChangeAndAReplacedAnimatorHearsIt()
+    {
+        var controller = Keeper.AnimationController!;
+        var animator = controller.CharacterAnimator!;
+        controller.SetWalking(true);
+        controller.SetWalking(true);
+        Assert.True(animator.GetBool(CharacterAnimationController.WalkingParameter));
+        controller.SetWalking(false);
+        Assert.False(animator.GetBool(CharacterAnimationController.WalkingParameter));
+        Assert.Equal(AnimationType.Idle, controller.CurrentAnimationType);
+
+        var other = Keeper.GameObject.AddComponent<Beastfold.Engine.Animation.Animator>();
+        other.SetBool(CharacterAnimationController.WalkingParameter, true);
+        controller.CharacterAnimator = other;
+        controller.SetWalking(false);
+        Assert.False(other.GetBool(CharacterAnimationController.WalkingParameter));
+    }
+
+    [Fact]
     public void ASequenceRunsItsTweensInTurnAndAStopSkipsTheDoneAction()
     {
         var steps = new List<string>();
