@@ -113,6 +113,17 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Its writes only change what is drawn (a pulse, a glow): a host nobody sees leaves it where it is, so the
+    /// game's rules must not read what it writes. Its target's destruction still kills it.
+    /// </summary>
+    public Tween SetShowsOnly()
+    {
+        if (Core is { } c)
+            c.ShowsOnly = true;
+        return this;
+    }
+
     /// <summary>False keeps a finished tween (paused at its end) so it can be restarted; kill it when done.</summary>
     public Tween SetAutoKill(bool autoKill)
     {

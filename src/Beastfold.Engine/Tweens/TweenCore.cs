@@ -59,6 +59,7 @@ internal sealed class TweenCore
     internal bool Relative;
     internal bool Unscaled;
     internal bool AutoKill;
+    internal bool ShowsOnly;
     internal bool Paused;
     internal object? Target;
     internal GameObject? TargetObject;
@@ -127,7 +128,7 @@ internal sealed class TweenCore
         ShakeFrom = ShakeTo = ShakeDirection = default;
         Delay = Duration = EffectiveDuration = 0;
         LoopType = LoopType.Restart;
-        SpeedBased = Relative = Unscaled = Paused = false;
+        SpeedBased = Relative = Unscaled = Paused = ShowsOnly = false;
         SequenceStart = LastInsertTime = 0;
         ResetProgress();
         Captured = DelayDone = false;

@@ -211,12 +211,17 @@ public sealed class TweenRunner
             Compact();
 
         // Tweens created by callbacks during this pass are appended and wait for the next frame.
+        var unseen = Host.IsUnseen;
         var count = active.Count;
         for (var i = 0; i < count; i++)
         {
             var c = active[i];
-            if (c.Alive && c.Parent is null)
+            if (!c.Alive || c.Parent is not null)
+                continue;
+            if (!unseen || !c.ShowsOnly)
                 c.Update(deltaTime, unscaledDeltaTime);
+            else if (c.IsTargetDestroyed())
+                Release(c);
         }
 
         if (needsCompaction)

@@ -71,7 +71,7 @@ public abstract class InteractRegion : Component
     {
         targetRect.GameObject.Host.Tweens.Kill(targetRect);
         targetRect.LocalScale = Vector3.One;
-        targetRect.DOScale(1.3f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        targetRect.DOScale(1.3f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetShowsOnly();
     }
 
     /// <summary>The cue and the pulse of a region that has just done its job.</summary>

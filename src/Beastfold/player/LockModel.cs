@@ -28,7 +28,7 @@ public sealed class LockModel : TkComponent
         if (!AutoRotate || RotateSpeed <= 0f)
             return;
         Transform.DOLocalRotate(new Vector3(0, 360f, 0), 1f / RotateSpeed, RotateMode.FastBeyond360)
-            .SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetTarget(this);
+            .SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetTarget(this).SetShowsOnly();
     }
 
     protected override void OnDisable() => Host.Tweens.Kill(this);

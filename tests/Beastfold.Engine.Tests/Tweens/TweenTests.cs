@@ -415,6 +415,27 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void AShowsOnlyTweenWaitsWhileNobodySeesTheHostAndDiesWithItsTarget()
+    {
+        var pulse = new GameObject("pulse");
+        pulse.Transform.DOScale(2f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetShowsOnly();
+        FloatTo(1f, 1f).SetEase(Ease.Linear);
+        host.IsUnseen = true;
+        Advance(0.5f);
+        Assert.Equal(Vector3.One, pulse.Transform.LocalScale);
+        Assert.Equal(0.5f, value);
+
+        host.IsUnseen = false;
+        Advance(0.5f);
+        Assert.Equal(1.5f, pulse.Transform.LocalScale.X, 4);
+
+        host.IsUnseen = true;
+        pulse.Destroy();
+        Advance(0.125f);
+        Assert.Equal(0, host.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void KillCompleteAndIsTweeningByTarget()
     {
         var obj = new GameObject("o");

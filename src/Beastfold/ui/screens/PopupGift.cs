@@ -277,7 +277,8 @@ public sealed class PopupGift : UIPopupPanel
                 .SetRelative()
                 .SetEase(Ease.Linear)
                 .SetLoops(-1, LoopType.Incremental)
-                .SetTarget(this);
+                .SetTarget(this)
+                .SetShowsOnly();
         }
     }
 

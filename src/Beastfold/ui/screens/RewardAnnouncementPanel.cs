@@ -28,7 +28,8 @@ public sealed class RewardAnnouncementPanel : Component
                 .SetSpeedBased()
                 .SetRelative()
                 .SetEase(Ease.Linear)
-                .SetLoops(-1, LoopType.Incremental);
+                .SetLoops(-1, LoopType.Incremental)
+                .SetShowsOnly();
         }
 
         var t = Transform;

@@ -24,7 +24,7 @@ public sealed class UIEffectBubbling : Component
     public void StartEffect()
     {
         StopEffect(true);
-        Target.DOScale(TargetScale, Duration).SetLoops(-1, LoopType.Yoyo);
+        Target.DOScale(TargetScale, Duration).SetLoops(-1, LoopType.Yoyo).SetShowsOnly();
     }
 
     public void StopEffect(bool immediate)
