@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Physics;
 
@@ -305,6 +306,8 @@ public sealed class NavigationWorld
 
     // The share of a closing-in that `a` takes on itself: all of it when it is the less important one;
     // between equals, a walker goes round (and is pushed off) one who holds its place (arrived or idle).
+    // Inlined: it runs for every pair in reach, where a call costs more than the test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Share(in Peer a, in Peer b)
     {
         if (a.Priority != b.Priority)
@@ -365,9 +368,12 @@ public sealed class NavigationWorld
         ref readonly var self = ref peers[i];
         var pos = self.Position;
         quiet[i] = false;
+        // A sleeper woken here has a mover near; nothing in between changes that.
+        var moverNear = false;
         if (a.Asleep)
         {
-            if (!NearMover(i, pos))
+            moverNear = NearMover(i, pos);
+            if (!moverNear)
             {
                 // Its path gives it nothing to do from where it stands, as in the step it fell asleep.
                 settling[i] = false;
@@ -382,7 +388,7 @@ public sealed class NavigationWorld
         settling[i] = v != Vector2.Zero && Settles(i, a, pos, remaining);
         if (settling[i])
             v = Vector2.Zero;
-        if (v == Vector2.Zero && !NearMover(i, pos))
+        if (v == Vector2.Zero && !moverNear && !NearMover(i, pos))
         {
             // Standing, with nobody walking near: avoidance has nothing to add.
             quiet[i] = !settling[i];
@@ -521,6 +527,7 @@ public sealed class NavigationWorld
     }
 
     /// <summary>A sidestep that clears another agent on a collision course within the horizon.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 Anticipate(Vector2 v, Vector2 other, Vector2 d, float reach, float share, float dt)
     {
         var rv = v - other;
@@ -670,7 +677,8 @@ public sealed class NavigationWorld
         hashDepth = (int)MathF.Ceiling(grid.Depth * grid.CellSize / HashCellSize) + 1;
         if (rowStart.Length < hashDepth + 1)
             rowStart = new int[hashDepth + 1];
-        if (hashCount != n)
+        var fresh = hashCount != n;
+        if (fresh)
         {
             for (var k = 0; k < n; k++)
                 hashOrder[k] = k;
@@ -683,6 +691,23 @@ public sealed class NavigationWorld
             hashKey[k] = ((long)HashIndex(Flat(points[j])) << 32) | (uint)(n - 1 - j);
         }
 
+        // A changed count starts from slot order, far from sorted: sorted whole, it comes out the same,
+        // as the slot in each key makes the keys unique.
+        if (fresh)
+            Array.Sort(hashKey, hashOrder, 0, n);
+        else
+            SortNearlySorted(n);
+        var place = 0;
+        for (var row = 0; row <= hashDepth; row++)
+        {
+            for (; place < n && (int)(hashKey[place] >> 32) < row * hashWidth; place++)
+                hashX[place] = (int)(hashKey[place] >> 32) - (row - 1) * hashWidth;
+            rowStart[row] = place;
+        }
+    }
+
+    private void SortNearlySorted(int n)
+    {
         for (var k = 1; k < n; k++)
         {
             var key = hashKey[k];
@@ -696,14 +721,6 @@ public sealed class NavigationWorld
 
             hashKey[at + 1] = key;
             hashOrder[at + 1] = j;
-        }
-
-        var place = 0;
-        for (var row = 0; row <= hashDepth; row++)
-        {
-            for (; place < n && (int)(hashKey[place] >> 32) < row * hashWidth; place++)
-                hashX[place] = (int)(hashKey[place] >> 32) - (row - 1) * hashWidth;
-            rowStart[row] = place;
         }
     }
 
