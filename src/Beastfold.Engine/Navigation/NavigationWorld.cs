@@ -412,12 +412,10 @@ public sealed class NavigationWorld
                     continue;
                 ref readonly var b = ref peers[j];
                 var share = Share(self, b);
-                if (share == 0f)
-                    continue;
                 var d = b.Position - pos;
                 var dist = d.Length();
                 var reach = self.Radius + b.Radius + ContactMargin;
-                if (dist > range + b.Radius)
+                if ((share == 0f) | (dist > range + b.Radius))
                     continue;
                 v += Anticipate(v, b.Velocity, d, reach, share, dt);
                 // In contact: drop the part of the velocity that walks into the other, unless the
@@ -462,10 +460,9 @@ public sealed class NavigationWorld
                     break;
                 var j = hashOrder[k];
                 ref readonly var b = ref peers[j];
-                if (j == i || b.Velocity.LengthSquared() < StillSpeedSq)
-                    continue;
                 var reach = range + b.Radius;
-                if (Vector2.DistanceSquared(pos, b.Position) <= reach * reach * 1.001f + 1e-4f)
+                // One test, not a branch per condition: most agents near are standing, in no order a branch could guess.
+                if ((j != i) & (b.Velocity.LengthSquared() >= StillSpeedSq) & (Vector2.DistanceSquared(pos, b.Position) <= reach * reach * 1.001f + 1e-4f))
                     return true;
             }
         }
@@ -594,16 +591,12 @@ public sealed class NavigationWorld
                     if (hx > x1)
                         break;
                     var j = hashOrder[k];
-                    // Each pair once.
-                    if (j <= i)
-                        continue;
                     ref readonly var b = ref peers[j];
-                    if (!b.OnMesh)
-                        continue;
                     var d = Flat(moved[j]) - pos;
                     var reach = a.Radius + b.Radius;
                     var dist2 = d.LengthSquared();
-                    if (dist2 >= reach * reach)
+                    // Each pair once. One test for all three: the loop is bound by mispredicted branches, and few pairs get past.
+                    if ((j <= i) | !b.OnMesh | (dist2 >= reach * reach))
                         continue;
                     var dist = MathF.Sqrt(dist2);
                     // Exactly on top of each other: part them along a direction fixed by their slots.
