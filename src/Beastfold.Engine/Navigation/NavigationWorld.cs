@@ -284,14 +284,17 @@ public sealed class NavigationWorld
             if (a.IsOnNavMesh)
             {
                 var push = pushes[i];
+                var to = push == Vector3.Zero ? moved[i] : Constrain(moved[i], moved[i] + push);
+                // A push that moves it nowhere (into a wall, or by less than a float can show, as the last of an
+                // overlap being undone by halves does) is no push: otherwise two who stand touching stay awake for good.
+                var unpushed = to == moved[i];
                 // A sleeper nobody pushed would come out of the step exactly as it went in.
-                if (a.Asleep && push == Vector3.Zero)
+                if (a.Asleep && unpushed)
                     continue;
                 a.Asleep = false;
-                var to = push == Vector3.Zero ? moved[i] : Constrain(moved[i], moved[i] + push);
                 Finish(a, positions[i], moved[i], to, deltaTime);
                 a.Settled = settling[i];
-                if (quiet[i] && push == Vector3.Zero && a.Velocity == Vector3.Zero && a.CurrentPosition == positions[i])
+                if (quiet[i] && unpushed && a.Velocity == Vector3.Zero && a.CurrentPosition == positions[i])
                 {
                     a.Asleep = true;
                     a.SleepPosition = positions[i];

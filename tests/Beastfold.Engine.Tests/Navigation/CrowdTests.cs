@@ -91,6 +91,21 @@ public sealed class CrowdTests : IDisposable
         Assert.Equal(versions, (idle.Transform.Version, arrived.Transform.Version));
     }
 
+    [Fact]
+    public void AnAgentPressedIntoAWallByOneItMakesRoomForGoesQuiet()
+    {
+        world.Obstacle(Vector3.Zero, new Vector3(2, 1, 2));
+        world.Navigation.Rebuild();
+        var vip = world.Agent(new Vector3(-2.1f, 0, 0), "vip");
+        vip.AvoidancePriority = 10;
+        var pressed = world.Agent(new Vector3(-1.7f, 0, 0), "pressed");
+        world.Host.Run(1.0);
+
+        // Still overlapping: the wall takes the push, so nothing moves and neither has anything left to do.
+        Assert.True(Vector3.Distance(vip.Transform.Position, pressed.Transform.Position) < 0.75f, $"{vip.Transform.Position} {pressed.Transform.Position}");
+        Assert.True(vip.Asleep && pressed.Asleep, $"asleep: vip {vip.Asleep}, pressed {pressed.Asleep}");
+    }
+
     [Theory]
     [InlineData("moved into an obstacle")]
     [InlineData("stopping distance dropped")]
