@@ -41,6 +41,9 @@ public sealed class GameObject
 
     public Scene Scene { get; private set; }
 
+    /// <summary>The scene whose root list holds this object, or null while it has a parent.</summary>
+    internal Scene? RootOf { get; set; }
+
     public GameHost Host => Scene.Host;
 
     public bool ActiveSelf => activeSelf;

@@ -46,20 +46,41 @@ public sealed class Scene
         return null;
     }
 
+    // Objects know which root list holds them, so re-parenting (pools and piles do it all the time) never searches a long list.
     internal void AddRoot(GameObject obj)
     {
-        if (!roots.Contains(obj))
+        if (obj.RootOf != this)
+        {
             roots.Add(obj);
+            obj.RootOf = this;
+        }
+
         obj.SetSceneRecursive(this);
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    // By reference from the end: the newest roots are the ones that come and go.
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (obj.RootOf != this)
+            return;
+        obj.RootOf = null;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(roots[i], obj))
+            {
+                roots.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>Destroys every object of the scene.</summary>
     internal void DestroyAll()
     {
         foreach (var r in roots.ToArray())
             r.Destroy();
+        foreach (var r in roots)
+            r.RootOf = null;
         roots.Clear();
         IsLoaded = false;
     }

@@ -55,6 +55,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void RootsStayInTheirOrderAsObjectsAreParentedUnparentedDestroyedAndKept()
+    {
+        var scene = host.Scenes.ActiveScene;
+        var (a, b, c) = (new GameObject("a"), new GameObject("b"), new GameObject("c"));
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal([a, c], scene.RootObjects);
+        b.Transform.SetParent(null);
+        b.Transform.SetParent(null);
+        Assert.Equal([a, c, b], scene.RootObjects);
+
+        c.Destroy();
+        c.Destroy();
+        Assert.Equal([a, b], scene.RootObjects);
+        a.DontDestroyOnLoad();
+        Assert.Equal([b], scene.RootObjects);
+        Assert.Contains(a, host.Scenes.Persistent.RootObjects);
+        b.Transform.SetParent(a.Transform);
+        Assert.Empty(scene.RootObjects);
+        Assert.Equal(host.Scenes.Persistent, b.Scene);
+    }
+
+    [Fact]
     public void DeactivatingParentDisablesChildrenAndStopsUpdates()
     {
         var parent = new GameObject("p");
