@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Beastfold.Engine.Navigation;
 
@@ -80,14 +81,20 @@ internal sealed class NavGrid
         LabelRegions();
     }
 
+    // The cell lookups are inlined: agents ask several per step, from methods too large for the compiler to inline them on its own.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Index(int x, int z) => z * Width + x;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable[Index(x, z)];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
 
     public Vector3 CellCenter(int index)
@@ -98,6 +105,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>The walkable cell under a point, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellAt(Vector3 p)
     {
         var x = CellX(p.X);

@@ -227,6 +227,9 @@ public sealed class NavigationWorld
         if (agentHoles)
             CompactAgents();
         var n = agentSlots;
+        maxAgentRadius = 0f;
+        moverCount = 0;
+        // One pass places, paths and reads each agent for avoidance: nothing in it touches another agent.
         for (var i = 0; i < n; i++)
         {
             var a = agents[i]!;
@@ -247,17 +250,8 @@ public sealed class NavigationWorld
             }
 
             positions[i] = pos;
-        }
-
-        if (!(deltaTime > 0f) || !HasSurface)
-            return;
-        maxAgentRadius = 0f;
-        moverCount = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var a = agents[i]!;
             ref var peer = ref peers[i];
-            peer.Position = Flat(positions[i]);
+            peer.Position = Flat(pos);
             peer.Velocity = Flat(a.Velocity);
             peer.Radius = a.Radius;
             peer.Priority = a.AvoidancePriority;
@@ -271,11 +265,24 @@ public sealed class NavigationWorld
                 moverCount++;
         }
 
+        if (!(deltaTime > 0f) || !HasSurface)
+            return;
         BuildHash(positions, n);
+        // Steering reads the others only through what the first pass took of them, so each agent can move on at once.
         for (var i = 0; i < n; i++)
-            desired[i] = agents[i]!.IsOnNavMesh ? Steer(i, deltaTime) : Vector3.Zero;
-        for (var i = 0; i < n; i++)
-            moved[i] = agents[i]!.IsOnNavMesh ? Integrate(i, deltaTime) : positions[i];
+        {
+            if (agents[i]!.IsOnNavMesh)
+            {
+                desired[i] = Steer(i, deltaTime);
+                moved[i] = Integrate(i, deltaTime);
+            }
+            else
+            {
+                desired[i] = Vector3.Zero;
+                moved[i] = positions[i];
+            }
+        }
+
         BuildHash(moved, n);
         Separate(n);
         for (var i = 0; i < n; i++)
