@@ -13,6 +13,10 @@ namespace Beastfold.Engine.UI;
 public sealed class Canvas : Component
 {
     private float constantScaleFactor = 1f;
+    private RectTransform? rect;
+    private bool isRoot;
+    private int rootVersion = -1;
+    private int rootCanvasCount = -1;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -49,20 +53,33 @@ public sealed class Canvas : Component
     /// <summary>A world canvas that always takes <see cref="UiSystem.CameraRotation"/> (thought bubbles).</summary>
     public bool Billboard { get; set; }
 
-    public RectTransform RectTransform => RectTransform.Of(GameObject);
+    // Kept: the layout asks every canvas for it each frame.
+    public RectTransform RectTransform => rect is { IsDestroyed: false } ? rect : rect = RectTransform.Of(GameObject);
 
     /// <summary>No canvas above it: it fills the window or stands in the world on its own.</summary>
     public bool IsRootCanvas
     {
         get
         {
+            // The walk up asks every ancestor for its components; a moved parent or a canvas made or destroyed
+            // anywhere is what can change the answer.
+            var version = Transform.Version;
+            var made = Host.Ui.CanvasesMade;
+            if (version == rootVersion && made == rootCanvasCount)
+                return isRoot;
+            rootVersion = version;
+            rootCanvasCount = made;
+            isRoot = true;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
                 if (t.GameObject.GetComponent<Canvas>() is not null)
-                    return false;
+                {
+                    isRoot = false;
+                    break;
+                }
             }
 
-            return true;
+            return isRoot;
         }
     }
 
@@ -100,6 +117,7 @@ public sealed class Canvas : Component
     protected internal override void Awake()
     {
         RectTransform.OwnCanvas = this;
+        Host.Ui.CanvasesMade++;
     }
 
     protected internal override void OnEnable() => Host.Ui.Register(this);
@@ -108,6 +126,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnDestroy()
     {
+        Host.Ui.CanvasesMade++;
         if (GameObject.GetComponent<RectTransform>() is { } rt && rt.OwnCanvas == this)
             rt.OwnCanvas = null;
     }

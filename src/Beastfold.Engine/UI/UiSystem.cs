@@ -78,7 +78,7 @@ public sealed class UiSystem
     /// <summary>The enabled canvases on active objects, nested ones included.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>Screen-canvas graphics in draw order, as of the last <see cref="UpdateLayout"/>.</summary>
+    /// <summary>Screen-canvas graphics in draw order, as of the last layout (<see cref="UpdateLayout"/>, the pointer's or a raycast's).</summary>
     public ReadOnlySpan<UiDrawItem> ScreenItems => CollectionsMarshal.AsSpan(screenItems);
 
     /// <summary>World-canvas graphics in draw order, as of the last <see cref="UpdateLayout"/>.</summary>
@@ -86,47 +86,11 @@ public sealed class UiSystem
 
     internal GameHost Host { get; }
 
+    /// <summary>Counts canvases made and destroyed, so a canvas can keep whether it is a root until one of those happens.</summary>
+    internal int CanvasesMade { get; set; }
+
     /// <summary>Runs the layout groups and rebuilds both draw lists.</summary>
-    public void UpdateLayout()
-    {
-        screenItems.Clear();
-        worldItems.Clear();
-        batchCount = 0;
-        sequence = 0;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsRootCanvas)
-                continue;
-            canvas.RootFrame(out var size, out var pivot);
-            rootIsWorld = canvas.RenderMode == RenderMode.WorldSpace;
-            if (rootIsWorld)
-            {
-                rootToWorld = canvas.WorldMatrix;
-            }
-            else
-            {
-                rootToScreen = ScreenBase(canvas);
-                rootScale = canvas.ScaleFactor;
-            }
-
-            var frame = new Frame
-            {
-                ToCanvas = Matrix3x2.Identity,
-                Size = size,
-                Pivot = pivot,
-                Alpha = 1f,
-                Interactable = true,
-                Blocks = true,
-                Sorting = canvas,
-                Batch = batchCount++,
-            };
-            Visit(canvas.RectTransform, frame, true);
-        }
-
-        SortIfNeeded(screenItems);
-        SortIfNeeded(worldItems);
-    }
+    public void UpdateLayout() => LayOut(withWorld: true);
 
     /// <summary>The element's bounds in window pixels (origin top-left); empty for world canvases.</summary>
     public Rect GetScreenRect(RectTransform rect)
@@ -174,10 +138,10 @@ public sealed class UiSystem
     /// <summary>Pixels per reference unit of the element's root canvas (1 off any canvas).</summary>
     public float GetScaleFactor(RectTransform rect) => rect.RootCanvas?.ScaleFactor ?? 1f;
 
-    /// <summary>Lays out, then fills <paramref name="results"/> with the raycast targets under the point, topmost first.</summary>
+    /// <summary>Lays out the screen canvases, then fills <paramref name="results"/> with the raycast targets under the point, topmost first.</summary>
     public void Raycast(Vector2 screenPoint, List<Graphic> results)
     {
-        UpdateLayout();
+        LayOut(withWorld: false);
         results.Clear();
         var items = ScreenItems;
         for (var i = items.Length - 1; i >= 0; i--)
@@ -187,10 +151,10 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Lays out and returns the topmost raycast target under the point, or null.</summary>
+    /// <summary>Lays out the screen canvases and returns the topmost raycast target under the point, or null.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
     {
-        UpdateLayout();
+        LayOut(withWorld: false);
         return TopHit(screenPoint);
     }
 
@@ -234,7 +198,7 @@ public sealed class UiSystem
         }
 
         var position = input.PointerPosition;
-        UpdateLayout();
+        LayOut(withWorld: false);
         var hit = TopHit(position);
         var target = hit?.GameObject;
         pointer.Position = position;
@@ -412,6 +376,51 @@ public sealed class UiSystem
         clickHandler = null;
         dragHandler = null;
         dragging = false;
+    }
+
+    /// <summary>Lays out the screen canvases, and the world canvases too when <paramref name="withWorld"/>.</summary>
+    private void LayOut(bool withWorld)
+    {
+        screenItems.Clear();
+        if (withWorld)
+            worldItems.Clear();
+        batchCount = 0;
+        sequence = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            // The pointer never hits world canvases, so its layout leaves them as the last frame drew them.
+            if ((!withWorld && canvas.RenderMode == RenderMode.WorldSpace) || !canvas.IsRootCanvas)
+                continue;
+            canvas.RootFrame(out var size, out var pivot);
+            rootIsWorld = canvas.RenderMode == RenderMode.WorldSpace;
+            if (rootIsWorld)
+            {
+                rootToWorld = canvas.WorldMatrix;
+            }
+            else
+            {
+                rootToScreen = ScreenBase(canvas);
+                rootScale = canvas.ScaleFactor;
+            }
+
+            var frame = new Frame
+            {
+                ToCanvas = Matrix3x2.Identity,
+                Size = size,
+                Pivot = pivot,
+                Alpha = 1f,
+                Interactable = true,
+                Blocks = true,
+                Sorting = canvas,
+                Batch = batchCount++,
+            };
+            Visit(canvas.RectTransform, frame, true);
+        }
+
+        SortIfNeeded(screenItems);
+        if (withWorld)
+            SortIfNeeded(worldItems);
     }
 
     private void Visit(RectTransform rect, Frame frame, bool isRoot)

@@ -138,6 +138,25 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void ACanvasBecomesNestedWhenMovedUnderACanvasOrWhenOneIsAddedAbove()
+    {
+        var outer = MakeCanvas("outer");
+        var holder = new GameObject("holder");
+        var inner = new GameObject("inner", holder.Transform).AddComponent<Canvas>();
+        Assert.True(inner.IsRootCanvas);
+
+        holder.Transform.SetParent(outer.Transform, worldPositionStays: false);
+        Assert.False(inner.IsRootCanvas);
+        holder.Transform.SetParent(null, worldPositionStays: false);
+        Assert.True(inner.IsRootCanvas);
+
+        var added = holder.AddComponent<Canvas>();
+        Assert.False(inner.IsRootCanvas);
+        GameObject.Destroy(added);
+        Assert.True(inner.IsRootCanvas);
+    }
+
+    [Fact]
     public void BillboardCanvasTakesTheCameraRotation()
     {
         var canvas = MakeCanvas();

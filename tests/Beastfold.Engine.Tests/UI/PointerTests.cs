@@ -129,4 +129,26 @@ public sealed class PointerTests : UiFixture
         Assert.Equal(0.25f, item.Alpha, 4);
         Assert.Equal(0.2f, item.Color.A, 4);
     }
+
+    [Fact]
+    public void ThePointerLaysOutOnlyScreenCanvasesAndAnUnseenHostWithoutOneNothing()
+    {
+        var hud = Element("hud", MakeCanvas("screen"), Vector2.Zero, new Vector2(200, 50)).AddComponent<Label>();
+        hud.Text = "hud";
+        var world = MakeCanvas("world");
+        world.RenderMode = RenderMode.WorldSpace;
+        var price = Element("price", world, Vector2.Zero, new Vector2(200, 50)).AddComponent<Label>();
+        price.Text = "price";
+
+        Host.IsUnseen = true;
+        Host.Step();
+        Assert.Equal((0, 0, 0, 0), (hud.LineCount, price.LineCount, Host.Ui.ScreenItems.Length, Host.Ui.WorldItems.Length));
+
+        // A pointer can hit the screen canvas but never a world one, which only the drawn frame lays out.
+        Host.IsUnseen = false;
+        Pointer(Centre, held: false);
+        Assert.Equal((1, 0, 1, 0), (hud.LineCount, price.LineCount, Host.Ui.ScreenItems.Length, Host.Ui.WorldItems.Length));
+        Host.Ui.UpdateLayout();
+        Assert.Equal((1, 1), (price.LineCount, Host.Ui.WorldItems.Length));
+    }
 }
