@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Rendering;
 using Beastfold.Engine.UI;
 using Beastfold.Raylib.UiRendering;
 
@@ -16,7 +17,7 @@ public sealed class WorldItemCullingTests
         * Matrix4x4.CreateOrthographic(20f, 11.25f, 0.1f, 100f);
 
     [Theory]
-    // a 2 x 1 label centred at (x, y): culled?
+    // a 2 x 1 label centred at (x, y, z): culled?
     [InlineData(false, 0f, 0f, false)]
     [InlineData(false, 100f, 0f, true)]
     [InlineData(false, -100f, 0f, true)]
@@ -29,15 +30,18 @@ public sealed class WorldItemCullingTests
     [InlineData(true, 11.5f, 0f, false)]
     // Half across the side.
     [InlineData(true, 10f, 5.6f, false)]
-    public void OnlyItemsWhollyBeyondASideOfTheViewAreCulled(bool ortho, float x, float y, bool culled)
+    // Behind the eye, or beyond the far plane.
+    [InlineData(false, 0f, 0f, true, 20f)]
+    [InlineData(true, 0f, 0f, true, -200f)]
+    public void OnlyItemsWhollyOutsideTheViewAreCulled(bool ortho, float x, float y, bool culled, float z = 0f)
     {
         var item = new UiDrawItem
         {
             Size = new Vector2(2f, 1f),
             Pivot = new Vector2(0.5f, 0.5f),
-            ToWorld = Matrix4x4.CreateTranslation(x, y, 0f),
+            ToWorld = Matrix4x4.CreateTranslation(x, y, z),
         };
-        Assert.Equal(culled, UiRenderer.OutsideView(item, ortho ? orthographic : perspective));
+        Assert.Equal(culled, UiRenderer.OutsideView(item, new Frustum(ortho ? orthographic : perspective)));
     }
 
     [Fact]
@@ -50,7 +54,7 @@ public sealed class WorldItemCullingTests
             Pivot = new Vector2(0f, 0.5f),
             ToWorld = Matrix4x4.CreateRotationZ(MathF.PI) * Matrix4x4.CreateTranslation(26f, 0f, 0f),
         };
-        Assert.False(UiRenderer.OutsideView(item, orthographic));
-        Assert.True(UiRenderer.OutsideView(item with { ToWorld = Matrix4x4.CreateTranslation(26f, 0f, 0f) }, orthographic));
+        Assert.False(UiRenderer.OutsideView(item, new Frustum(orthographic)));
+        Assert.True(UiRenderer.OutsideView(item with { ToWorld = Matrix4x4.CreateTranslation(26f, 0f, 0f) }, new Frustum(orthographic)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Rendering;
 using Beastfold.Engine.UI;
 using Beastfold.Raylib.Fonts;
 using EngineColor = Beastfold.Engine.Mathematics.Color;
@@ -52,12 +53,13 @@ internal sealed class UiRenderer
     public int DrawWorld(ReadOnlySpan<UiDrawItem> items, bool overWorld, float pixelsPerUnit, in Matrix4x4 viewProjection)
     {
         painter.PixelsPerUnit = pixelsPerUnit;
+        var frustum = new Frustum(viewProjection);
         var skipped = 0;
         foreach (ref readonly var item in items)
         {
             if (item.Graphic.DrawOverWorld != overWorld)
                 skipped++;
-            else if (!OutsideView(item, viewProjection))
+            else if (!OutsideView(item, frustum))
                 Draw(item, item.ToWorld);
         }
 
@@ -66,23 +68,19 @@ internal sealed class UiRenderer
     }
 
     /// <summary>
-    /// True when the item lies wholly beyond one side of the view. Its rectangle is widened by half its larger
-    /// side all round, so outlines, shadows and text running past the rectangle are never cut off at the edge.
+    /// True when the item lies wholly outside the view. Its rectangle is widened by half its larger side all round,
+    /// so outlines, shadows and text running past the rectangle are never cut off at the edge.
     /// </summary>
-    internal static bool OutsideView(in UiDrawItem item, in Matrix4x4 viewProjection)
+    internal static bool OutsideView(in UiDrawItem item, in Frustum frustum)
     {
         var r = item.LocalRect;
         var margin = MathF.Max(r.Width, r.Height) * 0.5f;
-        var toClip = item.ToWorld * viewProjection;
-        var a = Vector4.Transform(new Vector3(r.X - margin, r.Y - margin, 0f), toClip);
-        var b = Vector4.Transform(new Vector3(r.XMax + margin, r.Y - margin, 0f), toClip);
-        var c = Vector4.Transform(new Vector3(r.X - margin, r.YMax + margin, 0f), toClip);
-        var d = Vector4.Transform(new Vector3(r.XMax + margin, r.YMax + margin, 0f), toClip);
-        // Clip-space planes are tested against w, so a corner behind a perspective eye counts correctly too.
-        return (a.X > a.W && b.X > b.W && c.X > c.W && d.X > d.W)
-            || (a.X < -a.W && b.X < -b.W && c.X < -c.W && d.X < -d.W)
-            || (a.Y > a.W && b.Y > b.W && c.Y > c.W && d.Y > d.W)
-            || (a.Y < -a.W && b.Y < -b.W && c.Y < -c.W && d.Y < -d.W);
+        var m = item.ToWorld;
+        var a = Vector3.Transform(new Vector3(r.X - margin, r.Y - margin, 0f), m);
+        var b = Vector3.Transform(new Vector3(r.XMax + margin, r.Y - margin, 0f), m);
+        var c = Vector3.Transform(new Vector3(r.X - margin, r.YMax + margin, 0f), m);
+        var d = Vector3.Transform(new Vector3(r.XMax + margin, r.YMax + margin, 0f), m);
+        return !frustum.Intersects(Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)), Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
     }
 
     private static float FillStart(int origin) => origin switch
