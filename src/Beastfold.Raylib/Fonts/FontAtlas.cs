@@ -19,10 +19,20 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     private const int DirectCount = 256;
 
+    // Outline thicknesses are baked in steps of 5% (in atlas pixels), at most this many of them; past that, thinner or
+    // thicker than a bake serves, or while one is baking, an outline is drawn as the eight offset copies the bake holds.
+    private const float OutlineStep = 0.04879016f; // ln 1.05
+    private const float ThinnestOutline = 0.5f;
+    private const float ThickestOutline = 24f;
+    private const int MostOutlines = 16;
+
     private readonly int[] direct = new int[DirectCount];
     private readonly Dictionary<int, int> others = new();
-    private readonly Rectangle[] recs;
+    private readonly Dictionary<int, OutlineAtlas> outlines = new();
+    private readonly Dictionary<int, Task<OutlineBake>> baking = new();
+    private readonly GlyphCell[] cells;
     private readonly Vector4[] metrics;
+    private readonly byte[]? atlasAlpha;
     private readonly int fallbackGlyph;
     private Font font;
     private bool ownsFont;
@@ -33,13 +43,14 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         ownsFont = owns;
         Array.Fill(direct, -1);
         var count = Math.Max(font.GlyphCount, 0);
-        recs = new Rectangle[count];
+        cells = new GlyphCell[count];
         metrics = new Vector4[count];
         for (var i = 0; i < count; i++)
         {
             var g = font.Glyphs[i];
-            recs[i] = font.Recs[i];
-            metrics[i] = new Vector4(g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : recs[i].Width, 0);
+            var r = font.Recs[i];
+            cells[i] = new GlyphCell((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            metrics[i] = new Vector4(g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : r.Width, 0);
             if (g.Value is >= 0 and < DirectCount)
                 direct[g.Value] = i;
             else
@@ -48,6 +59,7 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
         fallbackGlyph = Lookup('?');
         Size = font.BaseSize > 0 ? font.BaseSize : BaseSize;
+        atlasAlpha = AtlasAlpha(font, cells);
     }
 
     /// <summary>The code points the game's texts need: printable ASCII, Latin-1, common punctuation and the non-Latin words.</summary>
@@ -116,21 +128,70 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// top-left, X right, Y down, units of the font size) to the current drawing space. Colour tags recolour
     /// the text unless <paramref name="applyTags"/> is false (outlines keep their own colour).
     /// </summary>
-    public void DrawLine(ReadOnlySpan<char> text, in Matrix4x4 toTarget, float fontSize, EngineColor color, bool applyTags = true)
+    public void DrawLine(ReadOnlySpan<char> text, in Matrix4x4 toTarget, float fontSize, EngineColor color, bool applyTags = true) =>
+        Emit(text, toTarget, fontSize, color, applyTags, font.Texture, cells, font.GlyphPadding);
+
+    /// <summary>Emits the baked outline of one line, one quad per glyph, where <see cref="DrawLine"/> would put the line.</summary>
+    internal void DrawOutline(ReadOnlySpan<char> text, in Matrix4x4 toTarget, float fontSize, EngineColor color, OutlineAtlas outline) =>
+        Emit(text, toTarget, fontSize, color, false, outline.Texture, outline.Cells, font.GlyphPadding + outline.Grow);
+
+    /// <summary>
+    /// The baked outline <paramref name="width"/> units thick for text of <paramref name="fontSize"/> in a colour of
+    /// <paramref name="opacity"/>; null while it bakes (off the main thread, asked for here the first time) or when
+    /// none serves, and the outline is to be drawn as offset copies.
+    /// </summary>
+    internal OutlineAtlas? Outline(float width, float fontSize, float opacity)
+    {
+        var radius = width * Size / fontSize;
+        if (!(radius >= ThinnestOutline && radius <= ThickestOutline) || atlasAlpha is not { } alpha)
+            return null;
+        var step = (int)MathF.Round(MathF.Log(radius) / OutlineStep);
+        var shade = ToByte(opacity);
+        var key = (step * 256) + shade;
+        if (outlines.TryGetValue(key, out var baked))
+            return baked;
+        if (baking.TryGetValue(key, out var bake))
+        {
+            // Still baking, or failed: copies, which look the same.
+            if (!bake.IsCompletedSuccessfully)
+                return null;
+            baking.Remove(key);
+            baked = new OutlineAtlas(bake.Result);
+            outlines[key] = baked;
+            return baked;
+        }
+
+        if (outlines.Count + baking.Count >= MostOutlines)
+            return null;
+        var (w, h, padding) = (font.Texture.Width, font.Texture.Height, font.GlyphPadding);
+        baking[key] = Task.Run(() => OutlineBake.Bake(alpha, w, h, cells, padding, MathF.Exp(step * OutlineStep), shade / 255f));
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var outline in outlines.Values)
+            outline.Dispose();
+        outlines.Clear();
+        if (ownsFont)
+            RL.UnloadFont(font);
+        ownsFont = false;
+    }
+
+    private void Emit(ReadOnlySpan<char> text, in Matrix4x4 toTarget, float fontSize, EngineColor color, bool applyTags, Texture2D texture, GlyphCell[] rects, int grow)
     {
         var scale = fontSize / Size;
         // Centre the glyphs of a taller line box vertically.
         var top = (LineSpacing - 1f) * 0.5f * fontSize;
-        var pad = font.GlyphPadding;
-        var texW = (float)font.Texture.Width;
-        var texH = (float)font.Texture.Height;
+        var texW = (float)texture.Width;
+        var texH = (float)texture.Height;
         Span<EngineColor> stack = stackalloc EngineColor[4];
         var depth = 0;
         var current = color;
         var pen = 0f;
         // Begin before SetTexture: beginning a new mode on an empty draw resets its texture to the default one.
         GL.Begin(DrawMode.Quads);
-        GL.SetTexture(font.Texture.Id);
+        GL.SetTexture(texture.Id);
         for (var i = 0; i < text.Length; i++)
         {
             if (text[i] == '<' && RichText.TryReadTag(text, i, out var len, out var effect, out var tagColor))
@@ -156,17 +217,17 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             if (g < 0)
                 continue;
             var m = metrics[g];
-            var r = recs[g];
+            var r = rects[g];
             if (r.Width > 0 && text[i] != ' ')
             {
-                var x0 = pen + (m.X - pad) * scale;
-                var y0 = top + (m.Y - pad) * scale;
-                var x1 = x0 + (r.Width + 2 * pad) * scale;
-                var y1 = y0 + (r.Height + 2 * pad) * scale;
-                var u0 = (r.X - pad) / texW;
-                var v0 = (r.Y - pad) / texH;
-                var u1 = (r.X + r.Width + pad) / texW;
-                var v1 = (r.Y + r.Height + pad) / texH;
+                var x0 = pen + ((m.X - grow) * scale);
+                var y0 = top + ((m.Y - grow) * scale);
+                var x1 = x0 + ((r.Width + (2 * grow)) * scale);
+                var y1 = y0 + ((r.Height + (2 * grow)) * scale);
+                var u0 = (r.X - grow) / texW;
+                var v0 = (r.Y - grow) / texH;
+                var u1 = (r.X + r.Width + grow) / texW;
+                var v1 = (r.Y + r.Height + grow) / texH;
                 GL.Color4ub(ToByte(current.R), ToByte(current.G), ToByte(current.B), ToByte(current.A));
                 Vertex(toTarget, x0, y0, u0, v0);
                 Vertex(toTarget, x0, y1, u0, v1);
@@ -181,11 +242,36 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         GL.SetTexture(0);
     }
 
-    public void Dispose()
+    /// <summary>The atlas's alpha, from the glyph images the font keeps beside its texture; null when they are not there.</summary>
+    private static byte[]? AtlasAlpha(Font font, GlyphCell[] cells)
     {
-        if (ownsFont)
-            RL.UnloadFont(font);
-        ownsFont = false;
+        var (width, height) = (font.Texture.Width, font.Texture.Height);
+        if (width <= 0 || height <= 0 || cells.Length == 0 || font.Glyphs == null)
+            return null;
+        var alpha = new byte[width * height];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            var c = cells[i];
+            var bytes = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                _ => 0,
+            };
+            if (image.Data == null || bytes == 0 || c.X < 0 || c.Y < 0 || c.X + c.Width > width || c.Y + c.Height > height)
+                return null;
+            var data = (byte*)image.Data;
+            var w = Math.Min(c.Width, image.Width);
+            var h = Math.Min(c.Height, image.Height);
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                    alpha[((c.Y + y) * width) + c.X + x] = data[(((y * image.Width) + x) * bytes) + bytes - 1];
+            }
+        }
+
+        return alpha;
     }
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

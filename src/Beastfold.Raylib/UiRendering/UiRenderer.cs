@@ -15,12 +15,6 @@ namespace Beastfold.Raylib.UiRendering;
 /// </summary>
 internal sealed class UiRenderer
 {
-    private static readonly Vector2[] outlineOffsets =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
-    ];
-
     private readonly Painter painter = new();
     private readonly IconPainter icons;
     private readonly FontAtlas font;
@@ -237,11 +231,16 @@ internal sealed class UiRenderer
             if (outline > 0f)
             {
                 var oc = label.OutlineColor;
-                var outlineColor = oc with { A = oc.A * item.Alpha };
-                foreach (var o in outlineOffsets)
+                if (font.Outline(outline, size, oc.A) is { } baked)
                 {
-                    var m = LineMatrix(origin + o * outline, toTarget);
-                    font.DrawLine(text, m, size, outlineColor, false);
+                    // The bake holds the outline colour's own opacity; the group's fade is the draw's.
+                    font.DrawOutline(text, LineMatrix(origin, toTarget), size, oc with { A = item.Alpha }, baked);
+                }
+                else
+                {
+                    var outlineColor = oc with { A = oc.A * item.Alpha };
+                    foreach (var o in OutlineBake.Offsets)
+                        font.DrawLine(text, LineMatrix(origin + o * outline, toTarget), size, outlineColor, false);
                 }
             }
 
