@@ -161,10 +161,8 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             return baked;
         }
 
-        if (outlines.Count + baking.Count >= MostOutlines)
-            return null;
-        var (w, h, padding) = (font.Texture.Width, font.Texture.Height, font.GlyphPadding);
-        baking[key] = Task.Run(() => OutlineBake.Bake(alpha, w, h, cells, padding, MathF.Exp(step * OutlineStep), shade / 255f));
+        if (outlines.Count + baking.Count < MostOutlines)
+            baking[key] = StartBake(alpha, MathF.Exp(step * OutlineStep), shade / 255f);
         return null;
     }
 
@@ -176,6 +174,13 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         if (ownsFont)
             RL.UnloadFont(font);
         ownsFont = false;
+    }
+
+    // Apart from the lookup, whose every call would otherwise make the closure's captures.
+    private Task<OutlineBake> StartBake(byte[] alpha, float radius, float opacity)
+    {
+        var (w, h, padding, glyphs) = (font.Texture.Width, font.Texture.Height, font.GlyphPadding, cells);
+        return Task.Run(() => OutlineBake.Bake(alpha, w, h, glyphs, padding, radius, opacity));
     }
 
     private void Emit(ReadOnlySpan<char> text, in Matrix4x4 toTarget, float fontSize, EngineColor color, bool applyTags, Texture2D texture, GlyphCell[] rects, int grow)
