@@ -15,6 +15,8 @@ public sealed class NavigationAllocationTests
         game.Host.Input.FeedKey(Key.GamepadY, false);
         PopupPause.Show();
         game.Frames(120);
+        // As a drawn frame does: the steps lay out only what the pointer can hit, not the world's signs.
+        game.Host.Ui.UpdateLayout();
         Assert.NotNull(game.Host.Ui.Focus.Focused);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
