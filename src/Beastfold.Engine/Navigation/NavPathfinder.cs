@@ -16,10 +16,8 @@ internal sealed class NavPathfinder
     private readonly int routeCellCapacity;
 
     private readonly List<int> cells = new();
-    private float[] g = Array.Empty<float>();
-    private int[] parent = Array.Empty<int>();
-    private int[] seen = Array.Empty<int>();
-    private int[] closed = Array.Empty<int>();
+    // A cell's search state side by side: a search touches cells all over a large grid, and each visit is then one cache line, not four.
+    private Node[] nodes = Array.Empty<Node>();
     // Key and cell side by side, so each level of the heap is one read.
     private HeapEntry[] heap = new HeapEntry[256];
     private int heapCount;
@@ -144,20 +142,23 @@ internal sealed class NavPathfinder
         var gx = goalCell % width;
         var gz = goalCell / width;
         heapCount = 0;
-        g[startCell] = 0f;
-        parent[startCell] = -1;
-        seen[startCell] = generation;
+        var nodes = this.nodes;
+        ref var first = ref nodes[startCell];
+        first.G = 0f;
+        first.Parent = -1;
+        first.Seen = generation;
         Push(startCell, Heuristic(startCell % width, startCell / width, gx, gz));
         while (heapCount > 0)
         {
             var current = Pop();
-            if (closed[current] == generation)
+            ref var node = ref nodes[current];
+            if (node.Closed == generation)
                 continue;
-            closed[current] = generation;
+            node.Closed = generation;
             if (current == goalCell)
             {
                 cells.Clear();
-                for (var c = goalCell; c >= 0; c = parent[c])
+                for (var c = goalCell; c >= 0; c = nodes[c].Parent)
                     cells.Add(c);
                 cells.Reverse();
                 return true;
@@ -166,7 +167,7 @@ internal sealed class NavPathfinder
             // The grid's outer ring is never walkable, so a walkable cell's neighbours are all inside it.
             var x = current % width;
             var z = current / width;
-            var gc = g[current];
+            var gc = node.G;
             for (var dz = -1; dz <= 1; dz++)
             {
                 for (var dx = -1; dx <= 1; dx++)
@@ -174,17 +175,18 @@ internal sealed class NavPathfinder
                     if (dx == 0 && dz == 0)
                         continue;
                     var next = current + dz * width + dx;
-                    if (!walkable[next] || closed[next] == generation)
+                    ref var n = ref nodes[next];
+                    if (!walkable[next] || n.Closed == generation)
                         continue;
                     var diagonal = dx != 0 && dz != 0;
                     if (diagonal && (!walkable[current + dx] || !walkable[current + dz * width]))
                         continue;
                     var cost = gc + (diagonal ? Sqrt2 : 1f);
-                    if (seen[next] == generation && cost >= g[next])
+                    if (n.Seen == generation && cost >= n.G)
                         continue;
-                    seen[next] = generation;
-                    g[next] = cost;
-                    parent[next] = current;
+                    n.Seen = generation;
+                    n.G = cost;
+                    n.Parent = current;
                     Push(next, cost + Heuristic(x + dx, z + dz, gx, gz));
                 }
             }
@@ -223,12 +225,9 @@ internal sealed class NavPathfinder
 
     private void Prepare(int cellCount)
     {
-        if (g.Length < cellCount)
+        if (nodes.Length < cellCount)
         {
-            g = new float[cellCount];
-            parent = new int[cellCount];
-            seen = new int[cellCount];
-            closed = new int[cellCount];
+            nodes = new Node[cellCount];
             generation = 0;
         }
 
@@ -272,6 +271,14 @@ internal sealed class NavPathfinder
 
         heap[i] = last;
         return top;
+    }
+
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 
     private readonly struct HeapEntry(float key, int cell)
