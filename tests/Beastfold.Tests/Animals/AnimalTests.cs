@@ -54,6 +54,7 @@ public sealed class AnimalTests : IDisposable
         zoo.Run(3);
         Assert.Equal(AnimalStateType.Hungry, lion.State);
         Assert.Equal(dung, site.PooContainer.Count); // no dung while hiding
+        Assert.True(lion.IsAsleep); // waiting takes no frames
 
         zoo.Feed(site);
         zoo.RunUntil(() => lion.State == AnimalStateType.Eat, 2.2, "the lion checks the trough within two seconds");
@@ -61,6 +62,8 @@ public sealed class AnimalTests : IDisposable
         Assert.True(lion.PooSpawnTimer >= AnimalController.PooPauseAfterCage - 0.02f);
         zoo.RunUntil(() => lion.State == AnimalStateType.Idle, 8, "the meal ends");
         Assert.Equal(0, site.FoodContainer.Count);
+        Assert.False(lion.IsAsleep);
+        zoo.RunUntil(() => lion.State == AnimalStateType.PreHungry, 6, "stamina runs out again");
     }
 
     [Fact]

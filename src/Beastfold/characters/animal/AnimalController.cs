@@ -185,6 +185,15 @@ public sealed class AnimalController : Component
         Machine.Start();
     }
 
+    /// <summary>A state with nothing to do each frame (waiting for food) rests the animal's updates until it is left.</summary>
+    internal void RestUpdates(bool rest)
+    {
+        if (rest)
+            Sleep();
+        else
+            Wake();
+    }
+
     protected override void Update()
     {
         if (machineStarted)

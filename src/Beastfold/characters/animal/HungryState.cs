@@ -33,6 +33,9 @@ internal sealed class HungryState : AnimalStateMachine.StateBase, ISignalListene
         listenedTo.StateListeners.Add(this);
         // Food already there is reported at once.
         OnSignal(listenedTo.PublishedState);
+        // The food's signal and the delayed check do the waiting; the frames have nothing to do.
+        if (Machine.CurrentState == this)
+            Context.RestUpdates(true);
     }
 
     public override void Update()
@@ -76,6 +79,7 @@ internal sealed class HungryState : AnimalStateMachine.StateBase, ISignalListene
 
     private void Release()
     {
+        Context.RestUpdates(false);
         listenedTo?.StateListeners.Remove(this);
         listenedTo = null;
         // A pending check is dropped.

@@ -32,6 +32,9 @@ internal sealed class PreHungryState : AnimalStateMachine.StateBase, ISignalList
         if (Machine.CurrentState != this)
             return;
         animal.BeginMoveToCage(onArrivedInCage);
+        // The walk's end and the food's signal do the waiting; the frames have nothing to do.
+        if (Machine.CurrentState == this)
+            Context.RestUpdates(true);
     }
 
     public override void Update()
@@ -60,6 +63,7 @@ internal sealed class PreHungryState : AnimalStateMachine.StateBase, ISignalList
 
     private void Release()
     {
+        Context.RestUpdates(false);
         listenedTo?.StateListeners.Remove(this);
         listenedTo = null;
     }
