@@ -38,6 +38,7 @@ public sealed class LoadingManager : Singleton<LoadingManager>
 
     private IEnumerator Load(SceneIndex type)
     {
+        var leavingZoo = Host.Scenes.ActiveScene.BuildIndex != (int)SceneIndex.Splash;
         yield return new WaitForSecondsRealtime(StartDelay);
         var op = Host.Scenes.LoadSceneAsync((int)type);
         op.AllowSceneActivation = false;
@@ -50,8 +51,10 @@ public sealed class LoadingManager : Singleton<LoadingManager>
         }
 
         loading?.Progress(1f);
-        // The old zoo is gone and the cover hides the pause: the moment to give its memory back.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        // The old zoo is gone and the cover hides the pause: the moment to give its memory back. The start-up scene
+        // leaves nothing worth a full collection behind.
+        if (leavingZoo)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
         EventGlobalManager.Instance?.OnFinishLoadScene.Dispatch();
         if (sceneLoadedSpecialAction.TryGetValue(type, out var action))
             action?.Invoke();
