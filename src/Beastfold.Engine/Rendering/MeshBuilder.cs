@@ -91,6 +91,9 @@ public sealed class MeshBuilder
     /// <summary>Puts the collected triangles, with colours, into <paramref name="mesh"/>, reusing its arrays.</summary>
     public void CopyTo(MeshData mesh) => mesh.Refill(positions, normals, indices, colors);
 
+    /// <summary>Adds the collected triangles, with colours, after those of <paramref name="mesh"/>; false when its arrays have no room.</summary>
+    public bool AppendTo(MeshData mesh) => mesh.TryAppend(positions, normals, indices, colors);
+
     public void Clear()
     {
         positions.Clear();

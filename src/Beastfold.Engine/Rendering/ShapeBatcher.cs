@@ -5,10 +5,10 @@ namespace Beastfold.Engine.Rendering;
 /// <summary>
 /// Sorts a world's shapes into what is drawn one by one and what rests in cached batches. A visible, opaque shape
 /// whose looks and world matrix stay the same for <see cref="RestFrames"/> updates (static ones at once) joins the
-/// batch of its ground cell; when it changes it leaves, and only that cell is rebuilt. A shape that keeps leaving
-/// waits twice as long each time, so restless ones don't cost a rebuild every few frames.
+/// batch of its ground cell; when it changes it leaves, and only that cell's meshes change. A shape that keeps leaving
+/// waits twice as long each time, so restless ones don't cost a change every few frames.
 /// Under an orthographic view the batches leave out faces turned away from the eye; turning the view far enough
-/// to show them rebuilds every batch.
+/// to show them merges every batch anew.
 /// </summary>
 public sealed class ShapeBatcher
 {
@@ -36,6 +36,7 @@ public sealed class ShapeBatcher
     private readonly List<ShapeRenderer> translucent = new();
     private readonly MeshBuilder builder = new();
     private bool reorder;
+    private bool viewTurned;
     private Vector3? builtTowardEye;
 
     internal ShapeBatcher(RenderWorld world)
@@ -58,7 +59,10 @@ public sealed class ShapeBatcher
     /// <summary>Visible see-through shapes; never batched, they are drawn after everything opaque.</summary>
     public IReadOnlyList<ShapeRenderer> Translucent => translucent;
 
-    /// <summary>Batches rebuilt by the last <see cref="Update"/>.</summary>
+    /// <summary>Batches whose meshes the last <see cref="Update"/> changed, patched in place or merged anew.</summary>
+    public int Changed { get; private set; }
+
+    /// <summary>Of the <see cref="Changed"/> batches, those merged anew.</summary>
     public int Rebuilt { get; private set; }
 
     /// <summary>Shapes that are batched.</summary>
@@ -74,6 +78,7 @@ public sealed class ShapeBatcher
         if (eye.HasValue != builtTowardEye.HasValue || (eye is { } now && Vector3.Dot(now, builtTowardEye!.Value) < MaxViewTurn))
         {
             builtTowardEye = eye;
+            viewTurned = true;
             foreach (var b in batches)
                 MarkDirty(b);
         }
@@ -123,14 +128,16 @@ public sealed class ShapeBatcher
                 loose.Add(s);
         }
 
-        Rebuilt = dirty.Count;
+        Changed = dirty.Count;
+        Rebuilt = 0;
         foreach (var b in dirty)
         {
-            b.Rebuild(builder, builtTowardEye);
+            Rebuilt += b.Refresh(builder, builtTowardEye, viewTurned) ? 1 : 0;
             reorder |= b.Layer == BatchLayer.Ground;
         }
 
         dirty.Clear();
+        viewTurned = false;
         builder.Clear();
         if (reorder)
             drawOrder.Sort(static (a, b) => DrawRank(a).CompareTo(DrawRank(b)));

@@ -91,6 +91,15 @@ public sealed class ShapeRenderer : Component
 
     internal int BatchIndex { get; set; } = -1;
 
+    // Where the shape's triangles lie in its batch: which mesh (-1 before they are merged), from which index, how many, over how many vertices.
+    internal int BatchMesh { get; set; } = -1;
+
+    internal int BatchFirstIndex { get; set; }
+
+    internal int BatchIndexCount { get; set; }
+
+    internal int BatchVertexCount { get; set; }
+
     internal int SeenOwnVersion { get; set; } = -1;
 
     internal Matrix4x4 SeenMatrix { get; set; }

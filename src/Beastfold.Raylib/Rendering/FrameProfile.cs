@@ -17,6 +17,7 @@ internal sealed partial class FrameProfile
     private long looseShapes;
     private long batchedShapes;
     private long rebuilds;
+    private long changes;
     private long shadows;
     private bool finishBroken;
 
@@ -47,7 +48,7 @@ internal sealed partial class FrameProfile
     }
 
     /// <summary>Adds one frame's scene counts.</summary>
-    public void CountScene(int draws, int triangleCount, int loose, int batched, int rebuilt, int shadowCount)
+    public void CountScene(int draws, int triangleCount, int loose, int batched, int changed, int rebuilt, int shadowCount)
     {
         if (!Enabled)
             return;
@@ -57,12 +58,13 @@ internal sealed partial class FrameProfile
         looseShapes += loose;
         batchedShapes += batched;
         rebuilds += rebuilt;
+        changes += changed;
     }
 
-    /// <summary>Means per frame of the scene counts, and the batches rebuilt over the run.</summary>
+    /// <summary>Means per frame of the scene counts, and the batch changes over the run (those merged anew apart).</summary>
     public string SceneSummary() => Frames == 0
         ? string.Empty
-        : string.Create(CultureInfo.InvariantCulture, $"{drawCalls / (double)Frames:F1} mesh draws of {triangles / (double)Frames:F0} triangles, {looseShapes / (double)Frames:F0} loose and {batchedShapes / (double)Frames:F0} batched shapes, {shadows / (double)Frames:F0} contact shadows, {rebuilds} batch rebuilds");
+        : string.Create(CultureInfo.InvariantCulture, $"{drawCalls / (double)Frames:F1} mesh draws of {triangles / (double)Frames:F0} triangles, {looseShapes / (double)Frames:F0} loose and {batchedShapes / (double)Frames:F0} batched shapes, {shadows / (double)Frames:F0} contact shadows, {changes} batch changes of which {rebuilds} rebuilds");
 
     public void EndFrame()
     {
@@ -79,6 +81,7 @@ internal sealed partial class FrameProfile
         looseShapes = 0;
         batchedShapes = 0;
         rebuilds = 0;
+        changes = 0;
         shadows = 0;
     }
 

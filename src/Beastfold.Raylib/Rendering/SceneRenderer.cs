@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Dictionary<MeshData, Mesh> shared = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version)> custom = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<ShapeBatch, BatchMeshes> batchMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly BatchUploads batchMeshes = new();
     private readonly ShapeStream stream = new();
     private readonly ShadowMap shadows = new();
     private readonly LitShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
@@ -91,14 +91,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fresh = world != drawnWorld;
         if (fresh)
         {
-            UnloadBatches();
+            batchMeshes.Clear();
             drawnWorld = world;
         }
 
         var batcher = world.Batcher;
         batcher.Update(camera.Orthographic ? -camera.Forward : null);
         profile.Mark(RenderPass.Sort);
-        shadows.Render(world, viewProjection, Vector3.Transform(Vector3.UnitX, pose.Rotation), viewWidth, viewHeight, fresh || batcher.Rebuilt > 0);
+        shadows.Render(world, viewProjection, Vector3.Transform(Vector3.UnitX, pose.Rotation), viewWidth, viewHeight, fresh || batcher.Changed > 0);
         profile.Mark(RenderPass.Shadows);
     }
 
@@ -157,7 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GL.DisableBackfaceCulling();
         GL.DrawRenderBatchActive();
         GL.EnableColorBlend();
-        profile.CountScene(MeshDrawCalls, Triangles, batcher.Loose.Count, batcher.BatchedCount, batcher.Rebuilt, shadows.Count);
+        profile.CountScene(MeshDrawCalls, Triangles, batcher.Loose.Count, batcher.BatchedCount, batcher.Changed, batcher.Rebuilt, shadows.Count);
         profile.Mark(RenderPass.Scenery);
 
         var translucent = batcher.Translucent;
@@ -184,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.UnloadMesh(m);
         foreach (var m in custom.Values)
             RL.UnloadMesh(m.Mesh);
-        UnloadBatches();
+        batchMeshes.Dispose();
         stream.Dispose();
         shadows.Dispose();
         shared.Clear();
@@ -253,46 +253,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Meshes.Count == 0 || !frustum.Intersects(b.BoundsMin, b.BoundsMax))
                 continue;
             material.Shader = b.Layer == BatchLayer.Curved ? pixelShader : facetShader;
-            var gpu = Uploaded(b);
-            for (var k = 0; k < gpu.Count; k++)
+            for (var k = 0; k < b.Meshes.Count; k++)
             {
-                RL.DrawMesh(gpu[k], b.Layer == BatchLayer.Ground ? floorMaterial : material, Matrix4x4.Identity);
+                var gpu = batchMeshes.Get(b.Meshes[k]);
+                RL.DrawMesh(gpu, b.Layer == BatchLayer.Ground ? floorMaterial : material, Matrix4x4.Identity);
                 MeshDrawCalls++;
-                Triangles += gpu[k].TriangleCount;
+                Triangles += gpu.TriangleCount;
             }
         }
-    }
-
-    private List<Mesh> Uploaded(ShapeBatch batch)
-    {
-        if (!batchMeshes.TryGetValue(batch, out var entry))
-        {
-            entry = new BatchMeshes();
-            batchMeshes[batch] = entry;
-        }
-
-        if (entry.Revision != batch.Revision)
-        {
-            foreach (var m in entry.Meshes)
-                RL.UnloadMesh(m);
-            entry.Meshes.Clear();
-            foreach (var data in batch.Meshes)
-                entry.Meshes.Add(GpuMesh.Upload(data));
-            entry.Revision = batch.Revision;
-        }
-
-        return entry.Meshes;
-    }
-
-    private void UnloadBatches()
-    {
-        foreach (var entry in batchMeshes.Values)
-        {
-            foreach (var m in entry.Meshes)
-                RL.UnloadMesh(m);
-        }
-
-        batchMeshes.Clear();
     }
 
     private void DrawParticles(GameHost host, Camera camera)
@@ -333,12 +301,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         GL.TexCoord2f(u, v);
         GL.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private sealed class BatchMeshes
-    {
-        public List<Mesh> Meshes { get; } = new();
-
-        public int Revision { get; set; } = -1;
     }
 }

@@ -173,6 +173,100 @@ public sealed class ShapeBatcherTests : IDisposable
         Assert.Equal(40, Batcher.Loose.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShapesJoiningAndLeavingAreWrittenIntoTheBatchInPlace(bool orthographic)
+    {
+        Vector3? eye = orthographic ? Vector3.Normalize(new Vector3(0.3f, 1, -0.6f)) : null;
+        // A stall in one cell: its scenery, and crates that come and go.
+        var scenery = Enumerable.Range(0, 6).Select(i => Shape(new Vector3(0.5f + i, 0.5f, 1), isStatic: true)).ToList();
+        var crates = Enumerable.Range(0, 3).Select(i => Shape(new Vector3(0.5f + (2 * i), 0.5f, 4))).ToList();
+        Batcher.Update(eye);
+        var batch = scenery[0].Batch!;
+        var mesh = batch.Meshes.Single();
+        var positions = mesh.Positions;
+        AssertDraws(batch, scenery, eye);
+
+        for (var i = 0; i < ShapeBatcher.RestFrames - 1; i++)
+            Batcher.Update(eye);
+        Assert.Null(crates[0].Batch);
+        Batcher.Update(eye);
+        Assert.All(crates, c => Assert.Same(batch, c.Batch));
+        Assert.Equal((1, 0), (Batcher.Changed, Batcher.Rebuilt));
+        // Appended to the mesh it had, in the arrays it had.
+        Assert.Same(mesh, batch.Meshes.Single());
+        Assert.Same(positions, mesh.Positions);
+        AssertDraws(batch, [.. scenery, .. crates], eye);
+
+        // One crate carried off, and a piece of scenery taken down: folded away in place.
+        crates[0].Transform.Position += new Vector3(4 * ShapeBatcher.CellSize, 0, 0);
+        Batcher.Update(eye);
+        Assert.Equal((1, 0), (Batcher.Changed, Batcher.Rebuilt));
+        scenery[5].GameObject.Destroy();
+        Batcher.Update(eye);
+        Assert.Equal((1, 0), (Batcher.Changed, Batcher.Rebuilt));
+        Assert.Same(positions, mesh.Positions);
+        AssertDraws(batch, [.. scenery[..5], .. crates[1..]], eye);
+
+        // A third of the batch folded away is merged anew, down to what is left.
+        crates[1].Transform.Position += new Vector3(4 * ShapeBatcher.CellSize, 0, 0);
+        Batcher.Update(eye);
+        Assert.Equal((1, 1), (Batcher.Changed, Batcher.Rebuilt));
+        AssertDraws(batch, [.. scenery[..5], crates[2]], eye);
+        Assert.Equal(Expected([.. scenery[..5], crates[2]], eye).VertexCount, batch.Meshes.Sum(m => m.VertexCount));
+    }
+
+    [Fact]
+    public void ShapesThatDoNotFitTheBatchsArraysMergeItAnew()
+    {
+        var post = Shape(new Vector3(1, 0.5f, 1), isStatic: true);
+        Batcher.Update();
+        var batch = post.Batch!;
+        var room = batch.Meshes.Single().Positions.Length;
+        var crowd = Enumerable.Range(0, (room / ShapeMeshes.Box.VertexCount) + 1).Select(i => Shape(new Vector3(1 + (0.01f * i), 0.5f, 3), isStatic: true)).ToList();
+        Batcher.Update();
+        Assert.Equal((1, 1), (Batcher.Changed, Batcher.Rebuilt));
+        AssertDraws(batch, [post, .. crowd], null);
+    }
+
+    [Fact]
+    public void ShapesComingAndGoingAllocateNothingOnceTheBatchesHaveGrown()
+    {
+        for (var i = 0; i < 8; i++)
+            Shape(new Vector3(0.5f + i, 0.5f, 1), isStatic: true);
+        var crates = Enumerable.Range(0, 8).Select(i => Shape(new Vector3(0.5f + i, 0.5f, 5))).ToList();
+        var eye = Vector3.Normalize(new Vector3(0.3f, 1, -0.6f));
+        int changed = 0, rebuilt = 0;
+        // Crates rest long enough to join even after many departures, then are carried off one by one and come back.
+        void Cycle()
+        {
+            for (var f = 0; f < (ShapeBatcher.RestFrames << ShapeBatcher.MaxBackoff) + 1; f++)
+            {
+                Batcher.Update(eye);
+                changed += Batcher.Changed;
+                rebuilt += Batcher.Rebuilt;
+            }
+
+            foreach (var c in crates)
+            {
+                c.Transform.Position += Vector3.UnitY;
+                Batcher.Update(eye);
+                c.Transform.Position -= Vector3.UnitY;
+                changed += Batcher.Changed;
+                rebuilt += Batcher.Rebuilt;
+            }
+        }
+
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+            Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Both ways of changing a batch were taken: patched in place and merged anew.
+        Assert.InRange(rebuilt, 1, changed - 1);
+    }
+
     public static TheoryData<Vector3, Vector3, bool> Boxes => new()
     {
         { new Vector3(-1, 0, -1), new Vector3(1, 1, 1), true },
@@ -205,6 +299,38 @@ public sealed class ShapeBatcherTests : IDisposable
         shape.Size = size ?? Vector3.One;
         shape.IsStatic = isStatic;
         return shape;
+    }
+
+    // The batch draws exactly the members' triangles: what was folded away draws nothing.
+    private static void AssertDraws(ShapeBatch batch, IEnumerable<ShapeRenderer> members, Vector3? eye)
+    {
+        var drawn = batch.Meshes.SelectMany(Triangles).Order().ToList();
+        Assert.Equal(Triangles(Expected(members, eye)).Order().ToList(), drawn);
+    }
+
+    private static MeshData Expected(IEnumerable<ShapeRenderer> members, Vector3? eye)
+    {
+        var builder = new MeshBuilder();
+        foreach (var s in members)
+        {
+            if (eye is { } e)
+                builder.AppendFacing(ShapeMeshes.For(s), s.WorldMatrix, s.Color, e, ShapeBatcher.MinFacing);
+            else
+                builder.Append(ShapeMeshes.For(s), s.WorldMatrix, s.Color);
+        }
+
+        return builder.ToMesh();
+    }
+
+    private static IEnumerable<string> Triangles(MeshData mesh)
+    {
+        for (var i = 0; i < mesh.IndexCount; i += 3)
+        {
+            var (a, b, c) = (mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2]);
+            if (a == b && b == c)
+                continue;
+            yield return string.Join(' ', new[] { a, b, c }.Select(v => $"{mesh.Positions[v]:F4}/{mesh.Normals[v]:F3}/{mesh.Colors![v]}"));
+        }
     }
 
     private void Rest(int frames)
