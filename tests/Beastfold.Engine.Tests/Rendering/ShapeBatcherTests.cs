@@ -218,6 +218,34 @@ public sealed class ShapeBatcherTests : IDisposable
     }
 
     [Fact]
+    public void APatchChangesOnlyWhatItReportsForUpload()
+    {
+        var scenery = Enumerable.Range(0, 12).Select(i => Shape(new Vector3(0.5f + (i % 6), 0.5f, 1 + (i / 6)), isStatic: true)).ToList();
+        Batcher.Update();
+        var mesh = scenery[0].Batch!.Meshes.Single();
+        var steps = new Action[]
+        {
+            () => Shape(new Vector3(3, 0.5f, 4), isStatic: true),
+            () => scenery[2].GameObject.Destroy(),
+            () => scenery[4].Transform.Position += new Vector3(0, 0, 2),
+        };
+        foreach (var step in steps)
+        {
+            mesh.TakeChanges();
+            var (positions, indices) = (mesh.Positions.ToArray(), mesh.Indices.ToArray());
+            step();
+            Batcher.Update();
+            Assert.Equal(0, Batcher.Rebuilt);
+            for (var v = 0; v < mesh.VertexCount; v++)
+                Assert.True(v < positions.Length && positions[v] == mesh.Positions[v] || Within(v, mesh.ChangedVertices), $"Vertex {v} changed unreported.");
+            for (var i = 0; i < mesh.IndexCount; i++)
+                Assert.True(i < indices.Length && indices[i] == mesh.Indices[i] || Within(i, mesh.ChangedIndices), $"Index {i} changed unreported.");
+        }
+
+        static bool Within(int i, (int Start, int End) range) => i >= range.Start && i < range.End;
+    }
+
+    [Fact]
     public void ShapesThatDoNotFitTheBatchsArraysMergeItAnew()
     {
         var post = Shape(new Vector3(1, 0.5f, 1), isStatic: true);
