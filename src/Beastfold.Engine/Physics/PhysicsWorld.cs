@@ -29,8 +29,9 @@ public sealed class PhysicsWorld
     // Slack on the reach of a wall test, far above the rounding of a box's bounds.
     private const float WallSlack = 0.01f;
 
-    private readonly Dictionary<long, TriggerPair> pairs = new();
-    private readonly List<TriggerEvent> events = new();
+    // Sized for a busy zoo's touching pairs, so a new peak of them does not grow the tables mid-play.
+    private readonly Dictionary<long, TriggerPair> pairs = new(512);
+    private readonly List<TriggerEvent> events = new(128);
     private readonly List<ITriggerListener> listeners = new();
 
     // Per slot, in order of lowest X: the collider and what the pair tests read of it.
@@ -150,21 +151,33 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Makes room for <paramref name="colliders"/> at once (pools ready their copies' room), so none grows the tables mid-play.</summary>
+    internal void EnsureCapacity(int colliders)
+    {
+        if (colliders <= sorted.Length)
+            return;
+        var size = sorted.Length;
+        while (size < colliders)
+            size *= 2;
+        Array.Resize(ref sorted, size);
+        Array.Resize(ref minX, size);
+        Array.Resize(ref maxX, size);
+        Array.Resize(ref minZ, size);
+        Array.Resize(ref maxZ, size);
+        Array.Resize(ref flags, size);
+        Array.Resize(ref bounds, size);
+        if (queued.Length < size)
+            Array.Resize(ref queued, size);
+        if (changed.Length < size)
+            Array.Resize(ref changed, size);
+    }
+
     internal void Register(Collider c)
     {
         if (c.RegistrationId != 0)
             return;
         if (count == sorted.Length)
-        {
-            var size = count * 2;
-            Array.Resize(ref sorted, size);
-            Array.Resize(ref minX, size);
-            Array.Resize(ref maxX, size);
-            Array.Resize(ref minZ, size);
-            Array.Resize(ref maxZ, size);
-            Array.Resize(ref flags, size);
-            Array.Resize(ref bounds, size);
-        }
+            EnsureCapacity(count * 2);
 
         // Its place along X and its entry are filled in by the next step, which sees it as changed.
         c.RegistrationId = ++nextRegistration;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beastfold.Engine.Physics;
 using Beastfold.Engine.Scenes;
 
 namespace Beastfold.Engine.Pooling;
@@ -10,6 +11,8 @@ namespace Beastfold.Engine.Pooling;
 public sealed class PoolManager
 {
     private readonly Dictionary<string, ObjectPool> pools = new(StringComparer.Ordinal);
+    private readonly List<Collider> colliderScratch = new();
+    private int pooledColliders;
 
     internal PoolManager(GameHost host)
     {
@@ -84,6 +87,18 @@ public sealed class PoolManager
     public void DespawnAll(string name) => Require(name).DespawnAll();
 
     public bool IsSpawned(GameObject obj) => !obj.IsDestroyed && obj.GetComponent<PooledInstance>() is { IsSpawned: true };
+
+    /// <summary>
+    /// Keeps room in the physics tables for the colliders of every copy pools have made, as if all were out at
+    /// once, so taking copies out never grows them.
+    /// </summary>
+    internal void ReserveColliders(GameObject copy)
+    {
+        copy.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        pooledColliders += colliderScratch.Count;
+        colliderScratch.Clear();
+        Host.Physics.EnsureCapacity(Host.Physics.ColliderCount + pooledColliders);
+    }
 
     internal void Remove(ObjectPool pool)
     {

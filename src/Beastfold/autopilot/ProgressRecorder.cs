@@ -184,7 +184,7 @@ public sealed class ProgressRecorder : Component
     {
         if (watchedThief is { } thief)
         {
-            if (!thief.IsDestroyed)
+            if (!thief.IsGone)
             {
                 watchedThiefCaught |= thief.IsCaught;
                 return;
@@ -201,7 +201,7 @@ public sealed class ProgressRecorder : Component
             watchedThief = null;
         }
 
-        if (GameplayManager.Instance?.CurrentActiveThief is { IsDestroyed: false } next)
+        if (GameplayManager.Instance?.CurrentActiveThief is { IsGone: false } next)
         {
             watchedThief = next;
             watchedThiefCaught = false;

@@ -53,7 +53,7 @@ public sealed class ZooViewReader
         AddKeeperUpgrade(view, 0, keeperConfig.HandCapacityUpgradeConfig, keeperRecord.HandCapacityUpgradeState);
         AddKeeperUpgrade(view, 1, keeperConfig.MovementSpeedUpgradeConfig, keeperRecord.MovementSpeedUpgradeState);
 
-        if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsDestroyed: false } thief)
+        if (keeper.IsInThiefMode && zoo.CurrentActiveThief is { IsGone: false } thief)
         {
             view.Thief = thief.Transform.Position;
             view.ThiefTarget = thief;

@@ -43,6 +43,26 @@ public class CompactGridItemContainer : GridLayoutItemContainer
         return true;
     }
 
+    /// <summary>
+    /// Money mode, every coin shown: adds one unit to the next coin without a coin of its own flying in, as a coin
+    /// absorbed on landing would; false (nothing added) while the pile still shows fewer coins than it can.
+    /// </summary>
+    public bool AddMoneyUnit()
+    {
+        if (actualCount >= Capacity || visualItems.Count == 0 || visualItems.Count < VisualItemCapacity)
+            return false;
+        currentIndex = currentIndex + 1 >= visualItems.Count ? 0 : currentIndex + 1;
+        visualItems[currentIndex].Value++;
+        actualCount++;
+        NotifyStateChange();
+        return true;
+    }
+
+    // A money pile keeps an object only for the coins it shows; otherwise one per visual unit.
+    protected override int PooledItemCount => ItemType == ItemType.Money
+        ? Math.Min(Capacity, VisualItemCapacity)
+        : (Capacity + visualItemRatio - 1) / visualItemRatio;
+
     public override bool RemoveItem(out Item? item, bool isMoney = false)
     {
         item = null;

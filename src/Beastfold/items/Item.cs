@@ -28,7 +28,13 @@ public class Item : Component
     private Quaternion startRotation;
     private int moveVersion;
     private bool removing;
-    private Action? remove;
+    private readonly Action remove;
+
+    public Item()
+    {
+        // Made with the item, so a pooled item's first vanish builds nothing.
+        remove = Remove;
+    }
 
     private enum MovePhase
     {
@@ -117,7 +123,7 @@ public class Item : Component
         }
 
         removing = true;
-        Transform.DOScale(0f, VanishDuration).OnComplete(remove ??= Remove);
+        Transform.DOScale(0f, VanishDuration).OnComplete(remove);
     }
 
     protected override void LateUpdate()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Beastfold.Engine;
 using Beastfold.Engine.Scenes;
 using Beastfold.Support;
 using R3;
@@ -18,6 +19,7 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
     private bool stateNotifyScheduled;
     private int scheduledFrame;
     private int capacity;
+    private int reservedItems;
 
     /// <summary>Kind accepted; <see cref="ItemType.Any"/> accepts every kind.</summary>
     public ItemType ItemType { get; private set; }
@@ -61,6 +63,7 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
         ItemType = itemType;
         Type = type;
         ContainerEnabled = true;
+        ReservePooledItems();
         if (!IsDestroyed)
             initializedStateSubject.OnNext(true);
     }
@@ -74,9 +77,27 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
     public virtual void SetCapacity(int capacity, bool notifyStateChanged)
     {
         Capacity = capacity;
+        ReservePooledItems();
         if (notifyStateChanged)
             NotifyStateChange();
     }
+
+    /// <summary>
+    /// A container of one kind has its fill waiting in the item pool, so goods coming and going all day
+    /// never build an item mid-play; a container of any kind (a hand) leaves that to what it carries.
+    /// </summary>
+    private void ReservePooledItems()
+    {
+        var count = PooledItemCount;
+        if (ItemType == ItemType.Any || count <= reservedItems || GameHost.Current is null)
+            return;
+        var more = count - reservedItems;
+        reservedItems = count;
+        PoolHelper.Reserve(ItemType, more);
+    }
+
+    /// <summary>Item objects the container holds when full.</summary>
+    protected virtual int PooledItemCount => Capacity;
 
     public void SetEnabled(bool enabled)
     {

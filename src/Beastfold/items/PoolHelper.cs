@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Beastfold.Engine;
 using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Scenes;
+using Beastfold.Prefabs.Items;
 
 namespace Beastfold.Items;
 
@@ -60,6 +61,18 @@ public static class PoolHelper
 
         foreach (var obj in taken)
             Despawn(obj, pool, true);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="count"/> woken copies of a zoo's item of <paramref name="type"/> (the catalogue's template,
+    /// else the built-in one) to its pool, on top of what the pool holds: reservations add up.
+    /// </summary>
+    public static void Reserve(ItemType type, int count)
+    {
+        if (count <= 0 || type == ItemType.Any || (Zoo.GameplayManager.CatalogueItem(type)?.ObjectTemplate ?? ItemTemplates.Get(type)) is not { } template)
+            return;
+        // Taking copies out uses the spare ones first, so the spares are taken too and come back with the new ones.
+        Prepare(PoolName.Item, template, GetPool(PoolName.Item, template).AvailableCount + count);
     }
 
     public static ObjectPool GetPool(PoolName pool, Prefab template) =>

@@ -5,6 +5,7 @@ using Beastfold.Prefabs.Items;
 using Beastfold.Zoo;
 using R3;
 using ZooManage.Data;
+using ZooManage.Thief;
 
 namespace Beastfold.Sites;
 
@@ -13,6 +14,9 @@ public class CheckoutSite : Site
 {
     /// <summary>Seconds a collected unit takes to reach its collector.</summary>
     public const float CollectFlightDuration = 0.35f;
+
+    /// <summary>Coins of one payment that fly into a pile already showing all its coins.</summary>
+    public const int MaxAbsorbedCoinsPerPayment = 10;
 
     private ItemConfig? moneyItemConfig;
     private IDisposable? buffSubscription;
@@ -48,13 +52,20 @@ public class CheckoutSite : Site
         if (MoneyItemContainer is not { IsInitialized: true } pile)
             return;
         var added = 0;
+        var flying = 0;
         for (var i = 0; i < amount && !pile.IsFull; i++)
         {
+            added++;
+            // Once every coin is shown, a few coins fly in and are absorbed; the rest of a large sum joins the pile
+            // without one, so a big payment does not launch hundreds of coins.
+            if (pile is CompactGridItemContainer compact && flying >= MaxAbsorbedCoinsPerPayment && compact.AddMoneyUnit())
+                continue;
             // A compact pile refuses nothing below its capacity; a unit it keeps no coin for absorbs the one given.
             var item = SpawnMoney(spawnPoint);
+            if (pile is CompactGridItemContainer { VisualCount: var shown, VisualItemCapacity: var max } && shown >= max)
+                flying++;
             if (!pile.AddItem(item, true))
                 item.DestroyItem(false);
-            added++;
         }
 
         if (added > 0)
@@ -94,12 +105,10 @@ public class CheckoutSite : Site
     protected override void Initialize()
     {
         MoneyItemContainer?.Initialize(ContainerType.Source, ItemType.Money, MoneyItemContainer.Capacity);
-        // A full pile holds a coin per unit: they are made now, not one by one as visitors pay.
-        if (MoneyItemContainer is { Capacity: > 0 } pile)
-        {
-            var coins = PoolHelper.GetPool(PoolName.Item, moneyItemConfig?.ObjectTemplate ?? ItemTemplates.Get(ItemType.Money));
-            PoolHelper.Prepare(PoolName.Item, coins.Prefab, pile.Capacity - coins.SpawnedCount - coins.AvailableCount);
-        }
+        // The pile's shown coins wait in the pool (the pile readies them); so do as many more flying to the keeper
+        // while visitors refill the pile, a thief's handful, and two payments' absorbed coins.
+        if (MoneyItemContainer is CompactGridItemContainer { VisualItemCapacity: > 0 } pile)
+            PoolHelper.Reserve(ItemType.Money, Math.Min(pile.Capacity, pile.VisualItemCapacity) + MoneyThiefController.MaxStolenEntries + 2 * MaxAbsorbedCoinsPerPayment);
         if (GameplayManager.Instance?.BuffManager is not { } buffs)
             return;
         buffSubscription = buffs.BuffInfoObservable

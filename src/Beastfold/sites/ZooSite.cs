@@ -369,9 +369,6 @@ public class ZooSite : Site, IEnclosureSignals
         var record = stateData!;
         FoodContainer.Initialize(ContainerType.Sink, FoodType, record.FoodContainerSlotCount);
         PooContainer!.Initialize(ContainerType.Source, ItemType.Poo);
-        // Food and dung come and go here all day: the pools get this enclosure's share of them now.
-        Reserve(FoodType, FoodContainer.Capacity);
-        Reserve(ItemType.Poo, PooContainer.Capacity);
         FoodContainer.ObservableState
             .Where(static s => s == ContainerState.Empty)
             .Subscribe(this, static (_, site) => site.OnFoodEmpty())
@@ -381,6 +378,7 @@ public class ZooSite : Site, IEnclosureSignals
             .Subscribe(this, static (_, site) => site.RecomputeSatisfyingVisitState())
             .AddTo(containerSubscriptions);
         ShowFoodIcons();
+        MakeReservations();
 
         var saved = Math.Min(record.AnimalCount, MaxAnimalCount);
         while (animalControllers.Count < saved && SpawnAnimal())
@@ -612,25 +610,29 @@ public class ZooSite : Site, IEnclosureSignals
         }
     }
 
-    private static void Reserve(ItemType type, int count)
+    // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused,
+    // all made when the enclosure opens, so holding a place allocates nothing.
+    private void MakeReservations()
     {
-        if (count <= 0 || type == ItemType.Any || (GameplayManager.CatalogueItem(type)?.ObjectTemplate ?? ItemTemplates.Get(type)) is not { } template)
-            return;
-        PoolHelper.Prepare(PoolName.Item, template, count);
+        Grow(ref visitReservations, ReservationKind.Visit, PlaceBits);
+        Grow(ref eatReservations, ReservationKind.EatPoint, PlaceBits);
+        for (var i = spareObservations.Count; i < (config?.MaxVisitorCount ?? 0); i++)
+            spareObservations.Push(new Reservation(this, ReservationKind.Observation, 0));
     }
 
-    // Places are held and given back all day; one reservation object per place (and spare observation ones) is reused,
-    // all of a kind made at its first use, so a place first held late in the day allocates nothing.
+    private void Grow(ref Reservation[] byPlace, ReservationKind kind, int length)
+    {
+        var made = byPlace.Length;
+        if (made >= length)
+            return;
+        Array.Resize(ref byPlace, length);
+        for (var i = made; i < length; i++)
+            byPlace[i] = new Reservation(this, kind, i);
+    }
+
     private Reservation Take(ref Reservation[] byPlace, ReservationKind kind, int index)
     {
-        if (byPlace.Length <= index)
-        {
-            var made = byPlace.Length;
-            Array.Resize(ref byPlace, Math.Max(index + 1, PlaceBits));
-            for (var i = made; i < byPlace.Length; i++)
-                byPlace[i] = new Reservation(this, kind, i);
-        }
-
+        Grow(ref byPlace, kind, Math.Max(index + 1, PlaceBits));
         var reservation = byPlace[index];
         reservation.Hold();
         return reservation;

@@ -69,7 +69,8 @@ public sealed class MoneyPopups : Component
     /// <summary>Shows "+<paramref name="amount"/>" rising from <paramref name="at"/>.</summary>
     public void Show(Vector3 at, int amount)
     {
-        if (amount <= 0)
+        // Nobody sees the figures of a host without a window, so their texts are not made.
+        if (amount <= 0 || Host.IsUnseen)
             return;
         var popup = Take();
         popup.Start(at, null, amount);
@@ -118,7 +119,7 @@ public sealed class MoneyPopups : Component
 
     private void OnCollected(int amount)
     {
-        if (amount <= 0 || Keeper is null)
+        if (amount <= 0 || Keeper is null || Host.IsUnseen)
             return;
         if (collecting is { Active: true } open && open.Age < CollectWindow)
         {

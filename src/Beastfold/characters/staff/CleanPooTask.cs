@@ -1,3 +1,4 @@
+using Beastfold.Items;
 using Beastfold.Sites;
 
 namespace ZooManage.Staff;
@@ -11,6 +12,8 @@ public sealed class CleanPooTask : ZooSiteWorkTask
     }
 
     public override WorkTaskType Type => WorkTaskType.CleanPoo;
+
+    public override ItemType CarriedItemType => ItemType.Poo;
 
     /// <summary>This task, unclaimed, for another enclosure.</summary>
     internal CleanPooTask Reuse(ZooSite targetZooSite)

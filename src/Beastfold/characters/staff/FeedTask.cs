@@ -18,6 +18,8 @@ public sealed class FeedTask : ZooSiteWorkTask
 
     public ItemType FoodType => TargetZooSite.FoodType;
 
+    public override ItemType CarriedItemType => FoodType;
+
     /// <summary>This task, unclaimed, for another enclosure and source.</summary>
     internal FeedTask Reuse(ZooSite targetZooSite, IItemSource foodSource)
     {

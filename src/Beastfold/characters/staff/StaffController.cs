@@ -32,6 +32,8 @@ public abstract class StaffController : Component, IStaffSiteMember
     private float temporaryHireDuration;
     private Vector3 lastProgressPosition;
     private float stuckTimer;
+    private int reservedHand;
+    private int reservedKinds;
 
     /// <summary>Raised when a temporary hire has reached its stand-by point and gone off duty.</summary>
     public event Action? TemporaryHireSessionEnd;
@@ -111,9 +113,37 @@ public abstract class StaffController : Component, IStaffSiteMember
         if (StaffConfigGroup is not { } group || StaffStateData is not { } record)
             return;
         ItemContainer?.SetCapacity(Math.Max(0, group.HandCapacityUpgradeConfig.IntValueAtLevel(record.HandCapacityUpgradeState.CurrentUpgradeLevel)), true);
+        ReserveCarriedItems();
         var speeds = Zoo is { BuffStaffSpeedupState: true } ? group.BuffedMovementSpeedUpgradeConfig : group.MovementSpeedUpgradeConfig;
         if (Agent is { } a)
             a.Speed = Math.Max(0f, speeds.FloatValueAtLevel(record.MovementSpeedUpgradeState.CurrentUpgradeLevel));
+    }
+
+    /// <summary>
+    /// Readies in the item pools a full hand of <paramref name="type"/> the first time this staff carries that kind
+    /// (and the rest when the hand grows), so goods held in hands while sites refill never build items mid-play.
+    /// </summary>
+    protected void ReserveHandFor(ItemType type)
+    {
+        var bit = 1 << (int)type;
+        if ((reservedKinds & bit) != 0)
+            return;
+        reservedKinds |= bit;
+        PoolHelper.Reserve(type, reservedHand);
+    }
+
+    private void ReserveCarriedItems()
+    {
+        var hand = ItemContainer?.Capacity ?? 0;
+        if (hand <= reservedHand)
+            return;
+        var more = hand - reservedHand;
+        reservedHand = hand;
+        for (var type = 0; type < 32; type++)
+        {
+            if ((reservedKinds & (1 << type)) != 0)
+                PoolHelper.Reserve((ItemType)type, more);
+        }
     }
 
     /// <summary>Walks to <paramref name="point"/> and, with a tracker, turns to its facing on arrival.</summary>

@@ -23,6 +23,8 @@ public abstract class TaskStaffController<TSelf, TConfig, TStateType, TTask> : S
         var task = Zoo is { } zoo ? FindTask(zoo, lastTask) : null;
         lastTask = task ?? lastTask;
         CurrentTask = task;
+        if (task is not null)
+            ReserveHandFor(task.CarriedItemType);
         return task is not null;
     }
 

@@ -1,3 +1,4 @@
+using Beastfold.Items;
 using Beastfold.Sites;
 
 namespace ZooManage.Staff;
@@ -15,6 +16,9 @@ public abstract class ZooSiteWorkTask : IWorkTask
     }
 
     public abstract WorkTaskType Type { get; }
+
+    /// <summary>The kind of goods the worker carries for this task.</summary>
+    public abstract ItemType CarriedItemType { get; }
 
     public ZooSite TargetZooSite { get; private set; }
 

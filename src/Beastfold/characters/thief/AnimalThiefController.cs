@@ -28,7 +28,7 @@ public sealed class AnimalThiefController : ThiefController
         // Every viewing point is taken (or there is no enclosure): nothing is stolen.
         if (ZooSite is not { IsDestroyed: false } site || !site.GetThiefVisitSlot(out var point))
         {
-            GameObject.Destroy();
+            Finish();
             return;
         }
 
@@ -43,8 +43,8 @@ public sealed class AnimalThiefController : ThiefController
         if (ItemContainer is { } hand)
         {
             var at = hand.Transform;
-            var carried = animal.AnimalAsItemTemplate.Instantiate(GameObject.Scene, null, at.Position, at.Rotation);
-            if (carried.GetComponent<Item>() is { } item)
+            var carried = PoolHelper.Spawn(animal.AnimalAsItemTemplate, at.Position, at.Rotation, PoolName.Item);
+            if (carried.GameObject.GetComponent<Item>() is { } item)
                 hand.AddItem(item);
         }
 
@@ -65,6 +65,6 @@ public sealed class AnimalThiefController : ThiefController
         }
 
         ZooSite?.AddAnimalAtRuntime();
-        GameObject.Destroy();
+        Finish();
     }
 }

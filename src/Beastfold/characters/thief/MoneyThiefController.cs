@@ -76,7 +76,7 @@ public sealed class MoneyThiefController : ThiefController
         yield return new WaitForSeconds(FallDuration);
         catcher.CollectMoneyItems(splashed);
         splashed.Clear();
-        GameObject.Destroy();
+        Finish();
     }
 
     private static void GiveBackSurplus(ItemContainer pile, Item coin)

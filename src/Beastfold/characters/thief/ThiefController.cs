@@ -3,6 +3,7 @@ using System.Numerics;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Physics;
+using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
@@ -17,8 +18,10 @@ namespace ZooManage.Thief;
 /// A thief's staged theft: the keeper is held while the camera shows the thief take its loot and set off for an
 /// escape point of its kind; only then can it be caught. Caught, it falls and gives the loot back; at the escape
 /// point it vanishes with it. The keeper's steering comes back however the thief ends.
+/// A thief comes from its kind's pool: each spawn is one theft, which ends with the thief back in the pool
+/// (<see cref="IsGone"/> until its next spawn), or destroyed when no pool made it.
 /// </summary>
-public abstract class ThiefController : Component, ITriggerListener
+public abstract class ThiefController : Component, ITriggerListener, IPoolable
 {
     public const float ShowDuration = 1.5f;
     public const float TakeDuration = 0.5f;
@@ -42,6 +45,8 @@ public abstract class ThiefController : Component, ITriggerListener
 
     private readonly CompositeDisposable handSubscriptions = new();
     private Routine? theftRoutine;
+    private bool beginPending = true;
+    private bool begun;
     private bool ended;
     private bool falling;
 
@@ -64,6 +69,9 @@ public abstract class ThiefController : Component, ITriggerListener
     public bool IsCatchable => SensorCollider is { Enabled: true };
 
     public bool IsCaught { get; private set; }
+
+    /// <summary>True once this theft is over (the thief waits in its pool, or is destroyed), until the thief is sent again.</summary>
+    public bool IsGone => ended || IsDestroyed;
 
     protected GameplayManager? Zoo { get; private set; }
 
@@ -120,9 +128,12 @@ public abstract class ThiefController : Component, ITriggerListener
         Invoke(() => Fall(catcher), CatchTimeout);
     }
 
+    /// <summary>Ends this theft: back to the pool, or destroyed when no pool made the thief.</summary>
+    protected void Finish() => PoolHelper.Despawn(GameObject, PoolName.None, true);
+
     private void Fall(IThiefCatcher catcher)
     {
-        if (falling || IsDestroyed)
+        if (falling || IsGone)
             return;
         falling = true;
         StartCoroutine(FallSteps(catcher));
@@ -152,16 +163,58 @@ public abstract class ThiefController : Component, ITriggerListener
             agent.Speed = Math.Max(0f, zoo.Config.Thief.MovementSpeed);
     }
 
+    // The first theft begins at Start; a thief sent again from its pool begins in its first update.
     protected override void Start()
     {
-        FrameLikeTheView();
-        Begin();
+        if (beginPending)
+            BeginTheft();
     }
 
     protected override void Update()
     {
+        if (beginPending)
+        {
+            BeginTheft();
+            return;
+        }
+
         if (!IsCaught)
             AnimationController?.SetWalking(Agent is { } agent && agent.Velocity.LengthSquared() > 0.001f);
+    }
+
+    void IPoolable.OnSpawned()
+    {
+        beginPending = true;
+        begun = false;
+        ended = false;
+        falling = false;
+        IsCaught = false;
+    }
+
+    void IPoolable.OnDespawned()
+    {
+        StopAllCoroutines();
+        theftRoutine = null;
+        if (SensorCollider is { } sensor)
+            sensor.Enabled = false;
+        if (VCamFollow is { } camera)
+            camera.Enabled = false;
+        if (Agent is { } agent)
+        {
+            agent.ResetPath();
+            agent.Velocity = Vector3.Zero;
+        }
+
+        // Loot that got away goes with the thief: back to the item pools.
+        while (ItemContainer is { } hand && hand.RemoveItem(out var item))
+            item?.DestroyItem(false);
+        AnimationController?.SetCarryState(false);
+        AnimationController?.SetWalking(false);
+        beginPending = false;
+        // A copy readied in the pool never began a theft, so it has nothing to tell the zoo.
+        if (begun)
+            End();
+        ended = true;
     }
 
     protected override void OnDestroy()
@@ -172,7 +225,15 @@ public abstract class ThiefController : Component, ITriggerListener
         End();
     }
 
-    /// <summary>Tells the coordinator the thief is gone and gives the keeper back its steering; once.</summary>
+    private void BeginTheft()
+    {
+        beginPending = false;
+        begun = true;
+        FrameLikeTheView();
+        Begin();
+    }
+
+    /// <summary>Tells the coordinator the thief is gone and gives the keeper back its steering; once a theft.</summary>
     private void End()
     {
         if (ended)
@@ -180,7 +241,7 @@ public abstract class ThiefController : Component, ITriggerListener
         ended = true;
         if (Zoo is { IsDestroyed: false } zoo)
         {
-            if (zoo.CurrentActiveThief is not { IsDestroyed: false } current || current == this)
+            if (zoo.CurrentActiveThief is not { IsGone: false } current || current == this)
                 zoo.OnThiefDestroyed();
             zoo.ToggleJoystickInput(true);
         }
@@ -204,7 +265,7 @@ public abstract class ThiefController : Component, ITriggerListener
         yield return new WaitForSeconds(ShowDuration);
         if (!TakeLoot())
         {
-            GameObject.Destroy();
+            Finish();
             yield break;
         }
 
@@ -221,7 +282,7 @@ public abstract class ThiefController : Component, ITriggerListener
         {
             zoo.ToggleJoystickInput(true);
             // The keeper's chase and the guards follow the thief the zoo knows of.
-            if (zoo.CurrentActiveThief is not { IsDestroyed: false })
+            if (zoo.CurrentActiveThief is not { IsGone: false })
                 zoo.CurrentActiveThief = this;
             zoo.OnThiefAppear();
         }
@@ -239,7 +300,7 @@ public abstract class ThiefController : Component, ITriggerListener
             running += EscapeCheckInterval;
             if (Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent) || running >= MaxRunDuration)
             {
-                GameObject.Destroy();
+                Finish();
                 yield break;
             }
 

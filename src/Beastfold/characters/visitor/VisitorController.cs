@@ -29,7 +29,7 @@ public sealed class VisitorController : Component, IPoolable
     private IDisposable? stateSubscription;
     private GameplayManager? zoo;
     private float accumulatedVisitFee;
-    private VisitContext? visitContext;
+    private readonly VisitContext visitContext = new();
     private int avoidancePriority;
     private bool startPending;
     private bool spent;
@@ -89,7 +89,7 @@ public sealed class VisitorController : Component, IPoolable
             return false;
         visitedZooSites.Add(site);
         // One context per visitor, filled for each visit.
-        CurrentVisitContext = (visitContext ??= new VisitContext()).Hold(site, point, reservation);
+        CurrentVisitContext = visitContext.Hold(site, point, reservation);
         return true;
     }
 

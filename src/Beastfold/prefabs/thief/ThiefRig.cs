@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastfold.Engine.Animation;
+using Beastfold.Engine.Pooling;
 using Beastfold.Engine.Scenes;
 using ZooManage;
 
@@ -10,7 +11,7 @@ namespace Beastfold.Prefabs.Thief;
 /// sneak), and toppling flat on its back when the "Fall" trigger fires.
 /// </summary>
 [ShowsOnly]
-public sealed class ThiefRig : Component
+public sealed class ThiefRig : Component, IPoolable
 {
     public const float SneakLeanDegrees = 22f;
     public const float SneakDrop = 0.12f;
@@ -25,6 +26,22 @@ public sealed class ThiefRig : Component
 
     /// <summary>The whole figure; it leans and falls about its feet.</summary>
     public Transform? Body { get; set; }
+
+    void IPoolable.OnSpawned()
+    {
+    }
+
+    // A thief sent again from its pool stands upright.
+    void IPoolable.OnDespawned()
+    {
+        fall = -1f;
+        sneak = 0f;
+        if (Body is { } body)
+        {
+            body.LocalRotation = Quaternion.Identity;
+            body.LocalPosition = Vector3.Zero;
+        }
+    }
 
     protected override void LateUpdate()
     {

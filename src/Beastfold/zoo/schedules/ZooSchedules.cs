@@ -73,7 +73,26 @@ public sealed class ZooSchedules : IZooSchedules
         }
     }
 
-    public IDisposable StartThiefSchedule(GameplayManager zoo) => new RoutineHandle(zoo.Host.Routines, zoo.StartCoroutine(ThiefSpawnSchedule(zoo)));
+    public IDisposable StartThiefSchedule(GameplayManager zoo)
+    {
+        PrepareThieves(zoo);
+        return new RoutineHandle(zoo.Host.Routines, zoo.StartCoroutine(ThiefSpawnSchedule(zoo)));
+    }
+
+    /// <summary>One woken thief of each kind, and each animal in its carried form, wait in their pools, so a theft builds nothing.</summary>
+    public void PrepareThieves(GameplayManager zoo)
+    {
+        foreach (var template in (ReadOnlySpan<Prefab?>)[MoneyThiefTemplate, AnimalThiefTemplate])
+            PrepareOne(PoolName.None, template);
+        foreach (var animal in zoo.Config.Animal.AnimalConfigs)
+            PrepareOne(PoolName.Item, animal?.AnimalAsItemTemplate);
+    }
+
+    private static void PrepareOne(PoolName pool, Prefab? template)
+    {
+        if (template is not null && PoolHelper.GetPool(pool, template) is { AvailableCount: 0, SpawnedCount: 0 })
+            PoolHelper.Prepare(pool, template, 1);
+    }
 
     /// <summary>Brings up to <paramref name="visitorCount"/> visitors at once, no more than the free viewing places.</summary>
     public void TrySpawnGroupOfVisitors(GameplayManager zoo, int visitorCount)
@@ -110,7 +129,7 @@ public sealed class ZooSchedules : IZooSchedules
     public void TrySpawnThief(GameplayManager zoo)
     {
         // One thief at a time: also while the last one is still at work, before the keeper's chase begins.
-        if (zoo.Player is { IsInThiefMode: true } || zoo.IsPopupShowing || zoo.CurrentActiveThief is { IsDestroyed: false })
+        if (zoo.Player is { IsInThiefMode: true } || zoo.IsPopupShowing || zoo.CurrentActiveThief is { IsGone: false })
             return;
         Span<ThiefType> order = [ThiefType.Money, ThiefType.Animal];
         var random = zoo.Host.Random;
@@ -188,17 +207,17 @@ public sealed class ZooSchedules : IZooSchedules
     {
         if (AnimalThiefTemplate is not { } template || FindZooSiteForTheft(zoo) is not { } target)
             return null;
-        var thief = SpawnThief(zoo, template);
+        var thief = SpawnThief(template);
         (thief as AnimalThiefController)?.Initialize(target);
         return thief;
     }
 
     private ThiefController? SpawnMoneyThief(GameplayManager zoo) =>
-        MoneyThiefTemplate is { } template && zoo.CheckoutSite?.MoneyItemContainer is { Count: > 0 } ? SpawnThief(zoo, template) : null;
+        MoneyThiefTemplate is { } template && zoo.CheckoutSite?.MoneyItemContainer is { Count: > 0 } ? SpawnThief(template) : null;
 
-    /// <summary>A thief appears where its template stands; it begins on its first frame.</summary>
-    private static ThiefController? SpawnThief(GameplayManager zoo, Prefab template) =>
-        template.Instantiate(zoo.GameObject.Scene).GetComponent<ThiefController>();
+    /// <summary>A thief from its kind's pool appears at the world origin; it begins on its first frame.</summary>
+    private static ThiefController? SpawnThief(Prefab template) =>
+        PoolHelper.Spawn(template, PoolName.None).GameObject.GetComponent<ThiefController>();
 
     private sealed class RoutineHandle(RoutineRunner runner, Routine routine) : IDisposable
     {

@@ -35,7 +35,7 @@ internal sealed class CatchThiefState : SecurityStaffStateMachine.StateBase
 
     public override void Update()
     {
-        if (gameplayManager?.CurrentActiveThief is not { IsDestroyed: false } thief)
+        if (gameplayManager?.CurrentActiveThief is not { IsGone: false } thief)
         {
             ChangeState(SecurityStaffStateType.Idle);
             return;
