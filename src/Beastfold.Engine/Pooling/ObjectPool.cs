@@ -123,7 +123,7 @@ public sealed class ObjectPool
         var instance = obj.AddComponent<PooledInstance>();
         instance.Pool = this;
         instance.OriginalScale = obj.Transform.LocalScale;
-        manager.ReserveColliders(obj);
+        manager.ReserveRoom(obj);
         return instance;
     }
 

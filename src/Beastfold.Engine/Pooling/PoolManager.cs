@@ -13,6 +13,7 @@ public sealed class PoolManager
     private readonly Dictionary<string, ObjectPool> pools = new(StringComparer.Ordinal);
     private readonly List<Collider> colliderScratch = new();
     private int pooledColliders;
+    private int copies;
 
     internal PoolManager(GameHost host)
     {
@@ -89,15 +90,18 @@ public sealed class PoolManager
     public bool IsSpawned(GameObject obj) => !obj.IsDestroyed && obj.GetComponent<PooledInstance>() is { IsSpawned: true };
 
     /// <summary>
-    /// Keeps room in the physics tables for the colliders of every copy pools have made, as if all were out at
-    /// once, so taking copies out never grows them.
+    /// Keeps room for every copy pools have made as if all were out at once: in the physics tables for their
+    /// colliders and among the active scene's roots, so taking copies out never grows them.
     /// </summary>
-    internal void ReserveColliders(GameObject copy)
+    internal void ReserveRoom(GameObject copy)
     {
+        copies++;
         copy.GetComponentsInChildren(colliderScratch, includeInactive: true);
         pooledColliders += colliderScratch.Count;
         colliderScratch.Clear();
         Host.Physics.EnsureCapacity(Host.Physics.ColliderCount + pooledColliders);
+        var scene = Host.Scenes.ActiveScene;
+        scene.EnsureRootCapacity(scene.RootObjects.Count + copies);
     }
 
     internal void Remove(ObjectPool pool)

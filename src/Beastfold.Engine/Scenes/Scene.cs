@@ -74,6 +74,8 @@ public sealed class Scene
         }
     }
 
+    internal void EnsureRootCapacity(int count) => roots.EnsureCapacity(count);
+
     /// <summary>Destroys every object of the scene.</summary>
     internal void DestroyAll()
     {

@@ -46,6 +46,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so a holder that fills up all day never grows its list.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Told each time this transform turns dirty (it or an ancestor changed after a read).</summary>

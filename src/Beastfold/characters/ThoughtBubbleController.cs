@@ -16,8 +16,14 @@ public sealed class ThoughtBubbleController : Component
     private static readonly Color bubbleWhite = new(1f, 1f, 1f, 0.95f);
     private static readonly Color markRed = Color.FromHex("F25757");
 
-    private Action? hide;
+    private readonly Action hide;
     private bool isVisible;
+
+    public ThoughtBubbleController()
+    {
+        // One delegate for every fade-out, made with the bubble, so hiding allocates nothing.
+        hide = () => BubbleCanvasGroup?.GameObject.SetActive(false);
+    }
 
     public enum EmoteType
     {
@@ -104,8 +110,6 @@ public sealed class ThoughtBubbleController : Component
         }
         else
         {
-            // One delegate for every fade-out, so hiding allocates nothing.
-            hide ??= () => BubbleCanvasGroup?.GameObject.SetActive(false);
             group.DOFade(0f, FadeDuration).OnComplete(hide);
         }
     }

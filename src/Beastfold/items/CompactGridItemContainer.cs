@@ -27,6 +27,12 @@ public class CompactGridItemContainer : GridLayoutItemContainer
 
     public override bool AcceptVisualItem() => actualCount % visualItemRatio == 0;
 
+    protected override void MakeRoom(int capacity)
+    {
+        base.MakeRoom(capacity);
+        visualItems.EnsureCapacity(PooledItemCount);
+    }
+
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
         if (actualCount >= Capacity)

@@ -11,6 +11,12 @@ public class GridItemContainer : GridLayoutItemContainer
 
     public override int Count => items.Count;
 
+    protected override void MakeRoom(int capacity)
+    {
+        base.MakeRoom(capacity);
+        items.EnsureCapacity(capacity);
+    }
+
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
         if (IsFull)

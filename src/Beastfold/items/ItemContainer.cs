@@ -63,7 +63,7 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
         ItemType = itemType;
         Type = type;
         ContainerEnabled = true;
-        ReservePooledItems();
+        PrepareForCapacity();
         if (!IsDestroyed)
             initializedStateSubject.OnNext(true);
     }
@@ -77,17 +77,19 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
     public virtual void SetCapacity(int capacity, bool notifyStateChanged)
     {
         Capacity = capacity;
-        ReservePooledItems();
+        PrepareForCapacity();
         if (notifyStateChanged)
             NotifyStateChange();
     }
 
     /// <summary>
-    /// A container of one kind has its fill waiting in the item pool, so goods coming and going all day
-    /// never build an item mid-play; a container of any kind (a hand) leaves that to what it carries.
+    /// Sizes the container's lists for its capacity, and has a container of one kind find its fill waiting in the
+    /// item pool, so goods coming and going all day never build an item or grow a list mid-play; a container of
+    /// any kind (a hand) leaves the items to what it carries.
     /// </summary>
-    private void ReservePooledItems()
+    private void PrepareForCapacity()
     {
+        MakeRoom(Capacity);
         var count = PooledItemCount;
         if (ItemType == ItemType.Any || count <= reservedItems || GameHost.Current is null)
             return;
@@ -95,6 +97,9 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
         reservedItems = count;
         PoolHelper.Reserve(ItemType, more);
     }
+
+    /// <summary>Sizes the lists that hold items for <paramref name="capacity"/>, so filling up never grows them.</summary>
+    protected virtual void MakeRoom(int capacity) => Transform.EnsureChildCapacity(Transform.ChildCount + PooledItemCount);
 
     /// <summary>Item objects the container holds when full.</summary>
     protected virtual int PooledItemCount => Capacity;

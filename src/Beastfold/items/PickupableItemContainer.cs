@@ -9,6 +9,12 @@ public class PickupableItemContainer : ItemContainer
 
     public override int Count => items.Count;
 
+    protected override void MakeRoom(int capacity)
+    {
+        base.MakeRoom(capacity);
+        items.EnsureCapacity(capacity);
+    }
+
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
         // An item lies in one place; it tells this container itself when picked up, with no subscription to allocate.

@@ -10,6 +10,12 @@ public class SlotItemContainer : SlottedItemContainer
 
     public override int Count => count;
 
+    protected override void MakeRoom(int capacity)
+    {
+        base.MakeRoom(capacity);
+        items.EnsureCapacity(capacity);
+    }
+
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
         if (count >= Capacity)

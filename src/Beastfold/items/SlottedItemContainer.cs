@@ -20,6 +20,17 @@ public abstract class SlottedItemContainer : ItemContainer
         }
     }
 
+    /// <summary>Each slot has room for its item; the last one for every item past the slots.</summary>
+    protected override void MakeRoom(int capacity)
+    {
+        base.MakeRoom(capacity);
+        for (var i = 0; i < ItemSlots.Count; i++)
+        {
+            var slot = ItemSlots[i];
+            slot.EnsureChildCapacity(slot.ChildCount + (i < ItemSlots.Count - 1 ? 1 : Math.Max(1, capacity - i)));
+        }
+    }
+
     /// <summary>The slot for <paramref name="index"/>, reusing the last one (or the container itself) when slots run out.</summary>
     protected Transform SlotAt(int index)
     {

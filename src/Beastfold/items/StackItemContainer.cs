@@ -11,6 +11,12 @@ public class StackItemContainer : SlottedItemContainer
     /// <summary>The held items, bottom first.</summary>
     protected List<Item> Items => items;
 
+    protected override void MakeRoom(int capacity)
+    {
+        base.MakeRoom(capacity);
+        items.EnsureCapacity(capacity);
+    }
+
     public override bool AddItem(Item item, ItemMoveOption option, bool isMoney = false)
     {
         if (Count >= Capacity)

@@ -47,7 +47,8 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     private readonly Dictionary<InteractRegion, CompositeDisposable> interactEventSubscriptions = new();
     private readonly Dictionary<ItemContainer, Routine> exchangingItemContainerLookup = new();
     private readonly List<InteractRegion> regionScratch = new();
-    private readonly HashSet<Collider> touchedWhileChasing = new();
+    // Room up front: the first chase would otherwise build the set's tables.
+    private readonly HashSet<Collider> touchedWhileChasing = new(8);
     private readonly List<Collider> touchedScratch = new();
     private readonly CompositeDisposable handSubscriptions = new();
     private Transform? middleBodyPoint;
@@ -167,11 +168,14 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
             Replay(PoofFXObject);
     }
 
+    // Each caught coin credits one unit as it lands; a static action with the keeper as state allocates nothing.
+    private static readonly Action<Item, object> creditOne = static (_, keeper) => ((PlayerController)keeper).Credit(1);
+
     /// <summary>A caught thief's money: each item hops to the keeper and adds one unit on arrival.</summary>
     public void CollectMoneyItems(IReadOnlyList<Item> moneyItems)
     {
-        foreach (var item in moneyItems)
-            item.MoveTo(MiddleBodyPoint, CaughtMoneyFlight(), () => Credit(1));
+        for (var i = 0; i < moneyItems.Count; i++)
+            moneyItems[i].MoveTo(MiddleBodyPoint, CaughtMoneyFlight(), creditOne, this);
     }
 
     /// <summary>Items that only show the payout; the whole amount lands a moment after the call.</summary>

@@ -616,8 +616,10 @@ public class ZooSite : Site, IEnclosureSignals
     {
         Grow(ref visitReservations, ReservationKind.Visit, PlaceBits);
         Grow(ref eatReservations, ReservationKind.EatPoint, PlaceBits);
-        for (var i = spareObservations.Count; i < (config?.MaxVisitorCount ?? 0); i++)
+        var visitors = config?.MaxVisitorCount ?? 0;
+        for (var i = spareObservations.Count; i < visitors; i++)
             spareObservations.Push(new Reservation(this, ReservationKind.Observation, 0));
+        SatisfyingVisitStateListeners.EnsureCapacity(visitors);
     }
 
     private void Grow(ref Reservation[] byPlace, ReservationKind kind, int length)

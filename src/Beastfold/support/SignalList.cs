@@ -7,12 +7,22 @@ namespace Beastfold.Support;
 /// </summary>
 public sealed class SignalList<T>
 {
-    private readonly List<ISignalListener<T>> listeners = new();
+    // Room for the few listeners most signals have, so the first ones to join or be told grow nothing.
+    private const int InitialRoom = 8;
+
+    private readonly List<ISignalListener<T>> listeners = new(InitialRoom);
 
     // The listeners of the calls under way; a signal raised from a callback appends its own and removes them again.
-    private readonly List<ISignalListener<T>> raising = new();
+    private readonly List<ISignalListener<T>> raising = new(InitialRoom);
 
     public int Count => listeners.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> listeners (and a raise that tells them all), for a signal whose crowd is known.</summary>
+    public void EnsureCapacity(int count)
+    {
+        listeners.EnsureCapacity(count);
+        raising.EnsureCapacity(count);
+    }
 
     public void Add(ISignalListener<T> listener)
     {

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Beastfold.App;
 using Beastfold.Benchmarks;
 using Beastfold.Zoo;
@@ -10,7 +8,7 @@ namespace Beastfold.Tests.Speed;
 
 /// <summary>
 /// A long-played zoo, warmed up, plays on without allocating: visitors arrive, watch, pay and leave, staff fetch and
-/// carry, items move, boosts are offered. The autosave is the one step allowed to allocate.
+/// carry, items move, boosts are offered, a thief steals and is caught. The autosave is the one step allowed to allocate.
 /// </summary>
 public sealed class SteadyStateAllocationTests : IDisposable
 {
@@ -19,9 +17,9 @@ public sealed class SteadyStateAllocationTests : IDisposable
     private const int MeasuredMinutes = 3;
     private const int Seed = 17;
 
-    // Not yet none: a few steps still grow a pool (dung in flight) or wake a boost card on its kind's first offer.
-    // Anything that allocates per step, per visitor or per task shows as hundreds.
-    private const int MaxAllocatingSteps = 30;
+    // Not yet none: a theft still starts routines for its steps and its fall, and the catcher's blow is a sequence
+    // of its own. Anything that allocates per step, per visitor or per task shows as hundreds.
+    private const int MaxAllocatingSteps = 8;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "beastfold-steady-" + Guid.NewGuid().ToString("N"));
 
@@ -36,7 +34,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
     {
         var save = Path.Combine(root, "save");
         FullZoo.Build(save, GameContent.Load(), GameplayManager.GameplayScene.Carnivore);
-        using var host = FullZoo.Open(save, Busy(Path.Combine(root, "content")), Seed);
+        using var host = FullZoo.Open(save, GameContent.Load(FullZoo.Crowded(Path.Combine(root, "content"), 40)), Seed);
         host.IsUnseen = true;
         FullZoo.WidenViewing(host);
         for (var i = 0; i < WarmUpMinutes * StepsPerMinute; i++)
@@ -45,6 +43,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
         // What the window must contain, or a quiet zoo would pass: visitors going to pay, staff called to work.
         var zoo = GameplayManager.Instance!;
         int checkouts = 0, feederCalls = 0, cleanerCalls = 0, saves = 0, allocatingSteps = 0;
+        var sawThief = false;
         long bytes = 0;
         var visitors = new List<VisitorController>();
         host.Scenes.ActiveScene.FindObjectsOfType(visitors, includeInactive: true);
@@ -59,6 +58,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            sawThief |= zoo.CurrentActiveThief is not null;
             if (host.Preferences.FlushCount != flushes)
             {
                 saves++;
@@ -72,20 +72,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
 
         Assert.True(checkouts > 3 && feederCalls > 0 && cleanerCalls > 0, $"checkouts {checkouts}, feeder calls {feederCalls}, cleaner calls {cleanerCalls}");
         Assert.True(saves > 0, "the autosave ran");
+        Assert.True(sawThief, "a thief came");
         Assert.True(allocatingSteps <= MaxAllocatingSteps, $"{allocatingSteps} steps allocated {bytes} B in all");
-    }
-
-    /// <summary>
-    /// The benchmark's crowd (visitors every few seconds, room for forty), without thieves: a theft still builds its
-    /// thief and the animal it carries off.
-    /// </summary>
-    private static GameContent Busy(string dir)
-    {
-        FullZoo.Crowded(dir, 40);
-        var path = Path.Combine(dir, "zoos", "Carnivore.json");
-        var zoo = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
-        zoo["ThiefSpawnRequiredProgressLevel"] = int.MaxValue;
-        File.WriteAllText(path, zoo.ToJsonString());
-        return GameContent.Load(dir);
     }
 }

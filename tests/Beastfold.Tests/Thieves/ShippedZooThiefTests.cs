@@ -143,7 +143,7 @@ public sealed class ShippedZooThiefTests
         Assert.Equal(0, pile.Count);
     }
 
-    private static ZooSceneFixture Grown()
+    internal static ZooSceneFixture Grown()
     {
         var game = new ZooSceneFixture();
         game.Host.Random = new Random(7);
@@ -163,17 +163,17 @@ public sealed class ShippedZooThiefTests
         return thief;
     }
 
-    /// <summary>Steps until the thief is gone; true when it was caught on the way.</summary>
-    private static bool RunToEnd(ZooSceneFixture game, ThiefController thief, double seconds)
+    /// <summary>Steps until the thief is gone (back in its pool, or destroyed when no pool made it); true when it was caught on the way.</summary>
+    internal static bool RunToEnd(ZooSceneFixture game, ThiefController thief, double seconds)
     {
         var caught = false;
-        for (var i = 0; i < seconds * 60 && !thief.IsDestroyed; i++)
+        for (var i = 0; i < seconds * 60 && !thief.IsGone; i++)
         {
             game.Host.Step();
-            caught |= !thief.IsDestroyed && thief.IsCaught;
+            caught |= !thief.IsGone && thief.IsCaught;
         }
 
-        Assert.True(thief.IsDestroyed, "the thief is gone");
+        Assert.True(thief.IsGone, "the thief is gone");
         return caught;
     }
 

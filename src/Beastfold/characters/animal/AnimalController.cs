@@ -94,6 +94,9 @@ public sealed class AnimalController : Component
         ContainingZooSite = containingZooSite;
         CagePoint = siteConfigEntry.CagePoint;
         IdlePoints = siteConfigEntry.IdlePoints;
+        // Built now, with the animal, so its first meal or hunger later in the day allocates nothing.
+        Machine.CreateStates();
+        steps ??= new TweenStepRunner(Step);
     }
 
     public bool IsVisibleToVisitor() => State != AnimalStateType.Hungry;

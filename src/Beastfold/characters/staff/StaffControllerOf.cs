@@ -60,6 +60,8 @@ public abstract class StaffController<TSelf, TConfig, TStateType> : StaffControl
             Config = config;
         OnConfigApplied();
         stateMachine = CreateStateMachine();
+        // Every state now, so a first visit to one later in the day allocates nothing.
+        stateMachine.CreateStates();
     }
 
     protected sealed override void Start() => stateMachine?.Start();

@@ -17,7 +17,7 @@ public sealed class MoneyThiefController : ThiefController
     public const float SplashRadius = 1.5f;
     public const float FallDuration = 1.3f;
 
-    private readonly List<Item> splashed = new();
+    private readonly List<Item> splashed = new(MaxStolenEntries);
 
     public override ThiefType Type => ThiefType.Money;
 

@@ -97,11 +97,12 @@ public sealed class ZooSchedules : IZooSchedules
     /// <summary>Brings up to <paramref name="visitorCount"/> visitors at once, no more than the free viewing places.</summary>
     public void TrySpawnGroupOfVisitors(GameplayManager zoo, int visitorCount)
     {
+        var sites = zoo.ZooSites;
         var free = 0;
-        foreach (var site in zoo.ZooSites)
+        for (var i = 0; i < sites.Count; i++)
         {
-            if (site.CanBeVisited())
-                free += site.GetAvailableVisitSlotCount();
+            if (sites[i].CanBeVisited())
+                free += sites[i].GetAvailableVisitSlotCount();
         }
 
         var count = Math.Min(visitorCount, free);
@@ -153,16 +154,29 @@ public sealed class ZooSchedules : IZooSchedules
     /// <summary>A random stocked enclosure, except that the zoo's only stocked enclosure keeps its last animal.</summary>
     public static ZooSite? FindZooSiteForTheft(GameplayManager zoo)
     {
-        var candidates = new List<ZooSite>();
-        foreach (var site in zoo.ZooSites)
+        // Counted, then the drawn one found again: no list of candidates is built.
+        var sites = zoo.ZooSites;
+        var count = 0;
+        ZooSite? only = null;
+        for (var i = 0; i < sites.Count; i++)
         {
-            if (site.AnimalCount > 0)
-                candidates.Add(site);
+            if (sites[i].AnimalCount > 0)
+            {
+                count++;
+                only ??= sites[i];
+            }
         }
 
-        if (candidates.Count == 0 || (candidates.Count == 1 && candidates[0].AnimalCount < 2))
+        if (count == 0 || (count == 1 && only!.AnimalCount < 2))
             return null;
-        return candidates[zoo.Host.Random.Next(candidates.Count)];
+        var pick = zoo.Host.Random.Next(count);
+        for (var i = 0; i < sites.Count; i++)
+        {
+            if (sites[i].AnimalCount > 0 && pick-- == 0)
+                return sites[i];
+        }
+
+        return null;
     }
 
     private static IEnumerator DeliveryTruckSchedule(GameplayManager zoo, DeliveryTruckConfig route)

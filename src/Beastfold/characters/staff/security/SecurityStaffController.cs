@@ -75,14 +75,17 @@ public sealed class SecurityStaffController : StaffController<SecurityStaffContr
         catchSequence = TweenSequenceExecutor.Execute(CatchThief(thiefPoint)).OnComplete(doneAction);
     }
 
+    // Each coin credits one unit as it lands; a static action with the guard as state allocates nothing.
+    private static readonly Action<Item, object> creditOne = static (_, guard) => ((SecurityStaffController)guard).Zoo?.Data.AddMoney(1);
+
     /// <summary>Each item hops to the guard and adds one unit to the zoo's money as it lands.</summary>
     public void CollectMoneyItems(IReadOnlyList<Item> moneyItems)
     {
         var random = Host.Random;
-        foreach (var item in moneyItems)
+        for (var i = 0; i < moneyItems.Count; i++)
         {
             var option = new ItemMoveOption(CaughtMoneyFlightDuration, random.NextSingle() * CaughtMoneyMaxDelay, true, true);
-            item.MoveTo(MiddleBodyPoint, option, () => Zoo?.Data.AddMoney(1));
+            moneyItems[i].MoveTo(MiddleBodyPoint, option, creditOne, this);
         }
     }
 
