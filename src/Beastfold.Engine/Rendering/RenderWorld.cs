@@ -11,7 +11,8 @@ public sealed class RenderWorld
 {
     internal readonly List<ShapeRenderer> ShapeList = new();
     internal readonly List<MeshRenderer> MeshList = new();
-    internal readonly List<Effects.ParticleEmitter> EmitterList = new();
+    // Room for a busy zoo's bursts, so the first hit or sparkle in play grows nothing.
+    internal readonly List<Effects.ParticleEmitter> EmitterList = new(32);
 
     private int step;
     private Camera? blendCamera;

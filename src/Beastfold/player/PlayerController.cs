@@ -168,8 +168,9 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
             Replay(PoofFXObject);
     }
 
-    // Each caught coin credits one unit as it lands; a static action with the keeper as state allocates nothing.
-    private static readonly Action<Item, object> creditOne = static (_, keeper) => ((PlayerController)keeper).Credit(1);
+    // Each caught coin credits one unit as it lands; a static action with the keeper as state allocates nothing, and
+    // is made with the keeper rather than at the first catch.
+    private readonly Action<Item, object> creditOne = static (_, keeper) => ((PlayerController)keeper).Credit(1);
 
     /// <summary>A caught thief's money: each item hops to the keeper and adds one unit on arrival.</summary>
     public void CollectMoneyItems(IReadOnlyList<Item> moneyItems)

@@ -17,9 +17,10 @@ public sealed class SteadyStateAllocationTests : IDisposable
     private const int MeasuredMinutes = 3;
     private const int Seed = 17;
 
-    // Not yet none: a theft still starts routines for its steps and its fall, and the catcher's blow is a sequence
-    // of its own. Anything that allocates per step, per visitor or per task shows as hundreds.
-    private const int MaxAllocatingSteps = 8;
+    // Not yet none: a guard's blow is a sequence of its own, started when it catches the thief (and its class's first
+    // use sets up its statics then), and the keeper's first chase builds the view of its regions it leaves.
+    // Anything that allocates per step, per visitor or per task shows as hundreds.
+    private const int MaxAllocatingSteps = 3;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "beastfold-steady-" + Guid.NewGuid().ToString("N"));
 

@@ -1,5 +1,3 @@
-using System.Collections;
-using Beastfold.Engine.Routines;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
@@ -15,6 +13,8 @@ public sealed class AnimalThiefController : ThiefController
     public const float FallDuration = 1f;
     public const float DropDuration = 0.3f;
     public const float DropWait = 0.6f;
+
+    private Item? dropped;
 
     public override ThiefType Type => ThiefType.Animal;
 
@@ -51,20 +51,26 @@ public sealed class AnimalThiefController : ThiefController
         return true;
     }
 
-    protected override IEnumerator FallSteps(IThiefCatcher catcher)
+    protected override float FallStep(int index, IThiefCatcher catcher)
     {
-        AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.Fall);
-        yield return new WaitForSeconds(FallDuration);
-        if (ItemContainer is { } hand && hand.RemoveItem(out var item) && item is not null)
+        switch (index)
         {
-            var at = item.Transform.Position;
-            item.SetParentTransform(null, false);
-            item.MoveToFixed(at with { Y = 0f }, item.Transform.Rotation, new ItemMoveOption(DropDuration, 0f, true, false));
-            yield return new WaitForSeconds(DropWait);
-            item.DestroyItem(true);
+            case 0:
+                AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.Fall);
+                return FallDuration;
+            case 1:
+                if (ItemContainer is not { } hand || !hand.RemoveItem(out var item) || item is null)
+                    return 0f;
+                dropped = item;
+                var at = item.Transform.Position;
+                item.SetParentTransform(null, false);
+                item.MoveToFixed(at with { Y = 0f }, item.Transform.Rotation, new ItemMoveOption(DropDuration, 0f, true, false));
+                return DropWait;
+            default:
+                dropped?.DestroyItem(true);
+                dropped = null;
+                ZooSite?.AddAnimalAtRuntime();
+                return -1f;
         }
-
-        ZooSite?.AddAnimalAtRuntime();
-        Finish();
     }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
-using Beastfold.Engine.Routines;
 using Beastfold.Items;
 using Beastfold.Player;
 using Beastfold.Sites;
@@ -54,8 +52,15 @@ public sealed class MoneyThiefController : ThiefController
         return true;
     }
 
-    protected override IEnumerator FallSteps(IThiefCatcher catcher)
+    protected override float FallStep(int index, IThiefCatcher catcher)
     {
+        if (index > 0)
+        {
+            catcher.CollectMoneyItems(splashed);
+            splashed.Clear();
+            return -1f;
+        }
+
         AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.Fall);
         splashed.Clear();
         var random = Host.Random;
@@ -73,10 +78,7 @@ public sealed class MoneyThiefController : ThiefController
             splashed.Add(item);
         }
 
-        yield return new WaitForSeconds(FallDuration);
-        catcher.CollectMoneyItems(splashed);
-        splashed.Clear();
-        Finish();
+        return FallDuration;
     }
 
     private static void GiveBackSurplus(ItemContainer pile, Item coin)

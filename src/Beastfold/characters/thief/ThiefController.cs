@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Beastfold.Engine.Cameras;
 using Beastfold.Engine.Navigation;
 using Beastfold.Engine.Physics;
 using Beastfold.Engine.Pooling;
-using Beastfold.Engine.Routines;
 using Beastfold.Engine.Scenes;
 using Beastfold.Items;
 using Beastfold.Player;
@@ -19,7 +17,8 @@ namespace ZooManage.Thief;
 /// escape point of its kind; only then can it be caught. Caught, it falls and gives the loot back; at the escape
 /// point it vanishes with it. The keeper's steering comes back however the thief ends.
 /// A thief comes from its kind's pool: each spawn is one theft, which ends with the thief back in the pool
-/// (<see cref="IsGone"/> until its next spawn), or destroyed when no pool made it.
+/// (<see cref="IsGone"/> until its next spawn), or destroyed when no pool made it. Its steps run from its own
+/// update on timers, as a routine's waits would, so a theft allocates nothing.
 /// </summary>
 public abstract class ThiefController : Component, ITriggerListener, IPoolable
 {
@@ -40,15 +39,45 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
 
     private const float HeadwaySq = 0.0025f;
 
+    // A wait ends when less than this is left, as a routine's does.
+    private const float WaitEpsilon = 1e-5f;
+
     /// <summary>How far above the follow camera the thief's camera ranks.</summary>
     public const int CameraPriorityAbove = 20;
 
     private readonly CompositeDisposable handSubscriptions = new();
-    private Routine? theftRoutine;
+    private readonly Action fall;
+    private Step step;
+    private float wait;
+    private int waitFrame;
+    private int fallStep;
+    private IThiefCatcher? catcher;
+    private Transform? escape;
+    private Vector3 lastPosition;
+    private float still;
+    private float running;
     private bool beginPending = true;
     private bool begun;
     private bool ended;
     private bool falling;
+
+    protected ThiefController()
+    {
+        fall = Fall;
+    }
+
+    /// <summary>Where the theft stands; each step but the run and the fall waits its time and then moves on.</summary>
+    private enum Step
+    {
+        None,
+        Show,
+        Take,
+        RunShown,
+        CameraReturn,
+        Run,
+        Blow,
+        Fall,
+    }
 
     public abstract ThiefType Type { get; }
 
@@ -104,10 +133,24 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
     /// <summary>Takes the loot; false when there is nothing to take and the thief should go.</summary>
     protected abstract bool TakeLoot();
 
-    /// <summary>The fall after the catcher's blow, ending with the loot given back and the thief gone.</summary>
-    protected abstract IEnumerator FallSteps(IThiefCatcher catcher);
+    /// <summary>
+    /// Step <paramref name="index"/> of the fall after the catcher's blow (0 first): the seconds to wait before the
+    /// next, 0 to go on at once, or less than 0 when the loot is given back and the thief can go.
+    /// </summary>
+    protected abstract float FallStep(int index, IThiefCatcher catcher);
 
-    protected void RunTheftSteps() => theftRoutine = StartCoroutine(TheftSteps());
+    /// <summary>The show begins: the keeper is held and the thief's camera comes on; the loot is taken after it.</summary>
+    protected void RunTheftSteps()
+    {
+        Zoo?.ToggleJoystickInput(false);
+        if (VCamFollow is { } camera)
+        {
+            camera.Enabled = true;
+            camera.SnapToTarget();
+        }
+
+        Wait(Step.Show, ShowDuration);
+    }
 
     /// <summary>Answers the first touch of a catcher; later touches find the sensor off.</summary>
     protected void OnCatched(IThiefCatcher catcher)
@@ -119,24 +162,44 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
             agent.Velocity = Vector3.Zero;
         }
 
-        StopCoroutine(theftRoutine);
-        theftRoutine = null;
         if (SensorCollider is { } sensor)
             sensor.Enabled = false;
-        catcher.PlayCatchThiefAnimation(Transform, () => Fall(catcher));
+        this.catcher = catcher;
         // A blow cut short (its tween killed) would leave the thief standing, and the keeper chasing, for ever.
-        Invoke(() => Fall(catcher), CatchTimeout);
+        Wait(Step.Blow, CatchTimeout);
+        catcher.PlayCatchThiefAnimation(Transform, fall);
     }
 
     /// <summary>Ends this theft: back to the pool, or destroyed when no pool made the thief.</summary>
     protected void Finish() => PoolHelper.Despawn(GameObject, PoolName.None, true);
 
-    private void Fall(IThiefCatcher catcher)
+    private void Fall()
     {
-        if (falling || IsGone)
+        if (falling || IsGone || catcher is null)
             return;
         falling = true;
-        StartCoroutine(FallSteps(catcher));
+        fallStep = 0;
+        step = Step.Fall;
+        NextFallStep();
+    }
+
+    private void NextFallStep()
+    {
+        var seconds = 0f;
+        while (seconds == 0f)
+            seconds = FallStep(fallStep++, catcher!);
+        if (seconds < 0f)
+            Finish();
+        else
+            Wait(Step.Fall, seconds);
+    }
+
+    /// <summary>Starts a wait of <paramref name="seconds"/>, counted from the next frame as a routine's wait is.</summary>
+    private void Wait(Step next, float seconds)
+    {
+        step = next;
+        wait = seconds;
+        waitFrame = Time.FrameCount;
     }
 
     protected override void Awake()
@@ -180,6 +243,13 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
 
         if (!IsCaught)
             AnimationController?.SetWalking(Agent is { } agent && agent.Velocity.LengthSquared() > 0.001f);
+        if (step == Step.None || waitFrame == Time.FrameCount)
+            return;
+        wait -= Time.DeltaTime;
+        if (wait > WaitEpsilon)
+            return;
+        wait = 0f;
+        Advance();
     }
 
     void IPoolable.OnSpawned()
@@ -193,8 +263,9 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
 
     void IPoolable.OnDespawned()
     {
-        StopAllCoroutines();
-        theftRoutine = null;
+        step = Step.None;
+        catcher = null;
+        escape = null;
         if (SensorCollider is { } sensor)
             sensor.Enabled = false;
         if (VCamFollow is { } camera)
@@ -219,8 +290,8 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
 
     protected override void OnDestroy()
     {
+        step = Step.None;
         handSubscriptions.Dispose();
-        StopAllCoroutines();
         VCamFollow?.GameObject.Destroy();
         End();
     }
@@ -253,68 +324,83 @@ public abstract class ThiefController : Component, ITriggerListener, IPoolable
         }
     }
 
-    private IEnumerator TheftSteps()
+    /// <summary>The step after a finished wait.</summary>
+    private void Advance()
     {
-        Zoo?.ToggleJoystickInput(false);
-        if (VCamFollow is { } camera)
+        switch (step)
         {
-            camera.Enabled = true;
-            camera.SnapToTarget();
-        }
+            case Step.Show:
+                if (!TakeLoot())
+                {
+                    Finish();
+                    return;
+                }
 
-        yield return new WaitForSeconds(ShowDuration);
-        if (!TakeLoot())
+                Wait(Step.Take, TakeDuration);
+                break;
+            case Step.Take:
+                escape = Zoo?.GetRandomThiefEscapePoint((int)Type);
+                if (escape is not null)
+                    Agent?.SetDestination(escape.Position);
+                AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.WalkRob);
+                Wait(Step.RunShown, RunShownDuration);
+                break;
+            case Step.RunShown:
+                if (VCamFollow is not null)
+                    VCamFollow.Enabled = false;
+                Wait(Step.CameraReturn, CameraReturnDuration);
+                break;
+            case Step.CameraReturn:
+                if (Zoo is { } zoo)
+                {
+                    zoo.ToggleJoystickInput(true);
+                    // The keeper's chase and the guards follow the thief the zoo knows of.
+                    if (zoo.CurrentActiveThief is not { IsGone: false })
+                        zoo.CurrentActiveThief = this;
+                    zoo.OnThiefAppear();
+                }
+
+                if (SensorCollider is { } sensor)
+                    sensor.Enabled = true;
+                lastPosition = Transform.Position;
+                still = 0f;
+                running = 0f;
+                Wait(Step.Run, EscapeCheckInterval);
+                break;
+            case Step.Run:
+                CheckRun();
+                break;
+            case Step.Blow:
+                Fall();
+                break;
+            case Step.Fall:
+                NextFallStep();
+                break;
+        }
+    }
+
+    /// <summary>Every check interval of the run: gone at the escape point (or after too long), re-planned when stuck.</summary>
+    private void CheckRun()
+    {
+        running += EscapeCheckInterval;
+        if (Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent) || running >= MaxRunDuration)
         {
             Finish();
-            yield break;
+            return;
         }
 
-        yield return new WaitForSeconds(TakeDuration);
-        var escape = Zoo?.GetRandomThiefEscapePoint((int)Type);
-        if (escape is not null)
-            Agent?.SetDestination(escape.Position);
-        AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.WalkRob);
-        yield return new WaitForSeconds(RunShownDuration);
-        if (VCamFollow is not null)
-            VCamFollow.Enabled = false;
-        yield return new WaitForSeconds(CameraReturnDuration);
-        if (Zoo is { } zoo)
+        var position = Transform.Position;
+        still = Vector3.DistanceSquared(position, lastPosition) < HeadwaySq ? still + EscapeCheckInterval : 0f;
+        lastPosition = position;
+        if (still >= StuckRepathDelay && escape is not null)
         {
-            zoo.ToggleJoystickInput(true);
-            // The keeper's chase and the guards follow the thief the zoo knows of.
-            if (zoo.CurrentActiveThief is not { IsGone: false })
-                zoo.CurrentActiveThief = this;
-            zoo.OnThiefAppear();
+            // Shoved into a pocket: a fresh path from here walks round what blocks it.
+            still = 0f;
+            agent.ResetPath();
+            agent.SetDestination(escape.Position);
         }
 
-        if (SensorCollider is { } sensor)
-            sensor.Enabled = true;
-
-        var check = new WaitForSeconds(EscapeCheckInterval);
-        var last = Transform.Position;
-        var still = 0f;
-        var running = 0f;
-        while (true)
-        {
-            yield return check;
-            running += EscapeCheckInterval;
-            if (Agent is not { } agent || NavAgentUtils.IsDestinationReached(agent) || running >= MaxRunDuration)
-            {
-                Finish();
-                yield break;
-            }
-
-            var position = Transform.Position;
-            still = Vector3.DistanceSquared(position, last) < HeadwaySq ? still + EscapeCheckInterval : 0f;
-            last = position;
-            if (still >= StuckRepathDelay && escape is not null)
-            {
-                // Shoved into a pocket: a fresh path from here walks round what blocks it.
-                still = 0f;
-                agent.ResetPath();
-                agent.SetDestination(escape.Position);
-            }
-        }
+        Wait(Step.Run, EscapeCheckInterval);
     }
 
     /// <summary>The thief's camera frames like the view the player has now, and ranks above it.</summary>

@@ -75,8 +75,9 @@ public sealed class SecurityStaffController : StaffController<SecurityStaffContr
         catchSequence = TweenSequenceExecutor.Execute(CatchThief(thiefPoint)).OnComplete(doneAction);
     }
 
-    // Each coin credits one unit as it lands; a static action with the guard as state allocates nothing.
-    private static readonly Action<Item, object> creditOne = static (_, guard) => ((SecurityStaffController)guard).Zoo?.Data.AddMoney(1);
+    // Each coin credits one unit as it lands; a static action with the guard as state allocates nothing, and is
+    // made with the guard rather than at the first catch.
+    private readonly Action<Item, object> creditOne = static (_, guard) => ((SecurityStaffController)guard).Zoo?.Data.AddMoney(1);
 
     /// <summary>Each item hops to the guard and adds one unit to the zoo's money as it lands.</summary>
     public void CollectMoneyItems(IReadOnlyList<Item> moneyItems)
