@@ -73,8 +73,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var aspect = (float)width / height;
         var view = pose.ViewMatrix;
         var projection = camera is null ? Matrix4x4.Identity : GlProjection.Of(camera, pose, aspect);
+        var viewProjection = view * projection;
         if (camera is not null)
-            scene.Prepare(host, camera, pose, view * projection, sceneWidth, sceneHeight);
+            scene.Prepare(host, camera, pose, viewProjection, sceneWidth, sceneHeight);
         if (offscreen)
         {
             EnsureTarget(sceneWidth, sceneHeight);
@@ -87,7 +88,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         RL.ClearBackground(camera is null ? fallbackSky : RlColor.From(camera.ClearColor with { A = 1f }));
         if (camera is not null)
-            DrawWorld(host, camera, pose, view, projection, sceneHeight);
+            DrawWorld(host, camera, pose, view, projection, viewProjection, sceneHeight);
 
         if (offscreen)
         {
@@ -119,10 +120,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         profile.EndFrame();
     }
 
-    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, in Matrix4x4 view, in Matrix4x4 projection, int pixelHeight)
+    private void DrawWorld(GameHost host, Engine.Cameras.Camera camera, in Engine.Cameras.CameraPose pose, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 viewProjection, int pixelHeight)
     {
         SceneRenderer.Begin3D(view, projection);
-        scene.Draw(host, camera, pose, view * projection);
+        scene.Draw(host, camera, pose, viewProjection);
         var worldItems = host.Ui.WorldItems;
         if (worldItems.Length > 0)
         {
@@ -130,11 +131,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             GL.DisableBackfaceCulling();
             GL.DisableDepthMask();
             var pixelsPerUnit = camera.Orthographic ? pixelHeight / (2f * MathF.Max(pose.OrthographicSize, 1e-4f)) : float.PositiveInfinity;
-            if (ui.DrawWorld(worldItems, overWorld: false, pixelsPerUnit, view * projection) > 0)
+            if (ui.DrawWorld(worldItems, overWorld: false, pixelsPerUnit, viewProjection) > 0)
             {
                 // What must stay readable is drawn over anything that stands in front of it.
                 GL.DisableDepthTest();
-                ui.DrawWorld(worldItems, overWorld: true, pixelsPerUnit, view * projection);
+                ui.DrawWorld(worldItems, overWorld: true, pixelsPerUnit, viewProjection);
                 GL.EnableDepthTest();
             }
 
