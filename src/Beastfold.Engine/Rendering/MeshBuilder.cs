@@ -76,13 +76,27 @@ public sealed class MeshBuilder
             var a = src[i];
             var b = src[mirrored ? i + 2 : i + 1];
             var c = src[mirrored ? i + 1 : i + 2];
-            var pa = Vector3.Transform(mesh.Positions[a], world);
-            var face = Vector3.Cross(Vector3.Transform(mesh.Positions[b], world) - pa, Vector3.Transform(mesh.Positions[c], world) - pa);
-            var length = face.Length();
-            if (length > 1e-12f && Vector3.Dot(face, towardEye) < minFacing * length)
+            if (!Faces(Vector3.Transform(mesh.Positions[a], world), Vector3.Transform(mesh.Positions[b], world), Vector3.Transform(mesh.Positions[c], world), towardEye, minFacing))
                 continue;
             AddTriangle(Used(mesh, a, world, normalMatrix, tint), Used(mesh, b, world, normalMatrix, tint), Used(mesh, c, world, normalMatrix, tint));
         }
+    }
+
+    /// <summary>
+    /// Whether the triangle a-b-c (counter-clockwise seen from its front) turns towards <paramref name="towardEye"/>
+    /// (a unit vector) by at least <paramref name="minFacing"/>, the cosine between its normal and the eye direction;
+    /// a degenerate triangle counts as facing.
+    /// </summary>
+    public static bool Faces(Vector3 a, Vector3 b, Vector3 c, Vector3 towardEye, float minFacing)
+    {
+        var face = Vector3.Cross(b - a, c - a);
+        var lengthSquared = face.LengthSquared();
+        if (lengthSquared <= 1e-24f)
+            return true;
+        // Compared squared, so the test needs no square root: dot >= minFacing * |face|.
+        var dot = Vector3.Dot(face, towardEye);
+        var bound = minFacing * minFacing * lengthSquared;
+        return minFacing <= 0f ? dot >= 0f || dot * dot <= bound : dot >= 0f && dot * dot >= bound;
     }
 
     public MeshData ToMesh(bool withColors = true) =>

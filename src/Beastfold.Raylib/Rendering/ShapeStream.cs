@@ -84,12 +84,9 @@ internal sealed unsafe class ShapeStream : IDisposable
             var a = first + tris[i];
             var b = first + tris[mirrored ? i + 2 : i + 1];
             var c = first + tris[mirrored ? i + 1 : i + 2];
-            if (cullHidden)
-            {
-                var pa = positions[a];
-                if (Vector3.Dot(Vector3.Cross(positions[b] - pa, positions[c] - pa), towardEye) < 0f)
-                    continue;
-            }
+            // Moving shapes are merged afresh every frame, so unlike the batches they need no slack for a turning view.
+            if (cullHidden && !MeshBuilder.Faces(positions[a], positions[b], positions[c], towardEye, 0f))
+                continue;
 
             indices[indexCount++] = (ushort)a;
             indices[indexCount++] = (ushort)b;
