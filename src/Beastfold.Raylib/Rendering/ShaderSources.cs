@@ -154,13 +154,16 @@ internal static class ShaderSources
         """;
 
     // How much light the contact shadows leave on a floor; higher surfaces (bench and table tops) get none.
+    // The map has one level and filters alike both ways, so an explicit level spares software GL the per-pixel
+    // derivatives and level selection of an implicit lookup, for the same texels.
     private const string ShadowLookup = """
         in vec3 shadowCoord;
         uniform sampler2D texture0;
         uniform float shadowCeiling;
         float contactLight()
         {
-            return shadowCoord.z < shadowCeiling ? texture(texture0, shadowCoord.xy).r : 1.0;
+            float light = textureLod(texture0, shadowCoord.xy, 0.0).r;
+            return shadowCoord.z < shadowCeiling ? light : 1.0;
         }
         """;
 
