@@ -21,10 +21,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Dictionary<MeshData, Mesh> shared = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version)> custom = new(ReferenceEqualityComparer.Instance);
     private readonly BatchUploads batchMeshes = new();
     private readonly ShapeStream stream = new();
+    // See-through shapes merge like moving ones, in their own buffers; one draw keeps their order, so blending is unchanged.
+    private readonly ShapeStream translucentStream = new();
     private readonly ShadowMap shadows = new();
     private readonly LitShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly LitShader orthoLit = new(ShaderSources.OrthoLitVertex, ShaderSources.OrthoLitFragment);
@@ -121,7 +122,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GL.DrawRenderBatchActive();
         GL.DisableColorBlend();
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
-        stream.Begin(material, camera.Orthographic ? -Vector3.Transform(Vector3.UnitZ, pose.Rotation) : null);
+        var towardEye = camera.Orthographic ? -Vector3.Transform(Vector3.UnitZ, pose.Rotation) : (Vector3?)null;
+        stream.Begin(material, towardEye);
         var loose = batcher.Loose;
         for (var i = 0; i < loose.Count; i++)
         {
@@ -166,8 +168,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             GL.EnableBackfaceCulling();
             GL.DrawRenderBatchActive();
             GL.DisableDepthMask();
+            material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
+            translucentStream.Begin(material, towardEye);
             for (var i = 0; i < translucent.Count; i++)
-                DrawShape(translucent[i], world.DrawMatrix(translucent[i]));
+                translucentStream.Add(translucent[i], world.DrawMatrix(translucent[i]));
+            translucentStream.End();
+            MeshDrawCalls += translucentStream.DrawCalls;
             GL.DrawRenderBatchActive();
             GL.EnableDepthMask();
             GL.DisableBackfaceCulling();
@@ -180,14 +186,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in shared.Values)
-            RL.UnloadMesh(m);
         foreach (var m in custom.Values)
             RL.UnloadMesh(m.Mesh);
         batchMeshes.Dispose();
         stream.Dispose();
+        translucentStream.Dispose();
         shadows.Dispose();
-        shared.Clear();
         custom.Clear();
         RL.UnloadTexture(particleTexture);
         // The default material's own shader is raylib's default; ours are unloaded here.
@@ -212,25 +216,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         floors.SetShadowMap(shadows.Frame, s.GroundHeight + ContactShadow.ReceiverHeight);
         floorMaterial.Shader = floors.Shader;
         floorMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = shadows.Texture;
-    }
-
-    private void DrawShape(ShapeRenderer s, in Matrix4x4 matrix)
-    {
-        var data = ShapeMeshes.For(s);
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.From(s.Color);
-        RL.DrawMesh(Shared(data), material, Matrix4x4.Transpose(matrix));
-        MeshDrawCalls++;
-    }
-
-    private Mesh Shared(MeshData data)
-    {
-        if (!shared.TryGetValue(data, out var mesh))
-        {
-            mesh = GpuMesh.Upload(data);
-            shared[data] = mesh;
-        }
-
-        return mesh;
     }
 
     private Mesh Custom(MeshData data)
