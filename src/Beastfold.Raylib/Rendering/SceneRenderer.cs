@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material floorMaterial;
     private Texture2D particleTexture;
     private RenderWorld? drawnWorld;
+    private bool shadowsPending;
 
     private readonly FrameProfile profile;
 
@@ -100,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batcher.Update(camera.Orthographic ? -camera.Forward : null);
         profile.Mark(RenderPass.Sort);
         shadows.Render(world, viewProjection, Vector3.Transform(Vector3.UnitX, pose.Rotation), viewWidth, viewHeight, fresh || batcher.Changed > 0);
+        shadowsPending = true;
         profile.Mark(RenderPass.Shadows);
     }
 
@@ -154,6 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Resting scenery last, the ground after what stands on it: hidden pixels then fail the depth test instead of being shaded.
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
         DrawBatches(batcher, frustum);
+        // Also when no floor was on screen: the next frame's map must not start while this one is painted.
+        FinishShadows();
         material.Shader = pixelShader;
 
         GL.DisableBackfaceCulling();
@@ -229,6 +233,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
+    // The floors are the first to read the contact-shadow map; the wait for it is charged to its own pass.
+    private void FinishShadows()
+    {
+        if (!shadowsPending)
+            return;
+        shadowsPending = false;
+        profile.Mark(RenderPass.Scenery);
+        shadows.Finish();
+        profile.Mark(RenderPass.Shadows);
+    }
+
     private void DrawBatches(ShapeBatcher batcher, in Frustum frustum)
     {
         var batches = batcher.DrawOrder;
@@ -238,6 +253,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Meshes.Count == 0 || !frustum.Intersects(b.BoundsMin, b.BoundsMax))
                 continue;
             material.Shader = b.Layer == BatchLayer.Curved ? pixelShader : facetShader;
+            if (b.Layer == BatchLayer.Ground)
+                FinishShadows();
             for (var k = 0; k < b.Meshes.Count; k++)
             {
                 var gpu = batchMeshes.Get(b.Meshes[k]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Beastfold.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -10,6 +11,8 @@ namespace Beastfold.Raylib.Rendering;
 /// <see cref="MaxSide"/> texels across), that the floors read: far cheaper for software GL than two blended passes over the full frame. The map is filled here on
 /// the CPU and uploaded, so the GL never has to finish drawing it before the floors can read it. The shadows of
 /// resting shapes are worked out only when their batches change; those of moving shapes every frame.
+/// The painting runs on a worker thread of its own while the frame's first passes are sent to the GL, which the
+/// software rasteriser's threads leave idle then; <see cref="Finish"/> waits for it and uploads the map.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -23,20 +26,35 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Texture2D texture;
     private int width;
     private int height;
+    private readonly Thread worker;
+    private readonly SemaphoreSlim start = new(0);
+    private readonly ManualResetEventSlim painted = new(true);
+    private RenderWorld? paintedWorld;
+    private ExceptionDispatchInfo? failure;
+    private bool pending;
+    private volatile bool stopping;
+
+    public ShadowMap()
+    {
+        worker = new Thread(Work) { IsBackground = true, Name = "Contact shadows" };
+        worker.Start();
+    }
 
     public Texture2D Texture => texture;
 
     public ShadowMapFrame Frame { get; private set; }
 
-    /// <summary>Shadows laid into the map by the last frame.</summary>
+    /// <summary>Shadows laid into the map by the last finished frame.</summary>
     public int Count { get; private set; }
 
     /// <summary>
-    /// Fills the map with the frame's shadows: those of the batches (worked out again only after
-    /// <paramref name="batchesChanged"/>), then those of the shapes drawn one by one.
+    /// Starts filling the map with the frame's shadows: those of the batches (worked out again only after
+    /// <paramref name="batchesChanged"/>), then those of the shapes drawn one by one. Until <see cref="Finish"/>
+    /// the world's shapes must not change.
     /// </summary>
     public void Render(RenderWorld world, in Matrix4x4 viewProjection, Vector3 right, int viewWidth, int viewHeight, bool batchesChanged)
     {
+        Finish();
         var settings = world.Settings;
         var now = (settings.ShadowStrength, settings.GroundHeight, settings.ShadowFadeHeight);
         if (batchesChanged || now != restingSettings)
@@ -46,22 +64,75 @@ internal sealed unsafe class ShadowMap : IDisposable
         var scale = MathF.Min(0.5f, MaxSide / (float)Math.Max(1, Math.Max(viewWidth, viewHeight)));
         EnsureTexture(Math.Max(1, (int)MathF.Ceiling(viewWidth * scale)), Math.Max(1, (int)MathF.Ceiling(viewHeight * scale)));
 
-        var painter = new ShadowPainter(light, width, height, Frame);
-        Array.Fill(light, byte.MaxValue);
-        Count = 0;
-        for (var i = 0; i < restingCount; i++)
-            Count += painter.Paint(resting[i]) ? 1 : 0;
-        Count += AddShapes(world, world.Batcher.Loose, painter);
-        Count += AddShapes(world, world.Batcher.Translucent, painter);
+        paintedWorld = world;
+        pending = true;
+        painted.Reset();
+        start.Release();
+    }
+
+    /// <summary>Waits for the map started by <see cref="Render"/> and uploads it; does nothing when none is pending.</summary>
+    public void Finish()
+    {
+        if (!pending)
+            return;
+        painted.Wait();
+        pending = false;
+        paintedWorld = null;
+        if (failure is { } f)
+        {
+            failure = null;
+            f.Throw();
+        }
+
         fixed (byte* data = light)
             RL.UpdateTexture(texture, data);
     }
 
     public void Dispose()
     {
+        painted.Wait();
+        pending = false;
+        stopping = true;
+        start.Release();
+        worker.Join();
+        start.Dispose();
+        painted.Dispose();
         if (texture.Id != 0)
             RL.UnloadTexture(texture);
         texture = default;
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            start.Wait();
+            if (stopping)
+                return;
+            try
+            {
+                Paint(paintedWorld!);
+            }
+            catch (Exception e)
+            {
+                // Handed to the render thread, which rethrows it where the map is awaited.
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+
+            painted.Set();
+        }
+    }
+
+    private void Paint(RenderWorld world)
+    {
+        var painter = new ShadowPainter(light, width, height, Frame);
+        Array.Fill(light, byte.MaxValue);
+        var count = 0;
+        for (var i = 0; i < restingCount; i++)
+            count += painter.Paint(resting[i]) ? 1 : 0;
+        count += AddShapes(world, world.Batcher.Loose, painter);
+        count += AddShapes(world, world.Batcher.Translucent, painter);
+        Count = count;
     }
 
     private static int AddShapes(RenderWorld world, IReadOnlyList<ShapeRenderer> shapes, in ShadowPainter painter)
