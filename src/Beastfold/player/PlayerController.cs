@@ -120,8 +120,7 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
             ItemContainer?.SetEnabled(false);
             AnimationController?.SetCarryState(false);
             // Entries and running exchanges stay; the regions only hear that the keeper is gone.
-            regionScratch.Clear();
-            regionScratch.AddRange(interactEventSubscriptions.Keys);
+            CopyStoodOnRegions();
             foreach (var region in regionScratch)
                 region.OnExit();
         }
@@ -142,8 +141,7 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
     /// </summary>
     private void ResumeWhereStanding()
     {
-        regionScratch.Clear();
-        regionScratch.AddRange(interactEventSubscriptions.Keys);
+        CopyStoodOnRegions();
         foreach (var region in regionScratch)
         {
             if (!region.IsDestroyed)
@@ -158,6 +156,14 @@ public sealed class PlayerController : TkComponent, IThiefCatcher, ITriggerListe
             if (!other.IsDestroyed && other.GameObject.ActiveInHierarchy)
                 Touch(other);
         }
+    }
+
+    // Walks the entries rather than the key view, which the dictionary would build at the first chase.
+    private void CopyStoodOnRegions()
+    {
+        regionScratch.Clear();
+        foreach (var entry in interactEventSubscriptions)
+            regionScratch.Add(entry.Key);
     }
 
     /// <summary>Shows or hides the body; with <paramref name="playFX"/> a puff marks the spot.</summary>

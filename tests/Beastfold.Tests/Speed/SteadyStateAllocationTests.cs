@@ -17,11 +17,6 @@ public sealed class SteadyStateAllocationTests : IDisposable
     private const int MeasuredMinutes = 3;
     private const int Seed = 17;
 
-    // Not yet none: a guard's blow is a sequence of its own, started when it catches the thief (and its class's first
-    // use sets up its statics then), and the keeper's first chase builds the view of its regions it leaves.
-    // Anything that allocates per step, per visitor or per task shows as hundreds.
-    private const int MaxAllocatingSteps = 3;
-
     private readonly string root = Path.Combine(Path.GetTempPath(), "beastfold-steady-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -74,6 +69,6 @@ public sealed class SteadyStateAllocationTests : IDisposable
         Assert.True(checkouts > 3 && feederCalls > 0 && cleanerCalls > 0, $"checkouts {checkouts}, feeder calls {feederCalls}, cleaner calls {cleanerCalls}");
         Assert.True(saves > 0, "the autosave ran");
         Assert.True(sawThief, "a thief came");
-        Assert.True(allocatingSteps <= MaxAllocatingSteps, $"{allocatingSteps} steps allocated {bytes} B in all");
+        Assert.True(allocatingSteps == 0, $"{allocatingSteps} steps allocated {bytes} B in all");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastfold.Autopilot;
+using Beastfold.Engine.Scenes;
 using Beastfold.Player;
 using Beastfold.Prefabs.Thief;
 using Beastfold.Sites;
@@ -46,6 +47,31 @@ public sealed class ShippedZooThiefTests
         var lost = pileBefore + added - pile.Count;
         Assert.Equal(MoneyThiefController.MaxStolenEntries, lost);
         Assert.Equal(lost, game.Zoo.Data.Money - fundsBefore);
+    }
+
+    [Fact]
+    public void AGuardsBlowLandsAfterItsTurnAndWindUpAndANewCatchDropsTheOldOneWithoutAllocating()
+    {
+        using var game = Grown();
+        var guard = (SecurityStaffController)Hire(game, StaffType.Security);
+        game.Frames(10);
+        var thief = new GameObject("Thief").Transform;
+        thief.Position = guard.Transform.Position + new Vector3(3f, 0f, 0f);
+        int dropped = 0, done = 0;
+        Action drop = () => dropped++, finish = () => done++;
+        guard.PlayCatchThiefAnimation(thief, drop);
+        game.Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        guard.PlayCatchThiefAnimation(thief, finish);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        game.Frames(30);
+        Assert.Equal(0, done);
+        game.Frames(60);
+
+        Assert.Equal(0, dropped);
+        Assert.Equal(1, done);
+        Assert.True(game.Host.Audio.WasPlayed("Whack"));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Beastfold.Engine.Mathematics;
 using Beastfold.Engine.Scenes;
@@ -24,10 +23,17 @@ public sealed class SecurityStaffController : StaffController<SecurityStaffContr
     public const float CaughtMoneyFlightDuration = 0.5f;
     public const float CaughtMoneyMaxDelay = 0.2f;
 
-    private static readonly Action nothing = () => { };
-
-    private TweenSequenceExecutor? catchSequence;
+    private readonly Action strike;
+    private readonly Action hit;
+    private Tween catchStep;
+    private Action? catchDone;
     private Transform? middleBodyPoint;
+
+    public SecurityStaffController()
+    {
+        strike = Strike;
+        hit = Hit;
+    }
 
     public override StaffType Type => StaffType.Security;
 
@@ -68,11 +74,23 @@ public sealed class SecurityStaffController : StaffController<SecurityStaffContr
     {
     }
 
+    /// <summary>Turns to the thief, strikes after a beat, then runs the done action; a new catch or the guard's end drops the old one.</summary>
     public void PlayCatchThiefAnimation(Transform thiefPoint, Action doneAction)
     {
         ToggleFollowingThief(false);
-        catchSequence?.Stop();
-        catchSequence = TweenSequenceExecutor.Execute(CatchThief(thiefPoint)).OnComplete(doneAction);
+        catchStep.Kill();
+        catchDone = doneAction;
+        AnimationController?.SetWalking(false);
+        var toThief = MathUtil.Flat(thiefPoint.Position - Transform.Position);
+        if (toThief.LengthSquared() > 0.0001f)
+        {
+            var facing = MathUtil.LookRotation(toThief);
+            var duration = MathUtil.Angle(Transform.Rotation, facing) / CatchTurnSpeed;
+            if (Await(Transform.DORotateQuaternion(facing, duration).SetEase(Ease.Linear), strike))
+                return;
+        }
+
+        Strike();
     }
 
     // Each coin credits one unit as it lands; a static action with the guard as state allocates nothing, and is
@@ -110,25 +128,31 @@ public sealed class SecurityStaffController : StaffController<SecurityStaffContr
 
     protected override void OnDestroy()
     {
-        catchSequence?.Stop();
+        catchStep.Kill();
+        catchDone = null;
         Host.Tweens.Kill(Transform);
         Host.Tweens.Kill(this);
         base.OnDestroy();
     }
 
-    private IEnumerator CatchThief(Transform thiefPoint)
+    // The steps of a catch are cached delegates chained on tween completion, so a catch allocates nothing.
+    private bool Await(Tween step, Action next)
     {
-        AnimationController?.SetWalking(false);
-        var toThief = MathUtil.Flat(thiefPoint.Position - Transform.Position);
-        if (toThief.LengthSquared() > 0.0001f)
-        {
-            var facing = MathUtil.LookRotation(toThief);
-            var duration = MathUtil.Angle(Transform.Rotation, facing) / CatchTurnSpeed;
-            yield return Transform.DORotateQuaternion(facing, duration).SetEase(Ease.Linear);
-        }
+        if (!step.IsActive || step.IsComplete)
+            return false;
+        catchStep = step.OnComplete(next);
+        return true;
+    }
 
+    private void Strike()
+    {
         AnimationController?.PlayAnimation(CharacterAnimationController.AnimationType.Catch, true);
-        yield return Host.Tweens.DelayedCall(CatchHitDelay, nothing).SetTarget(Transform);
+        catchStep = Host.Tweens.DelayedCall(CatchHitDelay, hit).SetTarget(Transform);
+    }
+
+    private void Hit()
+    {
+        catchStep = default;
         if (HitFXObject is { } fx)
         {
             if (HitFXImpactPoint is not null)
@@ -138,5 +162,8 @@ public sealed class SecurityStaffController : StaffController<SecurityStaffContr
         }
 
         AudioAssistant.Shot(TYPE_SOUND.Whack);
+        var done = catchDone;
+        catchDone = null;
+        done?.Invoke();
     }
 }
