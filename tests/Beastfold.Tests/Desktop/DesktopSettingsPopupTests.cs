@@ -74,4 +74,32 @@ public sealed class DesktopSettingsPopupTests
         Assert.Equal(cardScale, card.LocalScale.X, 3);
         Assert.Equal(h > w, popup.IsStacked);
     }
+
+    [Fact]
+    public void ThePopupsRefitWhenTheWindowChangesAndAnUnseenHostLaysNothingOut()
+    {
+        using var game = new GameFixture();
+        game.UntilLoaded();
+        var popup = PopupSetting.Show()!;
+        var card = popup.Transform.Find("Card")!;
+        game.Frames(2);
+        Assert.Equal(1f, card.LocalScale.X, 3);
+
+        // Later frames with nothing changed keep the fit; a narrower window shrinks the card.
+        game.Frames(3);
+        game.Host.Platform.ScreenWidth = 640;
+        game.Frames(2);
+        Assert.True(card.LocalScale.X < 1f);
+        game.Host.Platform.ScreenWidth = 1280;
+        game.Frames(2);
+
+        game.Host.IsUnseen = true;
+        DesktopSettings.Of(game.Host).InterfaceScale = 2f;
+        game.Frames(2);
+        Assert.Equal(1f, GUIManager.Instance!.Root.ScaleFactor, 3);
+
+        game.Host.IsUnseen = false;
+        game.Frames(2);
+        Assert.Equal(2f, GUIManager.Instance.Root.ScaleFactor, 3);
+    }
 }

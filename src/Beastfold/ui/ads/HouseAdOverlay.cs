@@ -24,6 +24,7 @@ public sealed class HouseAdOverlay : TkComponent
     public const string AdvertisementTitle = "Advertisement";
 
     private HouseAdPresentation? shown;
+    private LocalAdNetwork? network;
     private HouseCard? bannerCard;
     private int shownSeconds = -1;
     private bool shownClosable;
@@ -104,6 +105,9 @@ public sealed class HouseAdOverlay : TkComponent
         return overlay;
     }
 
+    // Looked up once: the network lives as long as its host.
+    private LocalAdNetwork Network => network ??= LocalAdNetwork.Of(Host);
+
     protected override void OnEnable()
     {
         CloseButton?.OnClick.AddListener(OnCloseClicked);
@@ -118,7 +122,7 @@ public sealed class HouseAdOverlay : TkComponent
 
     protected override void LateUpdate()
     {
-        var network = LocalAdNetwork.Of(Host);
+        var network = Network;
         var showing = network.Showing;
         if (showing != shown)
             Present(showing);
@@ -189,9 +193,9 @@ public sealed class HouseAdOverlay : TkComponent
 
     private void OnCloseClicked()
     {
-        if (LocalAdNetwork.Of(Host).Close())
+        if (Network.Close())
             AudioAssistant.Shot(TYPE_SOUND.BUTTON);
     }
 
-    private void OnCardClicked() => LocalAdNetwork.Of(Host).Click();
+    private void OnCardClicked() => Network.Click();
 }

@@ -31,6 +31,9 @@ public sealed class GUIManager : Singleton<GUIManager>
     // Above the zoo's own screen canvases (the joystick, bubbles drawn flat).
     private const int BaseSortingOrder = 100;
 
+    // A change is fitted on its own frame and the next: a popup may resize its card in its own update after ours.
+    private const int FitFrames = 2;
+
     private static readonly PANEL_TYPE[] panelTypes = BuildPanelTypes();
 
     private readonly Dictionary<UI_PANEL, UIPanel> initiedPanels = new();
@@ -41,6 +44,11 @@ public sealed class GUIManager : Singleton<GUIManager>
     private Action? startLoading;
     private Action? reloadCamera;
     private bool subscribed;
+    private LocalAdNetwork? adNetwork;
+    private float fittedScale = float.NaN;
+    private int fittedWidth;
+    private int fittedHeight;
+    private int fitFramesLeft;
 
     public Canvas Root { get; private set; } = null!;
 
@@ -138,6 +146,7 @@ public sealed class GUIManager : Singleton<GUIManager>
             case PANEL_TYPE.POPUP:
                 showingPopups.Remove(panel);
                 showingPopups.Add(panel);
+                fitFramesLeft = FitFrames;
                 break;
             default:
                 // Opening a screen closes the current one; popups stay.
@@ -283,14 +292,35 @@ public sealed class GUIManager : Singleton<GUIManager>
     /// <summary>Back (Escape, the gamepad's B) closes the top popup, as a phone's back button would; P or Start pauses.</summary>
     protected override void Update()
     {
+        // Nothing to lay out for when nobody sees the interface and no pointer can touch it.
+        if (!Host.IsUnseen || Host.Input.HasPointer)
+            FollowInterfaceScale();
         // An advertisement on screen takes the keys itself.
-        ApplyInterfaceScale(DesktopSettings.Of(Host).InterfaceScale);
-        if (LocalAdNetwork.Of(Host).Showing is not null || PopupControls.IsListening)
+        adNetwork ??= LocalAdNetwork.Of(Host);
+        if (adNetwork.Showing is not null || PopupControls.IsListening)
             return;
         if (Host.Input.GetActionDown(InputAction.Back))
             DismissTopPopup();
         else if (Host.Input.GetActionDown(InputAction.Pause))
             PopupPause.Toggle();
+    }
+
+    private void FollowInterfaceScale()
+    {
+        var scale = DesktopSettings.Of(Host).InterfaceScale;
+        var platform = Host.Platform;
+        if (scale != fittedScale || platform.ScreenWidth != fittedWidth || platform.ScreenHeight != fittedHeight)
+        {
+            fittedScale = scale;
+            fittedWidth = platform.ScreenWidth;
+            fittedHeight = platform.ScreenHeight;
+            fitFramesLeft = FitFrames;
+        }
+
+        if (fitFramesLeft == 0)
+            return;
+        fitFramesLeft--;
+        ApplyInterfaceScale(scale);
     }
 
     /// <summary>

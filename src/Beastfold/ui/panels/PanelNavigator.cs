@@ -25,6 +25,7 @@ public sealed class PanelNavigator : Component
     private static readonly Func<Component, bool> notClose = c => c.GameObject.Name != "Close";
 
     private RectTransform? frame;
+    private LocalAdNetwork? adNetwork;
     private Vector2 held;
     private double repeatAt;
     private Vector2 lastPointer;
@@ -40,7 +41,8 @@ public sealed class PanelNavigator : Component
         var input = Host.Input;
         var focus = Host.Ui.Focus;
         focus.FirstChoice ??= notClose;
-        var top = gui is null || LocalAdNetwork.Of(Host).Showing is not null ? null : gui.GetTopPopup();
+        adNetwork ??= LocalAdNetwork.Of(Host);
+        var top = gui is null || adNetwork.Showing is not null ? null : gui.GetTopPopup();
         // Only a modal popup takes the directions: a message card that closes itself leaves the keeper walking.
         var scope = top is UIPopupPanel { IsInited: true } ? top.Transform : null;
         input.DirectionsToUi = scope is not null;
