@@ -12,6 +12,9 @@ public sealed class SignalList<T>
 
     private readonly List<ISignalListener<T>> listeners = new(InitialRoom);
 
+    // Who is on the list, so a raise asks in constant time whether a listener has left; it reuses its slots as listeners come and go.
+    private readonly HashSet<ISignalListener<T>> members = new(InitialRoom);
+
     // The listeners of the calls under way; a signal raised from a callback appends its own and removes them again.
     private readonly List<ISignalListener<T>> raising = new(InitialRoom);
 
@@ -21,18 +24,27 @@ public sealed class SignalList<T>
     public void EnsureCapacity(int count)
     {
         listeners.EnsureCapacity(count);
+        members.EnsureCapacity(count);
         raising.EnsureCapacity(count);
     }
 
     public void Add(ISignalListener<T> listener)
     {
-        if (!listeners.Contains(listener))
+        if (members.Add(listener))
             listeners.Add(listener);
     }
 
-    public void Remove(ISignalListener<T> listener) => listeners.Remove(listener);
+    public void Remove(ISignalListener<T> listener)
+    {
+        if (members.Remove(listener))
+            listeners.Remove(listener);
+    }
 
-    public void Clear() => listeners.Clear();
+    public void Clear()
+    {
+        listeners.Clear();
+        members.Clear();
+    }
 
     /// <summary>Tells each listener that was on the list when the call began and is still on it when its turn comes.</summary>
     public void Raise(T value)
@@ -45,7 +57,7 @@ public sealed class SignalList<T>
             for (var i = start; i < end; i++)
             {
                 var listener = raising[i];
-                if (listeners.Contains(listener))
+                if (members.Contains(listener))
                     listener.OnSignal(value);
             }
         }
