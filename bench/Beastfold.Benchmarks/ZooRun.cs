@@ -4,6 +4,7 @@ using ZooManage.Visitor;
 using Beastfold.App;
 using Beastfold.Engine;
 using Beastfold.Raylib;
+using Beastfold.UI;
 using Beastfold.Zoo;
 using ZooManage.Animal;
 
@@ -86,6 +87,7 @@ internal static class ZooRun
         try
         {
             WarmUp(host, drawn: true);
+            ClosePopups(host);
             Console.WriteLine(Census(host));
             using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
             var code = DesktopLoop.Run(host, new DesktopLoopOptions
@@ -235,6 +237,20 @@ internal static class ZooRun
                 if (drawn)
                     SortShapes(host);
             }
+        }
+    }
+
+    // A "Welcome back!" or gift popup left open shades the whole screen, which would measure the popup, not the zoo;
+    // the gift's countdown starts again so that its popup cannot open while frames are measured.
+    private static void ClosePopups(GameHost host)
+    {
+        GameplayManager.Instance?.Data.ResetGift();
+        for (var i = 0; i < 10 && GUIManager.Instance?.GetTopPopup() is not null; i++)
+            GUIManager.Instance.DismissTopPopup();
+        for (var i = 0; i < StepsPerMinute; i++)
+        {
+            host.Step();
+            SortShapes(host);
         }
     }
 
