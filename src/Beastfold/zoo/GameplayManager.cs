@@ -47,9 +47,6 @@ public sealed class GameplayManager : TkComponent
     // Each site's signal subscriptions, so a site that stops working stops calling staff.
     private readonly Dictionary<Site, CompositeDisposable> siteSignals = new();
     private readonly List<ZooSite> candidateBuffer = new();
-    private readonly Subject<Unit> feedStaffNeededSubject = new();
-    private readonly Subject<Unit> cleanPooStaffNeededSubject = new();
-    private readonly Subject<Unit> securityStaffNeededSubject = new();
     private readonly CompositeDisposable subscriptions = new();
     private GameHost? subscribedHost;
     private IZooAds? subscribedAds;
@@ -171,19 +168,13 @@ public sealed class GameplayManager : TkComponent
 
     public bool IsThiefScheduleRunning => runningThiefSpawnSchedule is not null;
 
-    public Observable<Unit> FeedStaffNeededObservable => feedStaffNeededSubject;
-
-    public Observable<Unit> CleanPooStaffNeededObservable => cleanPooStaffNeededSubject;
-
-    public Observable<Unit> SecurityStaffNeededObservable => securityStaffNeededSubject;
-
-    /// <summary>Idle feeders, told after <see cref="FeedStaffNeededObservable"/>; they join and leave without allocating.</summary>
+    /// <summary>Idle feeders, told when food is there to fetch or an animal is hungry; they join and leave without allocating.</summary>
     public SignalList<Unit> FeedStaffNeededListeners { get; } = new();
 
-    /// <summary>Idle cleaners, told after <see cref="CleanPooStaffNeededObservable"/>.</summary>
+    /// <summary>Idle cleaners, told while dung lies in an enclosure.</summary>
     public SignalList<Unit> CleanPooStaffNeededListeners { get; } = new();
 
-    /// <summary>Idle guards, told after <see cref="SecurityStaffNeededObservable"/>.</summary>
+    /// <summary>Idle guards, told when a thief appears.</summary>
     public SignalList<Unit> SecurityStaffNeededListeners { get; } = new();
 
     /// <summary>Every registered (working) site.</summary>
@@ -371,7 +362,6 @@ public sealed class GameplayManager : TkComponent
 
     public void OnThiefAppear()
     {
-        securityStaffNeededSubject.OnNext(Unit.Default);
         SecurityStaffNeededListeners.Raise(Unit.Default);
         if (Player is not null)
             Player.IsInThiefMode = true;
@@ -578,9 +568,6 @@ public sealed class GameplayManager : TkComponent
             subscribedAds.AdsDismissed -= ReleaseJoystick;
         if (subscribedHost is not null)
             subscribedHost.Application.Quitting -= saver!.Flush;
-        feedStaffNeededSubject.Dispose();
-        cleanPooStaffNeededSubject.Dispose();
-        securityStaffNeededSubject.Dispose();
         FeedStaffNeededListeners.Clear();
         CleanPooStaffNeededListeners.Clear();
         SecurityStaffNeededListeners.Clear();
@@ -622,13 +609,11 @@ public sealed class GameplayManager : TkComponent
 
     private void RaiseFeedStaffNeeded()
     {
-        feedStaffNeededSubject.OnNext(Unit.Default);
         FeedStaffNeededListeners.Raise(Unit.Default);
     }
 
     private void RaiseCleanPooStaffNeeded()
     {
-        cleanPooStaffNeededSubject.OnNext(Unit.Default);
         CleanPooStaffNeededListeners.Raise(Unit.Default);
     }
 

@@ -1,5 +1,6 @@
 using Beastfold.App;
 using Beastfold.Benchmarks;
+using Beastfold.Tests.Zoo;
 using Beastfold.Zoo;
 using R3;
 using ZooManage.Visitor;
@@ -38,7 +39,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
 
         // What the window must contain, or a quiet zoo would pass: visitors going to pay, staff called to work.
         var zoo = GameplayManager.Instance!;
-        int checkouts = 0, feederCalls = 0, cleanerCalls = 0, saves = 0, allocatingSteps = 0;
+        int checkouts = 0, saves = 0, allocatingSteps = 0;
         var sawThief = false;
         long bytes = 0;
         var visitors = new List<VisitorController>();
@@ -46,8 +47,8 @@ public sealed class SteadyStateAllocationTests : IDisposable
         using var watched = new CompositeDisposable();
         foreach (var visitor in visitors)
             visitor.StateObservable.Where(static s => s == VisitorStateType.Checkout).Subscribe(_ => checkouts++).AddTo(watched);
-        using var fed = zoo.FeedStaffNeededObservable.Subscribe(_ => feederCalls++);
-        using var cleaned = zoo.CleanPooStaffNeededObservable.Subscribe(_ => cleanerCalls++);
+        var feederCalls = SignalCount.On(zoo.FeedStaffNeededListeners);
+        var cleanerCalls = SignalCount.On(zoo.CleanPooStaffNeededListeners);
         for (var i = 0; i < MeasuredMinutes * StepsPerMinute; i++)
         {
             var flushes = host.Preferences.FlushCount;
@@ -66,7 +67,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
                 allocatingSteps++;
         }
 
-        Assert.True(checkouts > 3 && feederCalls > 0 && cleanerCalls > 0, $"checkouts {checkouts}, feeder calls {feederCalls}, cleaner calls {cleanerCalls}");
+        Assert.True(checkouts > 3 && feederCalls.Count > 0 && cleanerCalls.Count > 0, $"checkouts {checkouts}, feeder calls {feederCalls.Count}, cleaner calls {cleanerCalls.Count}");
         Assert.True(saves > 0, "the autosave ran");
         Assert.True(sawThief, "a thief came");
         Assert.True(allocatingSteps == 0, $"{allocatingSteps} steps allocated {bytes} B in all");

@@ -18,8 +18,7 @@ public sealed class RegistryTests
     public void FoodSourcesAskForFeedersWheneverTheirFillChangesToNonEmpty()
     {
         using var zoo = new ZooFixture();
-        var feedSignals = 0;
-        using var _ = zoo.Zoo.FeedStaffNeededObservable.Subscribe(_ => feedSignals++);
+        var feedSignals = SignalCount.On(zoo.Zoo.FeedStaffNeededListeners);
         var shelf = CountedContainer.Make(capacity: 3);
         var storage = ZooFixture.Dormant<StorageSite>("storage");
         storage.ItemContainer = shelf;
@@ -35,12 +34,12 @@ public sealed class RegistryTests
         Assert.Equal(new IItemSource[] { storage, field }, zoo.Zoo.ItemSources);
         Assert.Equal(new IItemSource[] { storage }, zoo.Zoo.GetTruckFillableStorageSites());
         Assert.True(zoo.Zoo.IsStorageSiteValid(storage));
-        Assert.Equal(0, feedSignals); // the replayed empty state asks for nobody
+        Assert.Equal(0, feedSignals.Count); // the replayed empty state asks for nobody
 
         foreach (var (stock, expected) in new[] { (1, 1), (2, 1), (0, 1), (3, 2), (3, 2), (1, 3) })
         {
             shelf.Publish(stock);
-            Assert.Equal(expected, feedSignals);
+            Assert.Equal(expected, feedSignals.Count);
         }
     }
 
@@ -48,9 +47,8 @@ public sealed class RegistryTests
     public void EnclosuresForwardFeedNeedsAndCallCleanersWhileDungLies()
     {
         using var zoo = new ZooFixture();
-        var (feed, clean) = (0, 0);
-        using var a = zoo.Zoo.FeedStaffNeededObservable.Subscribe(_ => feed++);
-        using var b = zoo.Zoo.CleanPooStaffNeededObservable.Subscribe(_ => clean++);
+        var feed = SignalCount.On(zoo.Zoo.FeedStaffNeededListeners);
+        var clean = SignalCount.On(zoo.Zoo.CleanPooStaffNeededListeners);
         var enclosure = ZooFixture.Dormant<SignallingEnclosure>();
         var dung = CountedContainer.Make(capacity: 4);
         enclosure.PooContainer = dung;
@@ -61,7 +59,7 @@ public sealed class RegistryTests
         dung.Publish(1); // every non-empty report calls again: the cleaner may have been busy
         dung.Publish(0);
 
-        Assert.Equal((1, 2), (feed, clean));
+        Assert.Equal((1, 2), (feed.Count, clean.Count));
         Assert.Equal([enclosure], zoo.Zoo.ZooSites);
     }
 
@@ -120,8 +118,7 @@ public sealed class RegistryTests
             zoo.Poo(e);
         zoo.Zoo.Data.FinishTutorial();
         zoo.RunUntil(() => enclosures.All(e => e.CollectInfo().HungryAnimalCount == 2), 10, "all hungry");
-        var cleanSignals = 0;
-        using var _ = zoo.Zoo.CleanPooStaffNeededObservable.Subscribe(_ => cleanSignals++);
+        var cleanSignals = SignalCount.On(zoo.Zoo.CleanPooStaffNeededListeners);
 
         // The first registered win every tie, so a registry that kept them would hand them out.
         zoo.Zoo.UnregisterSite(enclosures[0]);
@@ -144,10 +141,10 @@ public sealed class RegistryTests
 
         zoo.Poo(enclosures[0]); // a site out of the registry calls no cleaner
         zoo.Frames();
-        Assert.Equal(0, cleanSignals);
+        Assert.Equal(0, cleanSignals.Count);
         zoo.Poo(enclosures[2]);
         zoo.Frames();
-        Assert.Equal(1, cleanSignals);
+        Assert.Equal(1, cleanSignals.Count);
 
         enclosures[3].GameObject.Destroy(); // a destroyed site leaves the registry by itself
         zoo.Frames();
@@ -189,12 +186,11 @@ public sealed class RegistryTests
             },
             config: config,
             seedPrefs: ZooFixture.Prefs(gameplay: new { TutorialFinished = true }));
-        var feedSignals = 0;
-        using var _ = zoo.Zoo.FeedStaffNeededObservable.Subscribe(_ => feedSignals++);
+        var feedSignals = SignalCount.On(zoo.Zoo.FeedStaffNeededListeners);
 
         ((CountedContainer)storages[0].ItemContainer).Publish(2);
 
-        Assert.Equal(0, feedSignals);
+        Assert.Equal(0, feedSignals.Count);
         Assert.False(zoo.Zoo.HasStorageSite());
         Assert.Empty(zoo.Zoo.GetTruckFillableStorageSites());
         Assert.True(zoo.Zoo.HasStaff);
@@ -248,8 +244,7 @@ public sealed class RegistryTests
     public void ThievesCallSecurityAndSwitchTheKeepersThiefMode()
     {
         using var zoo = new ZooFixture();
-        var security = 0;
-        using var _ = zoo.Zoo.SecurityStaffNeededObservable.Subscribe(_ => security++);
+        var security = SignalCount.On(zoo.Zoo.SecurityStaffNeededListeners);
 
         zoo.Zoo.OnThiefAppear(); // no keeper yet: only the signal
         var keeper = new GameObject("keeper");
@@ -258,7 +253,7 @@ public sealed class RegistryTests
         zoo.Zoo.RegisterPlayer(player);
         zoo.Zoo.OnThiefAppear();
 
-        Assert.Equal(2, security);
+        Assert.Equal(2, security.Count);
         Assert.True(player.IsInThiefMode);
         Assert.False(zoo.Zoo.ShouldShowPopupGift());
 
