@@ -40,6 +40,13 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
     /// <summary>Told each publish after <see cref="ObservableState"/>; characters waiting on a container join and leave without allocating.</summary>
     public SignalList<ContainerState> StateListeners { get; } = new();
 
+    /// <summary>Joins <see cref="StateListeners"/> and tells the listener the state published last, as the stream replays it to a new subscriber.</summary>
+    public void Listen(ISignalListener<ContainerState> listener)
+    {
+        StateListeners.Add(listener);
+        listener.OnSignal(PublishedState);
+    }
+
     public Observable<bool> ObservableInitializedState => initializedStateSubject;
 
     public bool IsInitialized => initializedStateSubject.Value;

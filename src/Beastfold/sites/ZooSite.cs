@@ -148,6 +148,13 @@ public class ZooSite : Site, IEnclosureSignals
     /// <summary>Watching visitors, told after <see cref="SatisfyingVisitStateObservable"/>; they join and leave without allocating.</summary>
     public SignalList<bool> SatisfyingVisitStateListeners { get; } = new();
 
+    /// <summary>Joins <see cref="SatisfyingVisitStateListeners"/> and tells the listener the current state, as the stream replays it to a new subscriber.</summary>
+    public void ListenToSatisfyingVisit(ISignalListener<bool> listener)
+    {
+        SatisfyingVisitStateListeners.Add(listener);
+        listener.OnSignal(IsVisitSatisfying);
+    }
+
     public Observable<Unit> FeedStaffNeededObservable => feedStaffNeededSubject;
 
     public override SiteType SiteType => SiteType.Zoo;

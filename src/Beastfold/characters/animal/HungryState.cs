@@ -30,9 +30,8 @@ internal sealed class HungryState : AnimalStateMachine.StateBase, ISignalListene
         if (Context.ContainingZooSite is not { } site)
             return;
         listenedTo = site.FoodContainer;
-        listenedTo.StateListeners.Add(this);
         // Food already there is reported at once.
-        OnSignal(listenedTo.PublishedState);
+        listenedTo.Listen(this);
         // The food's signal and the delayed check do the waiting; the frames have nothing to do.
         if (Machine.CurrentState == this)
             Context.RestUpdates(true);

@@ -23,9 +23,8 @@ internal sealed class PreHungryState : AnimalStateMachine.StateBase, ISignalList
         if (animal.ContainingZooSite is { } site)
         {
             listenedTo = site.FoodContainer;
-            listenedTo.StateListeners.Add(this);
             // Food already there is reported at once.
-            OnSignal(listenedTo.PublishedState);
+            listenedTo.Listen(this);
         }
 
         // That report may already have sent the animal to eat; then there is no walk to start.

@@ -29,9 +29,8 @@ internal sealed class ObserveZooSiteState : VisitorStateMachine.StateBase, ISign
             return;
         var site = visit.ZooSite;
         watched = site;
-        site.SatisfyingVisitStateListeners.Add(this);
         // A new watcher learns the current state at once.
-        OnSatisfyingChanged(site, site.IsVisitSatisfying);
+        site.ListenToSatisfyingVisit(this);
         observation = site.RegisterVisitorObservation();
     }
 

@@ -22,12 +22,11 @@ internal sealed class FetchFoodState : FeedStaffStateMachine.StateBase, ISignalL
         foodFetched = false;
         waitTimer = Context.Config.FoodFetchTimeoutDuration;
         Release();
-        // The state stream reports the current state at once.
         listenedTo = Context.CurrentTask?.FoodSource.ItemContainer;
         if (listenedTo is null)
             return;
-        listenedTo.StateListeners.Add(this);
-        OnSourceState(listenedTo.PublishedState);
+        // Food already there is reported at once.
+        listenedTo.Listen(this);
     }
 
     public override void Update()

@@ -28,8 +28,7 @@ internal sealed class LoadFoodState : FeedStaffStateMachine.StateBase, ISignalLi
         listenedTo = Context.CurrentTask?.TargetZooSite.FoodContainer;
         if (listenedTo is null)
             return;
-        listenedTo.StateListeners.Add(this);
-        OnTroughState(listenedTo.PublishedState);
+        listenedTo.Listen(this);
     }
 
     public override void Update()
