@@ -31,6 +31,23 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void ThePopupIsBuiltHiddenWhileTheCountdownRunsAndOpensAsBuiltWhenItEnds()
+    {
+        using var gifts = new GiftFixture();
+        gifts.Run(1f);
+        var gui = GUIManager.Instance!;
+        var built = Assert.IsType<PopupGift>(gui.GetPanel(UI_PANEL.PopupGift));
+        Assert.False(built.GameObject.ActiveSelf);
+        Assert.False(built.IsInited);
+        Assert.DoesNotContain(built, gui.ShowingPopups);
+
+        gifts.Run(5f);
+        Assert.Same(built, PopupGift.Instance);
+        Assert.True(built.GameObject.ActiveInHierarchy);
+        Assert.True(built.HasReward);
+    }
+
+    [Fact]
     public void AClaimPaysWhenTheCoinsArriveThenTheGiftGrowsAndCountsDownAgain()
     {
         using var gifts = new GiftFixture();

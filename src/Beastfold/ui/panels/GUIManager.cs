@@ -122,20 +122,8 @@ public sealed class GUIManager : Singleton<GUIManager>
             DestroyPanel(old);
         }
 
-        if (!initiedPanels.TryGetValue(id, out var panel))
-        {
-            if (Templates?.Find(id) is not { } template)
-                return null;
-            var obj = template.Template.Instantiate(LayerOf(kind).Transform);
-            panel = obj.GetComponent<UIPanel>();
-            if (panel is null)
-            {
-                obj.Destroy();
-                return null;
-            }
-
-            initiedPanels[id] = panel;
-        }
+        if (!initiedPanels.TryGetValue(id, out var panel) && (panel = Build(id, kind)) is null)
+            return null;
 
         switch (kind)
         {
@@ -162,9 +150,32 @@ public sealed class GUIManager : Singleton<GUIManager>
         return panel;
     }
 
+    /// <summary>Builds the panel of <paramref name="id"/> hidden, ahead of its first show, so that show builds nothing mid-play.</summary>
+    public void Prepare(UI_PANEL id)
+    {
+        var kind = GetPanelType(id);
+        if (kind != PANEL_TYPE.NONE && !initiedPanels.ContainsKey(id) && Build(id, kind) is { } panel)
+            panel.GameObject.SetActive(false);
+    }
+
     public UIPanel? GetPanel(UI_PANEL type) => initiedPanels.GetValueOrDefault(type);
 
     public UIPanel? GetCurrentScreen() => screenStack.Count == 0 ? null : screenStack[^1];
+
+    private UIPanel? Build(UI_PANEL id, PANEL_TYPE kind)
+    {
+        if (Templates?.Find(id) is not { } template)
+            return null;
+        var obj = template.Template.Instantiate(LayerOf(kind).Transform);
+        if (obj.GetComponent<UIPanel>() is not { } panel)
+        {
+            obj.Destroy();
+            return null;
+        }
+
+        initiedPanels[id] = panel;
+        return panel;
+    }
 
     /// <summary>Closes the current screen and returns to the one below; the title screen when none is left.</summary>
     public void GoBackLastScreen()

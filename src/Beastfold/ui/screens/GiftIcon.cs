@@ -39,6 +39,8 @@ public sealed class GiftIcon : Component
         timerSubscription = null;
         if (giftTimer is null)
             return;
+        // The popup opens by itself when the countdown ends; built now, that moment builds nothing.
+        GUIManager.Instance?.Prepare(UI_PANEL.PopupGift);
         timerSubscription = giftTimer.Subscribe(
             this,
             static (value, self) => self.SetWaitTimerText(value),
