@@ -28,8 +28,9 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     private readonly int[] direct = new int[DirectCount];
     private readonly Dictionary<int, int> others = new();
-    private readonly Dictionary<int, OutlineAtlas> outlines = new();
-    private readonly Dictionary<int, Task<OutlineBake>> baking = new();
+    // Sized for every bake up front, so taking one in never grows them mid-frame.
+    private readonly Dictionary<int, OutlineAtlas> outlines = new(MostOutlines);
+    private readonly Dictionary<int, Task<OutlineBake>> baking = new(MostOutlines);
     private readonly GlyphCell[] cells;
     private readonly Vector4[] metrics;
     private readonly byte[]? atlasAlpha;
