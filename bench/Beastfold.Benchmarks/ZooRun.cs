@@ -223,20 +223,11 @@ internal static class ZooRun
     private static void WarmUp(GameHost host, bool drawn = false)
     {
         for (var i = 0; i < WarmUpMinutes * StepsPerMinute; i++)
-        {
-            host.Step();
-            if (drawn && i >= (WarmUpMinutes - 1) * StepsPerMinute)
-                SortShapes(host);
-        }
-
+            Step(host, drawn && i >= (WarmUpMinutes - 1) * StepsPerMinute);
         for (var i = 0; i < 10 * StepsPerMinute && FullZoo.Count<VisitorController>(host) < MinVisitors; i += 60)
         {
             for (var j = 0; j < 60; j++)
-            {
-                host.Step();
-                if (drawn)
-                    SortShapes(host);
-            }
+                Step(host, drawn);
         }
     }
 
@@ -248,15 +239,14 @@ internal static class ZooRun
         for (var i = 0; i < 10 && GUIManager.Instance?.GetTopPopup() is not null; i++)
             GUIManager.Instance.DismissTopPopup();
         for (var i = 0; i < StepsPerMinute; i++)
-        {
-            host.Step();
-            SortShapes(host);
-        }
+            Step(host, sortShapes: true);
     }
 
-    private static void SortShapes(GameHost host)
+    // A step, and when the zoo is about to be drawn the shapes sorted after it as a window frame would.
+    private static void Step(GameHost host, bool sortShapes)
     {
-        if (host.Cameras.Main is { } camera)
+        host.Step();
+        if (sortShapes && host.Cameras.Main is { } camera)
             host.RenderWorld.Batcher.Update(camera.Orthographic ? -camera.Forward : null);
     }
 
