@@ -59,7 +59,13 @@ public sealed class MeshData
     /// <summary>Bumped by <see cref="MarkChanged"/> so the backend re-uploads.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Call after editing the arrays: the whole mesh counts as changed.</summary>
+    public void MarkChanged()
+    {
+        ChangedVertices = (0, VertexCount);
+        ChangedIndices = (0, IndexCount);
+        Version++;
+    }
 
     /// <summary>
     /// Vertices and indices written since the backend last took the changes ([start, end) ranges, empty when start
@@ -84,8 +90,6 @@ public sealed class MeshData
         Colors = Fill(Colors ?? [], colors);
         VertexCount = positions.Count;
         IndexCount = indices.Count;
-        ChangedVertices = (0, VertexCount);
-        ChangedIndices = (0, IndexCount);
         MarkChanged();
     }
 
@@ -123,7 +127,7 @@ public sealed class MeshData
     {
         ChangedVertices = (Math.Min(ChangedVertices.Start, vertexStart), Math.Max(ChangedVertices.End, vertexEnd));
         ChangedIndices = (Math.Min(ChangedIndices.Start, indexStart), Math.Max(ChangedIndices.End, indexEnd));
-        MarkChanged();
+        Version++;
     }
 
     private static T[] Fill<T>(T[] array, List<T> source)
