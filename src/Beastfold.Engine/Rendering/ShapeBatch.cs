@@ -114,9 +114,10 @@ public sealed class ShapeBatch
         return center.Y + half.Y;
     }
 
-    private static void Append(MeshBuilder builder, ShapeRenderer s, Vector3? towardEye)
+    private static void Append(MeshBuilder builder, ShapeRenderer s, Vector3? towardEye) => Append(builder, ShapeMeshes.For(s), s, towardEye);
+
+    private static void Append(MeshBuilder builder, MeshData data, ShapeRenderer s, Vector3? towardEye)
     {
-        var data = ShapeMeshes.For(s);
         if (towardEye is { } eye)
             builder.AppendFacing(data, s.WorldMatrix, s.Color, eye, ShapeBatcher.MinFacing);
         else
@@ -169,11 +170,12 @@ public sealed class ShapeBatch
         builder.Clear();
         foreach (var s in members)
         {
-            if (builder.VertexCount + ShapeMeshes.For(s).VertexCount > MeshData.MaxVertices)
+            var data = ShapeMeshes.For(s);
+            if (builder.VertexCount + data.VertexCount > MeshData.MaxVertices)
                 Flush(builder);
             var firstVertex = builder.VertexCount;
             var firstIndex = builder.TriangleCount * 3;
-            Append(builder, s, towardEye);
+            Append(builder, data, s, towardEye);
             Place(s, meshes.Count, firstIndex, (builder.TriangleCount * 3) - firstIndex, builder.VertexCount - firstVertex);
         }
 
