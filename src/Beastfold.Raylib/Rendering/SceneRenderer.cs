@@ -84,8 +84,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts the frame's shapes and draws its contact shadows into their map. Call before the frame's drawing
-    /// starts (the map has its own target), with the view <see cref="Draw"/> will use.
+    /// Sorts the frame's shapes and starts painting its contact shadows into their map, on the map's worker. Call
+    /// before the frame's drawing starts, with the view <see cref="Draw"/> will use; the sort brings every shape's
+    /// world matrix up to date first, so the worker only reads them.
     /// </summary>
     public void Prepare(GameHost host, Camera camera, in CameraPose pose, in Matrix4x4 viewProjection, int viewWidth, int viewHeight)
     {

@@ -32,6 +32,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private RenderWorld? paintedWorld;
     private ExceptionDispatchInfo? failure;
     private bool pending;
+    private bool collectResting;
     private volatile bool stopping;
 
     public ShadowMap()
@@ -57,8 +58,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         Finish();
         var settings = world.Settings;
         var now = (settings.ShadowStrength, settings.GroundHeight, settings.ShadowFadeHeight);
-        if (batchesChanged || now != restingSettings)
-            CollectResting(world);
+        // The resting shadows are gathered by the worker too: the batches stay as they are until Finish.
+        collectResting = batchesChanged || now != restingSettings;
         restingSettings = now;
         Frame = ShadowMapFrame.Of(viewProjection, right, settings.GroundHeight);
         var scale = MathF.Min(0.5f, MaxSide / (float)Math.Max(1, Math.Max(viewWidth, viewHeight)));
@@ -125,6 +126,8 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private void Paint(RenderWorld world)
     {
+        if (collectResting)
+            CollectResting(world);
         var painter = new ShadowPainter(light, width, height, Frame);
         Array.Fill(light, byte.MaxValue);
         var count = 0;
