@@ -162,8 +162,9 @@ public sealed class MoneyPopups : Component
         private Vector3 origin;
         private int amount;
 
-        private Popup(GameObject root, Label label)
+        private Popup(GameObject root, Label label, CanvasGroup fade)
         {
+            Fade = fade;
             Root = root;
             Label = label;
         }
@@ -171,6 +172,9 @@ public sealed class MoneyPopups : Component
         public GameObject Root { get; }
 
         public Label Label { get; }
+
+        // The fade is the group's, so the label keeps one outline colour and the font's baked outline serves it throughout.
+        private CanvasGroup Fade { get; }
 
         public bool Active => Root.ActiveSelf;
 
@@ -198,8 +202,10 @@ public sealed class MoneyPopups : Component
             label.RaycastTarget = false;
             // Feedback must not hide behind the scenery it rises past.
             label.DrawOverWorld = true;
+            var fade = root.AddComponent<CanvasGroup>();
+            fade.BlocksRaycasts = false;
             root.SetActive(false);
-            return new Popup(root, label);
+            return new Popup(root, label, fade);
         }
 
         public void Start(Vector3 at, Transform? follow, int amount)
@@ -207,6 +213,7 @@ public sealed class MoneyPopups : Component
             this.follow = follow;
             origin = at;
             this.amount = 0;
+            Fade.Alpha = 1f;
             Root.SetActive(true);
             Add(amount);
             Place();
@@ -231,8 +238,7 @@ public sealed class MoneyPopups : Component
             Place();
             var fadeFrom = Lifetime * (1f - FadeShare);
             var alpha = Age <= fadeFrom ? 1f : 1f - (Age - fadeFrom) / (Lifetime - fadeFrom);
-            Label.Color = gold.WithAlpha(alpha);
-            Label.OutlineColor = outline.WithAlpha(alpha);
+            Fade.Alpha = alpha;
         }
 
         private void Place()
