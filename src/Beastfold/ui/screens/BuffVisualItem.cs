@@ -23,7 +23,6 @@ public sealed class BuffVisualItem : Component, IBuffVisual
     public const float ShakeDuration = 0.8f;
     public const float ShakeStrength = 10f;
 
-    private static readonly string?[] remainingTexts = new string?[3600];
     private static readonly ConcurrentDictionary<int, string> durationTexts = new();
 
     private double nextShakeTime = double.PositiveInfinity;
@@ -62,14 +61,7 @@ public sealed class BuffVisualItem : Component, IBuffVisual
 
 
     /// <summary>The countdown: whole minutes and seconds left, the started second counted as left.</summary>
-    public static string FormatRemaining(float seconds)
-    {
-        var total = Math.Max(0, (int)MathF.Ceiling(seconds - 1e-3f));
-        // Refreshed twice a second over the same few values; each text is made once.
-        if (total >= remainingTexts.Length)
-            return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", total / 60, total % 60);
-        return remainingTexts[total] ??= string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", total / 60, total % 60);
-    }
+    public static string FormatRemaining(float seconds) => ClockText.MinutesSeconds((int)MathF.Ceiling(seconds - 1e-3f));
 
     public void Initialize(BuffConfig config, bool isFree)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Beastfold.Engine.Scenes;
 using Beastfold.Engine.UI;
 using Beastfold.Zoo;
@@ -9,9 +8,6 @@ namespace Beastfold.UI;
 /// <summary>The gift's countdown on the play screen; at zero the gift popup opens, and a tap opens it while the gift is unclaimed.</summary>
 public sealed class GiftIcon : Component
 {
-    // The countdown shows every second of the hour over and over; each text is made once.
-    private static readonly string?[] waitTexts = new string?[3600];
-
     private IDisposable? timerSubscription;
 
     public Label? CountdownLabel { get; set; }
@@ -22,15 +18,7 @@ public sealed class GiftIcon : Component
 
     /// <summary>Minutes and seconds of <paramref name="waitTime"/> seconds; whole hours are left out, as on the icon.</summary>
     public static string FormatWaitTime(int waitTime)
-    {
-        var second = Math.Max(0, waitTime) % 3600;
-        if (waitTexts[second] is { } text)
-            return text;
-        // A countdown goes through every second below this one: they are all worded now, not one a second.
-        for (var s = second; s >= 0 && waitTexts[s] is null; s--)
-            waitTexts[s] = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", s / 60, s % 60);
-        return waitTexts[second]!;
-    }
+        => ClockText.MinutesSeconds(Math.Max(0, waitTime) % 3600);
 
     /// <summary>Follows a new countdown; null only drops the old one.</summary>
     public void Initialize(Observable<int>? giftTimer)
