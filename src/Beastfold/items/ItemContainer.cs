@@ -41,11 +41,7 @@ public abstract class ItemContainer : Component, IEnumerable<Item>
     public SignalList<ContainerState> StateListeners { get; } = new();
 
     /// <summary>Joins <see cref="StateListeners"/> and tells the listener the state published last, as the stream replays it to a new subscriber.</summary>
-    public void Listen(ISignalListener<ContainerState> listener)
-    {
-        StateListeners.Add(listener);
-        listener.OnSignal(PublishedState);
-    }
+    public void Listen(ISignalListener<ContainerState> listener) => StateListeners.Listen(listener, PublishedState);
 
     public Observable<bool> ObservableInitializedState => initializedStateSubject;
 

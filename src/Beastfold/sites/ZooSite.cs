@@ -149,11 +149,7 @@ public class ZooSite : Site, IEnclosureSignals
     public SignalList<bool> SatisfyingVisitStateListeners { get; } = new();
 
     /// <summary>Joins <see cref="SatisfyingVisitStateListeners"/> and tells the listener the current state, as the stream replays it to a new subscriber.</summary>
-    public void ListenToSatisfyingVisit(ISignalListener<bool> listener)
-    {
-        SatisfyingVisitStateListeners.Add(listener);
-        listener.OnSignal(IsVisitSatisfying);
-    }
+    public void ListenToSatisfyingVisit(ISignalListener<bool> listener) => SatisfyingVisitStateListeners.Listen(listener, IsVisitSatisfying);
 
     public Observable<Unit> FeedStaffNeededObservable => feedStaffNeededSubject;
 

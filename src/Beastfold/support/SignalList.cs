@@ -34,6 +34,13 @@ public sealed class SignalList<T>
             listeners.Add(listener);
     }
 
+    /// <summary>Adds <paramref name="listener"/> and tells it <paramref name="current"/> at once, so it never waits for a change to learn the state.</summary>
+    public void Listen(ISignalListener<T> listener, T current)
+    {
+        Add(listener);
+        listener.OnSignal(current);
+    }
+
     public void Remove(ISignalListener<T> listener)
     {
         if (members.Remove(listener))
